@@ -1,0 +1,60 @@
+namespace Holdfast.Engine;
+
+/// <summary>
+/// Components registered for one callback. Safe against changes while it is being walked:
+/// removals leave a hole that is swept afterwards, additions go to the end.
+/// </summary>
+internal sealed class CallbackList
+{
+    private readonly List<Component?> _items = new();
+    private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
+    private int _holes;
+    private int _walking;
+
+    public int Count => _members.Count;
+
+    public void Add(Component c)
+    {
+        if (_members.Add(c)) _items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        if (!_members.Remove(c)) return;
+        var i = _items.IndexOf(c);
+        if (i < 0) return;
+        if (_walking > 0) { _items[i] = null; _holes++; }
+        else _items.RemoveAt(i);
+    }
+
+    public void Walk(Action<Component> call, Func<Component, bool>? extraGuard = null)
+    {
+        _walking++;
+        try
+        {
+            for (var i = 0; i < _items.Count; i++)
+            {
+                var c = _items[i];
+                if (c == null || c.Destroyed || c.GameObject.IsDestroyed) continue;
+                if (extraGuard != null && !extraGuard(c)) continue;
+                call(c);
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0 && _holes > 0)
+            {
+                _items.RemoveAll(static c => c == null);
+                _holes = 0;
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        _items.Clear();
+        _members.Clear();
+        _holes = 0;
+    }
+}

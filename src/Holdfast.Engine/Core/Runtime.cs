@@ -1,0 +1,438 @@
+using System.Numerics;
+
+namespace Holdfast.Engine;
+
+/// <summary>Everything a runtime needs from the outside world.</summary>
+public sealed class RuntimeOptions
+{
+    public IInput Input { get; init; } = new ScriptedInput();
+    public ILog Log { get; init; } = new RecordingLog();
+    public IHaptics Haptics { get; init; } = new RecordingHaptics();
+    public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
+    public StoredSettings? Settings { get; init; }
+    public Resources? Resources { get; init; }
+    public int Seed { get; init; } = 1;
+}
+
+/// <summary>
+/// One running game: the object model, the clocks and every engine system, advanced one frame
+/// at a time by a host (the desktop window or the headless host).
+/// </summary>
+public sealed class Runtime
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _pendingFirstFrame = new();
+    private readonly List<Component> _firstFrameScratch = new();
+    private readonly CallbackList _physicsStep = new();
+    private readonly CallbackList _frame = new();
+    private readonly CallbackList _afterFrame = new();
+    private readonly List<GameObject> _toDestroy = new();
+    private readonly List<(GameObject Target, float At)> _delayedDestroy = new();
+    private readonly List<Component> _componentsToDestroy = new();
+    private static readonly Action<Component> CallPhysics = c => c.OnPhysicsStep();
+    private static readonly Action<Component> CallFrame = c => c.OnFrame();
+    private static readonly Action<Component> CallAfterFrame = c => c.OnAfterFrame();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time);
+        Routines = new RoutineRunner(Time);
+        Input = options.Input;
+        Log = options.Log;
+        Haptics = options.Haptics;
+        Analytics = options.Analytics;
+        Settings = options.Settings ?? StoredSettings.InMemory(Log);
+        Resources = options.Resources ?? new Resources(Path.Combine(AppContext.BaseDirectory, "Assets"));
+        Random = new GameRandom(options.Seed);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Tweens = new TweenRunner(this);
+        Animation = new AnimationSystem(this);
+        Rendering = new RenderWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        _current = this;
+    }
+
+    /// <summary>The runtime whose frame is running on this thread (or the last one created).</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
+    public static Runtime? CurrentOrNull => _current;
+
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public IInput Input { get; }
+    public ILog Log { get; }
+    public IHaptics Haptics { get; }
+    public IAnalytics Analytics { get; }
+    public StoredSettings Settings { get; }
+    public Resources Resources { get; }
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public TweenRunner Tweens { get; }
+    public AnimationSystem Animation { get; }
+    public RenderWorld Rendering { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Called between the after-frame updates and the end of the frame; the desktop draws here.</summary>
+    public Action<Runtime>? Draw { get; set; }
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Advances one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        _current = this;
+        Scenes.ApplyPending();
+        Time.BeginFrame(MathF.Max(0f, unscaledDelta));
+        Ui.ProcessPointer();
+        RunFirstFrames();
+        RunPhysics();
+        RunFirstFrames();
+        _frame.Walk(CallFrame);
+        Scheduler.Run();
+        RunDelayedDestroys();
+        Routines.RunFrame();
+        Tweens.Run(Time.DeltaTime);
+        Navigation.Step(Time.DeltaTime);
+        Rendering.Step(Time.DeltaTime);
+        _afterFrame.Walk(CallAfterFrame);
+        Animation.Evaluate(Time.DeltaTime);
+        Draw?.Invoke(this);
+        Routines.RunEndOfFrame();
+        FlushDestroyed();
+        Settings.SaveIfChanged();
+    }
+
+    private void RunPhysics()
+    {
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (Time.PhysicsAccumulator >= step - 1e-6f)
+        {
+            if (steps >= Time.MaxPhysicsStepsPerFrame) { Time.PhysicsAccumulator = 0f; break; }
+            Time.PhysicsAccumulator -= step;
+            Time.FixedTime += step;
+            RunFirstFrames();
+            Time.InPhysicsStep = true;
+            try
+            {
+                _physicsStep.Walk(CallPhysics);
+                Physics.Step(step);
+            }
+            finally { Time.InPhysicsStep = false; }
+            Physics.DispatchContacts();
+            steps++;
+        }
+    }
+
+    private void RunFirstFrames()
+    {
+        if (_pendingFirstFrame.Count == 0) return;
+        _firstFrameScratch.Clear();
+        _firstFrameScratch.AddRange(_pendingFirstFrame);
+        _pendingFirstFrame.Clear();
+        foreach (var c in _firstFrameScratch)
+        {
+            if (c.Started || c.Destroyed || c.GameObject.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) { _pendingFirstFrame.Add(c); continue; }
+            c.Started = true;
+            c.OnFirstFrame();
+        }
+        _firstFrameScratch.Clear();
+    }
+
+    // ---------------------------------------------------------------- objects entering the runtime
+
+    /// <summary>Adds a detached object tree as a root of the current scene.</summary>
+    public GameObject Add(GameObject go)
+    {
+        if (go.Transform.Parent != null && go.Transform.Parent.GameObject.Runtime == this)
+        {
+            Attach(go);
+            return go;
+        }
+        if (!_roots.Contains(go)) _roots.Add(go);
+        Attach(go);
+        return go;
+    }
+
+    public GameObject Instantiate(Template template) => Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation)
+    {
+        var go = template.Build();
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = rotation;
+        return Add(go);
+    }
+
+    public GameObject Instantiate(Template template, Transform parent)
+    {
+        var go = template.Build();
+        var pos = go.Transform.LocalPosition;
+        var rot = go.Transform.LocalRotation;
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = pos;
+        go.Transform.LocalRotation = rot;
+        Attach(go);
+        return go;
+    }
+
+    private void Attach(GameObject go)
+    {
+        SetRuntime(go);
+        Activate(go);
+    }
+
+    private void SetRuntime(GameObject go)
+    {
+        go.Runtime = this;
+        foreach (var child in go.Transform.Children) SetRuntime(child.GameObject);
+    }
+
+    /// <summary>Brings every component of an active subtree up to date with its state.</summary>
+    private void Activate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var active = go.ActiveInHierarchy;
+        // Iterate by index: a creation callback may add components or children.
+        for (var i = 0; i < go.Components.Count; i++) Refresh(go.Components[i], active);
+        for (var i = 0; i < go.Transform.ChildCount; i++) Activate(go.Transform.GetChild(i).GameObject);
+    }
+
+    internal void OnComponentAdded(Component c) => Refresh(c, c.GameObject.ActiveInHierarchy);
+
+    internal void RefreshComponent(Component c) => Refresh(c, c.GameObject.ActiveInHierarchy);
+
+    internal void RefreshHierarchy(GameObject go) => Activate(go);
+
+    internal void OnParentChanged(GameObject go)
+    {
+        if (go.Transform.Parent == null)
+        {
+            if (!go.IsDestroyed && !_roots.Contains(go)) _roots.Add(go);
+        }
+        else
+        {
+            _roots.Remove(go);
+            if (go.Transform.Parent.GameObject.Runtime == this && go.Runtime != this) SetRuntime(go);
+        }
+        if (go.Runtime == this) Activate(go);
+    }
+
+    private void Refresh(Component c, bool objectActive)
+    {
+        if (c.Destroyed) return;
+        if (objectActive && !c.Created)
+        {
+            c.Created = true;
+            c.OnCreate();
+            if (c.Destroyed || c.GameObject.IsDestroyed) return;
+        }
+        var shouldRun = objectActive && c.Enabled && c.Created;
+        if (shouldRun && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Register(c);
+            c.OnEnable();
+        }
+        else if (!shouldRun && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Unregister(c);
+            c.OnDisable();
+            if (!objectActive) Routines.StopAll(c);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        var m = c.Callbacks;
+        if ((m & CallbackMask.FirstFrame) != 0 && !c.Started) _pendingFirstFrame.Add(c);
+        if ((m & CallbackMask.PhysicsStep) != 0) _physicsStep.Add(c);
+        if ((m & CallbackMask.Frame) != 0) _frame.Add(c);
+        if ((m & CallbackMask.AfterFrame) != 0) _afterFrame.Add(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        _physicsStep.Remove(c);
+        _frame.Remove(c);
+        _afterFrame.Remove(c);
+    }
+
+    // ---------------------------------------------------------------- destruction
+
+    /// <summary>Destroys an object tree: it reads as gone at once and leaves at the end of the frame.</summary>
+    public void Destroy(GameObject go, float delay = 0f)
+    {
+        if (go.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((go, Time.Time + delay));
+            return;
+        }
+        MarkDestroyed(go);
+        _toDestroy.Add(go);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        _componentsToDestroy.Add(c);
+        c.Enabled = false;
+        c.Destroyed = true;
+    }
+
+    /// <summary>Destroys at once, with callbacks, without waiting for the end of the frame.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (!go.IsDestroyed) MarkDestroyed(go);
+        Teardown(go);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroy.Count == 0) return;
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (go, at) = _delayedDestroy[i];
+            if (go.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
+            if (at > Time.Time) continue;
+            _delayedDestroy.RemoveAt(i);
+            Destroy(go);
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        for (var i = 0; i < _componentsToDestroy.Count; i++)
+        {
+            var c = _componentsToDestroy[i];
+            if (c.EnabledCalled) { c.EnabledCalled = false; Unregister(c); c.OnDisable(); }
+            Routines.StopAll(c);
+            Scheduler.CancelAll(c);
+            if (c.Created) c.OnDestroyed();
+            c.GameObject.RemoveComponent(c);
+        }
+        _componentsToDestroy.Clear();
+        for (var i = 0; i < _toDestroy.Count; i++) Teardown(_toDestroy[i]);
+        _toDestroy.Clear();
+    }
+
+    private void Teardown(GameObject go)
+    {
+        if (go.Runtime == null) return;
+        for (var i = go.Transform.ChildCount - 1; i >= 0; i--) Teardown(go.Transform.GetChild(i).GameObject);
+        foreach (var c in go.Components)
+        {
+            if (c.EnabledCalled) { c.EnabledCalled = false; Unregister(c); c.OnDisable(); }
+            Routines.StopAll(c);
+            Scheduler.CancelAll(c);
+            if (c.Created && !c.Destroyed) { c.Destroyed = true; c.OnDestroyed(); }
+            c.Destroyed = true;
+        }
+        go.Transform.Parent?.DetachChildForDestroy(go.Transform);
+        _roots.Remove(go);
+        go.Runtime = null;
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    internal void ClearSceneObjects()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            var go = _roots[i];
+            if (go.KeepAcrossLoads) continue;
+            DestroyImmediate(go);
+        }
+        _delayedDestroy.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        var root = go.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.GameObject.KeepAcrossLoads = true;
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>The first active object with this name, searched depth first from the roots.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            var hit = FindActive(root.Transform, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(Transform t, string name)
+    {
+        if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed) return null;
+        if (t.Name == name) return t.GameObject;
+        foreach (var c in t.Children)
+        {
+            var hit = FindActive(c, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a type in active objects (or all objects when asked).</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots)
+            if (!root.IsDestroyed) root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.IsDestroyed) continue;
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public IEnumerable<GameObject> FindAllWithTag(string tag)
+    {
+        foreach (var root in _roots)
+            foreach (var go in Walk(root))
+                if (go.Tag == tag && go.ActiveInHierarchy) yield return go;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        yield return go;
+        foreach (var c in go.Transform.Children)
+            foreach (var d in Walk(c.GameObject)) yield return d;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Holdfast.Engine;
+
+/// <summary>
+/// Input set by code: tests and the autoplay bot drive it. Values set for a frame stay until
+/// changed; "this frame" flags clear when the host calls <see cref="EndFrame"/>.
+/// </summary>
+public sealed class ScriptedInput : IInput
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _up = new();
+    private readonly Dictionary<string, float> _axes = new();
+    private bool _touching;
+    private Vector2 _touchPosition;
+    private Vector2 _touchDelta;
+    private TouchPhase _phase;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public bool CursorLocked { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    public int TouchCount => _touching ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || !_touching) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
+        return new Touch(0, _touchPosition, _touchDelta, _phase);
+    }
+
+    /// <summary>Holds one finger down (or keeps it down) and moves it by <paramref name="delta"/> this frame.</summary>
+    public void Touch(Vector2 delta)
+    {
+        _phase = _touching ? (delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) : TouchPhase.Began;
+        if (!_touching) _touchPosition = new Vector2(ScreenWidth / 2f, ScreenHeight / 2f);
+        _touching = true;
+        _touchDelta = delta;
+        _touchPosition += delta;
+    }
+
+    public void Release()
+    {
+        _touching = false;
+        _touchDelta = Vector2.Zero;
+    }
+
+    public bool Touching => _touching;
+
+    public void PressKey(Key key)
+    {
+        if (_held.Add(key)) _down.Add(key);
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (_held.Remove(key)) _up.Add(key);
+    }
+
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    /// <summary>A UI click at a point: pressed this frame, released next frame by <see cref="EndFrame"/>.</summary>
+    public void Click(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerDown = true;
+        PointerPressedThisFrame = true;
+        _releasePointerNext = true;
+    }
+
+    private bool _releasePointerNext;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" when !_axes.ContainsKey(name) => MouseDelta.X,
+        "Mouse Y" when !_axes.ContainsKey(name) => MouseDelta.Y,
+        _ => _axes.TryGetValue(name, out var v) ? v : 0f,
+    };
+
+    /// <summary>Clears the one-frame flags and the touch movement; called by the host after each frame.</summary>
+    public void EndFrame()
+    {
+        _down.Clear();
+        _up.Clear();
+        _touchDelta = Vector2.Zero;
+        if (_touching) _phase = TouchPhase.Stationary;
+        PointerPressedThisFrame = false;
+        if (PointerReleasedThisFrame) PointerReleasedThisFrame = false;
+        if (_releasePointerNext)
+        {
+            _releasePointerNext = false;
+            PointerDown = false;
+            PointerReleasedThisFrame = true;
+        }
+        MouseDelta = Vector2.Zero;
+    }
+}

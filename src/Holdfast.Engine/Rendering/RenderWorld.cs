@@ -1,0 +1,55 @@
+namespace Holdfast.Engine;
+
+/// <summary>Everything the desktop draws for a scene, plus the scene's light and atmosphere.</summary>
+public sealed class RenderWorld
+{
+    private readonly Runtime _runtime;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<ParticleEffect> _particles = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<PostProcessVolume> _volumes = new();
+
+    internal RenderWorld(Runtime runtime) => _runtime = runtime;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<ParticleEffect> ParticleEffects => _particles;
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+    public IReadOnlyList<PostProcessVolume> Volumes => _volumes;
+    public Light? Sun { get; set; }
+
+    public Color Ambient { get; set; } = new(0.35f, 0.38f, 0.45f);
+    public Color SkyTop { get; set; } = new(0.25f, 0.5f, 0.9f);
+    public Color SkyHorizon { get; set; } = new(0.75f, 0.85f, 0.95f);
+    public Color GroundColor { get; set; } = new(0.3f, 0.28f, 0.25f);
+    public Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f);
+    public float FogStart { get; set; } = 40f;
+    public float FogEnd { get; set; } = 200f;
+
+    /// <summary>The enabled main camera added last.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = _cameras.Count - 1; i >= 0; i--)
+                if (_cameras[i].IsMain) return _cameras[i];
+            return null;
+        }
+    }
+
+    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+    internal void Add(ParticleEffect p) => _particles.Add(p);
+    internal void Remove(ParticleEffect p) => _particles.Remove(p);
+    internal void Add(LineRenderer l) => _lines.Add(l);
+    internal void Remove(LineRenderer l) => _lines.Remove(l);
+    internal void Add(PostProcessVolume v) => _volumes.Add(v);
+    internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+
+    /// <summary>Advances particle simulations.</summary>
+    internal void Step(float dt) { }
+
+    internal void ClearScene() { }
+}

@@ -1,0 +1,65 @@
+namespace Holdfast.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public interface ILog
+{
+    void Write(LogLevel level, string message);
+}
+
+public static class LogExtensions
+{
+    public static void Info(this ILog log, string message) => log.Write(LogLevel.Info, message);
+    public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
+    public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
+}
+
+public enum HapticPattern { MediumImpact, Failure }
+
+public interface IHaptics
+{
+    void Play(HapticPattern pattern);
+}
+
+public interface IAnalytics
+{
+    void Notify(string name, IReadOnlyDictionary<string, object?> properties);
+}
+
+/// <summary>Keeps every line; optionally echoes to another log.</summary>
+public sealed class RecordingLog : ILog
+{
+    private readonly ILog? _echo;
+    public RecordingLog(ILog? echo = null) => _echo = echo;
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public void Write(LogLevel level, string message)
+    {
+        Lines.Add((level, message));
+        _echo?.Write(level, message);
+    }
+    public bool Contains(string text) => Lines.Exists(l => l.Message.Contains(text, StringComparison.Ordinal));
+}
+
+/// <summary>Writes log lines to standard error.</summary>
+public sealed class ConsoleLog : ILog
+{
+    public LogLevel Minimum { get; init; } = LogLevel.Info;
+    public void Write(LogLevel level, string message)
+    {
+        if (level < Minimum) return;
+        Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+    }
+}
+
+public sealed class RecordingHaptics : IHaptics
+{
+    public List<HapticPattern> Pulses { get; } = new();
+    public void Play(HapticPattern pattern) => Pulses.Add(pattern);
+}
+
+public sealed class RecordingAnalytics : IAnalytics
+{
+    public List<(string Name, Dictionary<string, object?> Properties)> Notifications { get; } = new();
+    public void Notify(string name, IReadOnlyDictionary<string, object?> properties) =>
+        Notifications.Add((name, new Dictionary<string, object?>(properties)));
+}

@@ -1,0 +1,82 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Holdfast.Engine;
+
+/// <summary>A resource that could not be loaded; the message names the file and the problem.</summary>
+public sealed class ResourceException : Exception
+{
+    public ResourceException(string path, string problem, Exception? inner = null)
+        : base($"{path}: {problem}", inner)
+    {
+        ResourcePath = path;
+        Problem = problem;
+    }
+
+    public string ResourcePath { get; }
+    public string Problem { get; }
+}
+
+/// <summary>
+/// Data assets loaded by path ("Level/Level 3") from an assets folder, as JSON. Paths cannot
+/// leave the folder.
+/// </summary>
+public sealed class Resources
+{
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    private readonly Dictionary<string, string> _overrides = new(StringComparer.Ordinal);
+
+    public Resources(string assetsFolder) => AssetsFolder = Path.GetFullPath(assetsFolder);
+
+    public string AssetsFolder { get; }
+
+    /// <summary>Serves a resource path from another file (for playing a level file from disk).</summary>
+    public void Override(string resourcePath, string file) => _overrides[resourcePath] = Path.GetFullPath(file);
+
+    /// <summary>The file a resource path names, refusing paths that leave the assets folder.</summary>
+    public string FileFor(string resourcePath)
+    {
+        if (_overrides.TryGetValue(resourcePath, out var file)) return file;
+        if (string.IsNullOrWhiteSpace(resourcePath) || Path.IsPathRooted(resourcePath) || resourcePath.Contains('\0'))
+            throw new ResourceException(resourcePath ?? "", "not a valid resource path");
+        var full = Path.GetFullPath(Path.Combine(AssetsFolder, resourcePath + ".json"));
+        var root = AssetsFolder.EndsWith(Path.DirectorySeparatorChar) ? AssetsFolder : AssetsFolder + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal))
+            throw new ResourceException(resourcePath, "the path leaves the assets folder");
+        return full;
+    }
+
+    public bool Exists(string resourcePath)
+    {
+        try { return File.Exists(FileFor(resourcePath)); }
+        catch (ResourceException) { return false; }
+    }
+
+    /// <summary>Reads and parses a JSON asset; throws <see cref="ResourceException"/> naming the file.</summary>
+    public T Load<T>(string resourcePath)
+    {
+        var file = FileFor(resourcePath);
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (FileNotFoundException) { throw new ResourceException(file, "file not found"); }
+        catch (DirectoryNotFoundException) { throw new ResourceException(file, "file not found"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ResourceException(file, e.Message, e); }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new ResourceException(file, "the file holds no value");
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})" : "";
+            throw new ResourceException(file, $"malformed JSON{where}: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Holdfast.Engine;
+
+/// <summary>The runtime's clocks. Game time is scaled; unscaled time is not.</summary>
+public sealed class GameTime
+{
+    public const float DefaultFixedStep = 0.02f;
+
+    private float _timeScale = 1f;
+    private float _frameDelta;
+    private bool _inPhysicsStep;
+
+    /// <summary>Game seconds since the runtime started (scaled).</summary>
+    public float Time { get; internal set; }
+
+    /// <summary>Game time at the start of the current physics step.</summary>
+    public float FixedTime { get; internal set; }
+
+    public float UnscaledTime { get; internal set; }
+
+    /// <summary>Scaled duration of this frame; inside a physics step it reads the fixed step.</summary>
+    public float DeltaTime => _inPhysicsStep ? FixedDeltaTime : _frameDelta;
+
+    public float UnscaledDeltaTime { get; internal set; }
+    public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+
+    /// <summary>At most this many physics steps per frame, so a long stall cannot spiral.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    public long FrameCount { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.");
+            _timeScale = value;
+        }
+    }
+
+    internal float PhysicsAccumulator;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        _frameDelta = unscaledDelta * _timeScale;
+        Time += _frameDelta;
+        PhysicsAccumulator += _frameDelta;
+        FrameCount++;
+    }
+
+    internal bool InPhysicsStep { get => _inPhysicsStep; set => _inPhysicsStep = value; }
+}
