@@ -317,7 +317,7 @@ public sealed class Runtime
         {
             var (go, at) = _delayedDestroy[i];
             if (go.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
-            if (at > Time.Time) continue;
+            if (!Time.IsDue(at)) continue;
             _delayedDestroy.RemoveAt(i);
             Destroy(go);
         }
