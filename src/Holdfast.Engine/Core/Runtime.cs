@@ -114,6 +114,9 @@ public sealed class Runtime
         Settings.SaveIfChanged();
     }
 
+    /// <summary>Ends the run: writes stored settings that changed since the last frame.</summary>
+    public void Shutdown() => Settings.SaveIfChanged();
+
     private void RunPhysics()
     {
         var step = Time.FixedDeltaTime;
