@@ -264,8 +264,23 @@ public sealed class NavigationWorld
             var n = d > 1e-5f ? rel / d : new Vector3(1f, 0f, 0f);
             var overlap = min - d;
             var shareA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
-            if (shareA > 0f) a.Transform.Position = Constrain(a, pa, pa - n * overlap * shareA);
-            if (shareA < 1f) b.Transform.Position = Constrain(b, pb, pb + n * overlap * (1f - shareA));
+            var movedA = Vector3.Zero;
+            if (shareA > 0f)
+            {
+                var to = Constrain(a, pa, pa - n * overlap * shareA);
+                movedA = to - pa;
+                a.Transform.Position = to;
+            }
+            // Whatever the yielding agent could not take (pinned against a wall) the other takes.
+            var left = overlap - Vector3.Dot(-movedA, n);
+            if (left > 1e-5f)
+            {
+                var to = Constrain(b, pb, pb + n * left);
+                var movedB = Vector3.Dot(to - pb, n);
+                b.Transform.Position = to;
+                left -= movedB;
+                if (left > 1e-5f && shareA < 1f) a.Transform.Position = Constrain(a, a.Transform.Position, a.Transform.Position - n * left);
+            }
         }
     }
 

@@ -202,6 +202,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_pinned_against_a_wall_pushes_back_even_on_one_that_takes_precedence()
+    {
+        var host = NewHost();
+        AddWall(host, new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 1f));
+        host.Runtime.Navigation.Bake(Arena);
+        var pinned = AddAgent(host, new Vector3(0f, 0f, -1.25f), priority: 90);
+        var pusher = AddAgent(host, new Vector3(0f, 0f, -6f), priority: 5);
+        pusher.SetDestination(pinned.Transform.Position);
+
+        var closest = float.PositiveInfinity;
+        for (var f = 0; f < 240; f++)
+        {
+            host.Frame();
+            closest = MathF.Min(closest, Vector3.Distance(pinned.Transform.Position, pusher.Transform.Position));
+        }
+
+        Assert.True(closest >= 1f - 1e-3f, $"agents overlapped: {closest}");
+    }
+
+    [Fact]
     public void A_crowd_walking_to_one_point_stays_apart()
     {
         var host = NewHost();
