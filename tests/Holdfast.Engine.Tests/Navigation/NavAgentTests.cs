@@ -278,18 +278,38 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Without_a_baked_surface_an_obstacle_still_keeps_agents_out()
+    public void An_agent_on_the_spot_where_an_obstacle_appears_walks_out_and_on()
+    {
+        var host = NewHost();
+        host.Runtime.Navigation.Bake(Arena);
+        var agent = AddAgent(host, new Vector3(0.2f, 0f, 0f));
+        var go = new GameObject("boss");
+        go.AddComponent<NavObstacle>().Size = new Vector3(2f, 2f, 2f);
+        host.Runtime.Add(go);
+        host.RunFrames(2);
+
+        agent.SetDestination(new Vector3(0f, 0f, 6f));
+        host.RunSeconds(6f);
+
+        Assert.Equal(new Vector3(0f, 0f, 6f), agent.Transform.Position, new Vector3Tolerance(0.05f));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(-0.8f)]
+    public void Without_a_baked_surface_agents_walk_round_an_obstacle_to_their_destination(float offset)
     {
         var host = NewHost();
         var go = new GameObject("crate");
         go.Transform.Position = new Vector3(0f, 0.5f, 0f);
         go.AddComponent<NavObstacle>().Size = new Vector3(2f, 1f, 2f);
         host.Runtime.Add(go);
-        var agent = AddAgent(host, new Vector3(0.3f, 0f, -5f));
-        agent.SetDestination(new Vector3(0.3f, 0f, 5f));
+        var agent = AddAgent(host, new Vector3(offset, 0f, -5f));
+        agent.SetDestination(new Vector3(offset, 0f, 5f));
 
         var closest = float.PositiveInfinity;
-        for (var f = 0; f < 240; f++)
+        for (var f = 0; f < 360; f++)
         {
             host.Frame();
             var p = agent.Transform.Position;
@@ -298,6 +318,7 @@ public class NavAgentTests
         }
 
         Assert.True(closest >= agent.Radius - 1e-3f, $"came within {closest} of the box");
+        Assert.Equal(new Vector3(offset, 0f, 5f), agent.Transform.Position, new Vector3Tolerance(0.05f));
     }
 }
 
