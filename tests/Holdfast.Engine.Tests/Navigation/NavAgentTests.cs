@@ -41,6 +41,9 @@ public class NavAgentTests
         host.Runtime.Navigation.Bake(Arena);
         var agent = AddAgent(host, new Vector3(0f, 0f, -3f));
         agent.SetDestination(new Vector3(0f, 0f, 3f));
+        Assert.Equal(6f, agent.RemainingDistance, 3);
+        host.RunFrames(1);
+        Assert.True(agent.RemainingDistance > 8f, "the way round the wall is longer than the straight line");
 
         var wallBox = wall.WorldBounds;
         var crossed = false;
