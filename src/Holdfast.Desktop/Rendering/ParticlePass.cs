@@ -32,7 +32,7 @@ internal sealed class ParticlePass
                 var c = fx.ColorOf(ps[i]);
                 var half = fx.SizeOf(ps[i]) * 0.5f;
                 var fade = 1f - light.FogAt(Vector3.Distance(ps[i].Position, view.Position));
-                ImmediateQuads.Quad(ps[i].Position, view.Right * half, view.Up * half, new Vector4(c.R, c.G, c.B, c.A * fade));
+                ImmediateQuads.Quad(ps[i].Position, view.Right * half, view.Up * half, new Vector4(c.R, c.G, c.B, c.A * fade * 0.75f));
             }
         }
         ImmediateQuads.End();
@@ -56,7 +56,7 @@ internal sealed class ParticlePass
                 var half = fx.SizeOf(ps[i]) * 0.5f;
                 foreach (var n in CubeNormals)
                 {
-                    var lit = light.Ambient + light.Sky * 0.45f + light.SunColor * MathF.Max(0f, Vector3.Dot(n, -light.SunDirection)) * 0.85f;
+                    var lit = light.Ambient + light.Sky * 0.38f + light.SunColor * MathF.Max(0f, Vector3.Dot(n, -light.SunDirection));
                     var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
                     var v = Vector3.Cross(n, u);
                     ImmediateQuads.Quad(ps[i].Position + n * half, u * half, v * half, new Vector4(c.R * lit.X, c.G * lit.Y, c.B * lit.Z, 1f));

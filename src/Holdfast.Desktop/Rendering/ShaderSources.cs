@@ -65,7 +65,7 @@ internal static class ShaderSources
                 vec3 h = normalize(toLight + toEye);
                 float shininess = mix(8.0, 96.0, surface.x);
                 float spec = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, toLight));
-                lit = base.rgb * (ambientColor + hemi * 0.45 + sunColor * diffuse * 0.85 + skyColor * rim) + sunColor * spec;
+                lit = base.rgb * (ambientColor + hemi * 0.38 + sunColor * diffuse + skyColor * rim) + sunColor * spec;
             }
             lit += emission.rgb;
             float dist = length(worldPos - cameraPosition);

@@ -21,7 +21,7 @@ public static class ShowcaseScene
         world.SkyHorizon = new Color(0.78f, 0.87f, 0.96f);
         world.FogColor = new Color(0.78f, 0.87f, 0.96f);
         world.GroundColor = new Color(0.36f, 0.42f, 0.30f);
-        world.Ambient = new Color(0.28f, 0.30f, 0.36f);
+        world.Ambient = new Color(0.16f, 0.18f, 0.22f);
         world.FogStart = 15f;
         world.FogEnd = 90f;
 
@@ -32,8 +32,8 @@ public static class ShowcaseScene
         rt.Add(camera);
 
         var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 150f, 0f);
-        sun.AddComponent(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 1.05f });
+        sun.Transform.EulerAngles = new Vector3(42f, 115f, 0f);
+        sun.AddComponent(new Light { Color = new Color(1f, 0.95f, 0.85f), Intensity = 1.15f });
         rt.Add(sun);
 
         var ground = Shape("Ground", PrimitiveType.Plane, new Vector3(0, 0, -20), new Vector3(160, 1, 160), new Color(0.47f, 0.55f, 0.38f));

@@ -6,13 +6,13 @@ using Color = Raylib_cs.Color;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// Draws the UI model over the 3D picture: canvases in sort order, each element after its parent
-/// and in the order of its siblings, at the rectangle the UI system lays out for this window.
+/// Draws the UI model over the 3D picture in the UI system's drawing order, each element at the
+/// rectangle the UI system lays out for this window.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private readonly TextRenderer _text = new();
-    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiElement> _order = new();
     private int _screenHeight;
     private Vector2 _pointer;
     private bool _pointerDown;
@@ -25,40 +25,14 @@ internal sealed class UiRenderer : IDisposable
         var input = runtime.Input;
         _pointer = input.PointerPosition;
         _pointerDown = input.PointerDown;
-        CollectCanvases(runtime.Ui);
-        for (var i = 0; i < _canvases.Count; i++)
+        var ui = runtime.Ui;
+        ui.GetDrawOrder(_order);
+        for (var i = 0; i < _order.Count; i++)
         {
-            var canvas = _canvases[i];
-            var scale = height / MathF.Max(1f, canvas.ReferenceSize.Y);
-            DrawTree(runtime.Ui, canvas.GameObject, scale, isRoot: true);
+            var e = _order[i];
+            if (e.IsActiveAndEnabled) DrawElement(ui, e, ui.ScaleOf(e));
         }
-    }
-
-    private void CollectCanvases(UiSystem ui)
-    {
-        _canvases.Clear();
-        var elements = ui.Elements;
-        for (var i = 0; i < elements.Count; i++)
-            if (elements[i] is Canvas c && c.IsActiveAndEnabled && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null)
-                _canvases.Add(c);
-        // Stable insertion sort: equal orders keep the order the canvases were enabled in.
-        for (var i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            var j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
-        }
-    }
-
-    private void DrawTree(UiSystem ui, GameObject go, float scale, bool isRoot)
-    {
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is UiElement e && e.IsActiveAndEnabled && (isRoot || e is not Canvas)) DrawElement(ui, e, scale);
-        var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++) DrawTree(ui, t.GetChild(i).GameObject, scale, isRoot: false);
+        _order.Clear();
     }
 
     /// <summary>A UI rectangle (origin bottom-left, y up) as a window rectangle (origin top-left, y down).</summary>
