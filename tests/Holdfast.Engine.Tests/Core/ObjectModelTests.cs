@@ -141,4 +141,45 @@ public class ObjectModelTests
         Assert.Equal(world, child.Transform.Position);
         Assert.Contains(child, host.Runtime.RootObjects);
     }
+
+    private sealed class Lifecycle : Component
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void OnEnable() => Calls.Add("enable");
+        protected internal override void OnFrame() => Calls.Add("frame");
+        protected internal override void OnDisable() => Calls.Add("disable");
+        protected internal override void OnDestroyed() => Calls.Add("destroyed");
+    }
+
+    [Fact]
+    public void A_destroyed_component_stops_at_once_and_is_removed_at_the_end_of_the_frame()
+    {
+        var host = Host();
+        var go = host.Runtime.Add(new GameObject("holder"));
+        var c = go.AddComponent<Lifecycle>();
+        host.RunFrames(1);
+        host.Runtime.DestroyComponent(c);
+        Assert.Null(go.GetComponent<Lifecycle>());
+        Assert.Equal(new[] { "enable", "frame", "disable" }, c.Calls);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "enable", "frame", "disable", "destroyed" }, c.Calls);
+        Assert.Empty(go.Components);
+        Assert.False(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Moving_an_object_under_an_inactive_parent_switches_it_off_and_back_on_when_moved_out()
+    {
+        var host = Host();
+        var hidden = host.Runtime.Add(new GameObject("hidden"));
+        hidden.SetActive(false);
+        var go = host.Runtime.Add(new GameObject("mover"));
+        var c = go.AddComponent<Lifecycle>();
+        go.Transform.SetParent(hidden.Transform);
+        Assert.False(go.ActiveInHierarchy);
+        host.RunFrames(1);
+        go.Transform.SetParent(null);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "enable", "disable", "enable", "frame" }, c.Calls);
+    }
 }
