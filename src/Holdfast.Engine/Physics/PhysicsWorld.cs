@@ -487,8 +487,9 @@ public sealed class PhysicsWorld
         {
             var b = _writeOrder[i];
             b.ClearPending();
-            if (b.IsKinematic) continue;
             var body = b.Body!;
+            // A sleeping body has not moved; leaving its transform alone spares its children's caches.
+            if (b.IsKinematic || !body.IsActive) continue;
             var t = b.Transform;
             t.SetPositionAndRotation(JitterMath.ToVector(body.Position), JitterMath.ToQuaternion(body.Orientation));
             b.SyncedVersion = t.Version;
