@@ -60,7 +60,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!PrepareRay(ref direction, maxDistance)) return false;
-        var inverse = Vector3.One / direction;
+        var inverse = ShapeGeometry.InverseDirection(direction);
         var best = maxDistance;
         var found = false;
         for (var i = 0; i < _colliders.Count; i++)
@@ -86,7 +86,7 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (!PrepareRay(ref direction, maxDistance)) return 0;
-        var inverse = Vector3.One / direction;
+        var inverse = ShapeGeometry.InverseDirection(direction);
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -487,8 +487,9 @@ public sealed class PhysicsWorld
         {
             var b = _writeOrder[i];
             b.ClearPending();
-            if (b.IsKinematic) continue;
             var body = b.Body!;
+            // A sleeping body has not moved; leaving its transform alone spares its children's caches.
+            if (b.IsKinematic || !body.IsActive) continue;
             var t = b.Transform;
             t.SetPositionAndRotation(JitterMath.ToVector(body.Position), JitterMath.ToQuaternion(body.Orientation));
             b.SyncedVersion = t.Version;

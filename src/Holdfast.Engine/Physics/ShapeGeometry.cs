@@ -10,16 +10,28 @@ internal static class ShapeGeometry
 {
     private const float Epsilon = 1e-7f;
 
-    /// <summary>Slab test against a world box; gives the entry distance (0 when starting inside).</summary>
+    /// <summary>One over each direction component; a zero component gives an infinity, which <see cref="RayHitsBounds"/> treats apart.</summary>
+    public static Vector3 InverseDirection(Vector3 d) => Vector3.One / d;
+
+    /// <summary>Slab test against a world box within a length; a ray parallel to a slab must start between its planes.</summary>
     public static bool RayHitsBounds(Vector3 origin, Vector3 inverseDir, Vector3 min, Vector3 max, float maxDistance)
     {
-        var t1 = (min - origin) * inverseDir;
-        var t2 = (max - origin) * inverseDir;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), hi.Z);
-        return !float.IsNaN(enter) && enter <= exit && enter <= maxDistance;
+        var enter = 0f;
+        var exit = maxDistance;
+        return Slab(origin.X, inverseDir.X, min.X, max.X, ref enter, ref exit)
+            && Slab(origin.Y, inverseDir.Y, min.Y, max.Y, ref enter, ref exit)
+            && Slab(origin.Z, inverseDir.Z, min.Z, max.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float o, float inv, float min, float max, ref float enter, ref float exit)
+    {
+        if (float.IsInfinity(inv)) return o >= min && o <= max;
+        var t1 = (min - o) * inv;
+        var t2 = (max - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > enter) enter = t1;
+        if (t2 < exit) exit = t2;
+        return enter <= exit;
     }
 
     public static bool Raycast(in ShapePose s, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)

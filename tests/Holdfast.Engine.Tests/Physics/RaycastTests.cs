@@ -119,6 +119,20 @@ public class RaycastTests
         Assert.Equal(1, host.Runtime.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ, hits));
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(-0.5f, true)]
+    [InlineData(0.51f, false)]
+    public void A_ray_running_along_a_face_of_a_box_still_hits_it(float x, bool expected)
+    {
+        var host = NewHost();
+        Box(host, "target", new Vector3(0, 0, -5), Vector3.One);
+        var hits = new List<RaycastHit>();
+
+        Assert.Equal(expected, host.Runtime.Physics.Raycast(new Vector3(x, 0.5f, 0), -Vector3.UnitZ, out _));
+        Assert.Equal(expected ? 1 : 0, host.Runtime.Physics.RaycastAll(new Vector3(x, 0.5f, 0), -Vector3.UnitZ, hits));
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_passes_out_of_it()
     {
