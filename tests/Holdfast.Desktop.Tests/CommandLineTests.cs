@@ -1,0 +1,61 @@
+namespace Holdfast.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static (DesktopOptions? Options, int Code, string Output, string Errors) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var options = new DesktopCommandLine().Parse(args, out var code, output, errors);
+        return (options, code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_give_a_1280_by_720_window_run_in_the_default_data_folder()
+    {
+        var (o, code, _, _) = Parse();
+        Assert.Equal(0, code);
+        Assert.NotNull(o);
+        Assert.Equal((1280, 720, false, false, 0, 0.0), (o!.Width, o.Height, o.Fullscreen, o.Headless, o.Frames, o.Seconds));
+        Assert.Equal(Engine.StoredSettings.DefaultDataFolder(), o.DataDir);
+        Assert.Null(o.Screenshot);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (o, code, _, _) = Parse("--data-dir", "/tmp/x", "--width", "800", "--height", "600", "--fullscreen", "--seed", "7",
+            "--frames", "10", "--seconds", "2.5", "--screenshot", "a.png", "--headless");
+        Assert.Equal(0, code);
+        Assert.Equal(new DesktopOptions
+        {
+            DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--width", "0", "--width")]
+    [InlineData("--width", "wide", "wide")]
+    [InlineData("--height", "-5", "--height")]
+    [InlineData("--frames", "-1", "--frames")]
+    [InlineData("--seconds", "-2", "--seconds")]
+    [InlineData("--screenshot", "shot.bmp", ".png")]
+    [InlineData("--bogus", "1", "--bogus")]
+    public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
+    {
+        var (o, code, _, errors) = Parse(option, value);
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Contains(named, errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_ends_the_run_successfully()
+    {
+        var (o, code, output, _) = Parse("--help");
+        Assert.Null(o);
+        Assert.Equal(0, code);
+        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless" })
+            Assert.Contains(name, output);
+    }
+}

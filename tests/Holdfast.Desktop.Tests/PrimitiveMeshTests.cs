@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Holdfast.Desktop.Tests;
+
+public class PrimitiveMeshTests
+{
+    public static TheoryData<Engine.PrimitiveType> Kinds() => new(Enum.GetValues<Engine.PrimitiveType>());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_triangle_of_a_primitive_faces_outward_and_fits_the_unit_size(Engine.PrimitiveType kind)
+    {
+        var m = PrimitiveMeshes.Build(kind);
+        Assert.True(m.Indices.Count >= 6 && m.Indices.Count % 3 == 0);
+        for (var i = 0; i < m.Indices.Count; i += 3)
+        {
+            var a = m.Positions[m.Indices[i]];
+            var b = m.Positions[m.Indices[i + 1]];
+            var c = m.Positions[m.Indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            var centre = (a + b + c) / 3f;
+            var outward = kind == Engine.PrimitiveType.Plane ? Vector3.UnitY : centre;
+            Assert.True(Vector3.Dot(face, outward) > 0, $"{kind}: triangle {i / 3} faces inward");
+        }
+        var max = m.Positions.Aggregate(Vector3.Zero, (acc, p) => Vector3.Max(acc, Vector3.Abs(p)));
+        var expected = kind switch
+        {
+            Engine.PrimitiveType.Cylinder or Engine.PrimitiveType.Capsule => new Vector3(0.5f, 1f, 0.5f),
+            Engine.PrimitiveType.Plane => new Vector3(0.5f, 0f, 0.5f),
+            _ => new Vector3(0.5f),
+        };
+        Assert.True(Vector3.Distance(expected, max) < 1e-3f, $"{kind} spans {max}");
+    }
+
+    [Fact]
+    public void A_custom_mesh_without_normals_gets_them_from_its_faces()
+    {
+        var mesh = new Engine.Mesh("tri", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, new[] { 0, 2, 1 });
+        var data = MeshLibrary.FromCustom(mesh);
+        foreach (var n in data.Normals) Assert.True(Vector3.Distance(Vector3.UnitY, n) < 1e-5f);
+    }
+}
