@@ -43,16 +43,19 @@ public sealed class RoutineRunner
 
     internal void Stop(Routine r) => r.IsRunning = false;
 
+    // The scratch list holds the routines being resumed right now; they must stop as well.
     internal void StopAll(Component owner)
     {
         foreach (var r in _waiting) if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in _endOfFrame) if (r.Owner == owner) r.IsRunning = false;
+        foreach (var r in _scratch) if (r.Owner == owner) r.IsRunning = false;
     }
 
     internal void StopAllOn(GameObject go)
     {
         foreach (var r in _waiting) if (r.Owner.GameObject == go) r.IsRunning = false;
         foreach (var r in _endOfFrame) if (r.Owner.GameObject == go) r.IsRunning = false;
+        foreach (var r in _scratch) if (r.Owner.GameObject == go) r.IsRunning = false;
     }
 
     /// <summary>Resumes routines waiting for the next frame or for time.</summary>
