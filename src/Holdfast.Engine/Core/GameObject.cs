@@ -138,7 +138,8 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
-    internal void OnParentChanged() => Runtime?.OnParentChanged(this);
+    // An object built under a parent that is already running joins the parent's runtime.
+    internal void OnParentChanged() => (Runtime ?? Transform.Parent?.GameObject.Runtime)?.OnParentChanged(this);
 
     public override string ToString() => Name;
 }

@@ -114,6 +114,9 @@ public sealed class Runtime
         Settings.SaveIfChanged();
     }
 
+    /// <summary>Ends the run: writes stored settings that changed since the last frame.</summary>
+    public void Shutdown() => Settings.SaveIfChanged();
+
     private void RunPhysics()
     {
         var step = Time.FixedDeltaTime;
@@ -317,7 +320,7 @@ public sealed class Runtime
         {
             var (go, at) = _delayedDestroy[i];
             if (go.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
-            if (at > Time.Time) continue;
+            if (!Time.IsDue(at)) continue;
             _delayedDestroy.RemoveAt(i);
             Destroy(go);
         }

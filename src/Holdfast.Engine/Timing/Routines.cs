@@ -70,7 +70,7 @@ public sealed class RoutineRunner
         list.Clear();
         foreach (var r in _scratch)
         {
-            if (!Alive(r)) continue;
+            if (!Alive(r)) { r.IsRunning = false; continue; }
             if (!endOfFrame && !Due(r)) { list.Add(r); continue; }
             Advance(r);
         }
@@ -79,8 +79,8 @@ public sealed class RoutineRunner
 
     private bool Due(Routine r) => r.WaitKind switch
     {
-        Wait.Kind.Seconds => _time.Time >= r.ResumeAt && _time.FrameCount > r.ResumeFrame,
-        Wait.Kind.UnscaledSeconds => _time.UnscaledTime >= r.ResumeAt && _time.FrameCount > r.ResumeFrame,
+        Wait.Kind.Seconds => _time.IsDue(r.ResumeAt) && _time.FrameCount > r.ResumeFrame,
+        Wait.Kind.UnscaledSeconds => _time.IsDueUnscaled(r.ResumeAt) && _time.FrameCount > r.ResumeFrame,
         _ => _time.FrameCount > r.ResumeFrame,
     };
 

@@ -81,6 +81,8 @@ public sealed class Sequence : Tween
             var tween = e.Tween!;
             var local = elapsed - e.Start;
             var ended = !tween.StepTo(local);
+            // The end of the sequence is the end of every tween in it, whatever float sums say.
+            if (!ended && elapsed >= Duration) { tween.Finish(withCallbacks: true); ended = true; }
             if (ended) { e.Done = true; _entries[i] = e; }
         }
     }
