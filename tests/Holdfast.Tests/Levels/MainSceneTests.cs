@@ -34,6 +34,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.NotNull(WhiteOverlay.instance);
         Assert.NotNull(LoadingManager.instance);
         Assert.NotNull(_game.Runtime.Rendering.Sun);
+        Assert.NotNull(_game.Runtime.Find("ExplosionFx")?.GetComponent<ExplosionPool>());
         Assert.DoesNotContain(_game.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
