@@ -4,7 +4,10 @@ public readonly record struct Keyframe(float Time, float Value, float InTangent 
 
 public enum WrapMode { Clamp, Loop, PingPong }
 
-/// <summary>A keyframed curve (cubic Hermite between keys).</summary>
+/// <summary>
+/// A keyframed curve: cubic Hermite between keys, using each key's out tangent and the next
+/// key's in tangent (slopes in value per second). Outside the keys the time wraps as asked.
+/// </summary>
 public sealed class AnimationCurve
 {
     public AnimationCurve(params Keyframe[] keys) => Keys = keys.OrderBy(k => k.Time).ToArray();
@@ -13,7 +16,61 @@ public sealed class AnimationCurve
     public WrapMode PreWrap { get; set; } = WrapMode.Clamp;
     public WrapMode PostWrap { get; set; } = WrapMode.Clamp;
 
-    public float Evaluate(float time) => Keys.Length == 0 ? 0f : Keys[0].Value;
+    public float Evaluate(float time)
+    {
+        var keys = Keys;
+        if (keys.Length == 0) return 0f;
+        if (keys.Length == 1) return keys[0].Value;
+        var start = keys[0].Time;
+        var end = keys[^1].Time;
+        var span = end - start;
+        if (span <= 0f) return time < start ? keys[0].Value : keys[^1].Value;
+        if (time < start) time = Wrap(time, start, span, PreWrap);
+        else if (time > end) time = Wrap(time, start, span, PostWrap);
+        return Interpolate(keys, time);
+    }
+
+    private static float Wrap(float time, float start, float span, WrapMode mode)
+    {
+        var offset = time - start;
+        switch (mode)
+        {
+            case WrapMode.Loop:
+                return start + Positive(offset % span, span);
+            case WrapMode.PingPong:
+            {
+                // One full swing forth and back lasts twice the span.
+                var phase = Positive(offset % (2f * span), 2f * span);
+                return start + (phase <= span ? phase : 2f * span - phase);
+            }
+            default:
+                return start + Math.Clamp(offset, 0f, span);
+        }
+    }
+
+    private static float Positive(float remainder, float period) => remainder < 0f ? remainder + period : remainder;
+
+    private static float Interpolate(Keyframe[] keys, float time)
+    {
+        if (time <= keys[0].Time) return keys[0].Value;
+        if (time >= keys[^1].Time) return keys[^1].Value;
+        var i = 0;
+        while (i < keys.Length - 2 && time > keys[i + 1].Time) i++;
+        var a = keys[i];
+        var b = keys[i + 1];
+        var dt = b.Time - a.Time;
+        if (dt <= 0f) return b.Value;
+        var s = (time - a.Time) / dt;
+        var s2 = s * s;
+        var s3 = s2 * s;
+        var h00 = 2f * s3 - 3f * s2 + 1f;
+        var h10 = s3 - 2f * s2 + s;
+        var h01 = -2f * s3 + 3f * s2;
+        var h11 = s3 - s2;
+        // Infinite tangents make a step, as a constant key does.
+        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value;
+        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
+    }
 
     /// <summary>A curve through the given (time, value) pairs with flat tangents.</summary>
     public static AnimationCurve Flat(params (float Time, float Value)[] points) =>

@@ -35,7 +35,8 @@ internal sealed class CallbackList
             for (var i = 0; i < _items.Count; i++)
             {
                 var c = _items[i];
-                if (c == null || c.Destroyed || c.GameObject.IsDestroyed) continue;
+                // A component added during this frame starts updating after its first-frame callback.
+                if (c == null || c.Destroyed || !c.Started || c.GameObject.IsDestroyed) continue;
                 if (extraGuard != null && !extraGuard(c)) continue;
                 call(c);
             }

@@ -114,6 +114,9 @@ public sealed class Runtime
         Settings.SaveIfChanged();
     }
 
+    /// <summary>Ends the run: writes stored settings that changed since the last frame.</summary>
+    public void Shutdown() => Settings.SaveIfChanged();
+
     private void RunPhysics()
     {
         var step = Time.FixedDeltaTime;
@@ -147,7 +150,7 @@ public sealed class Runtime
             if (c.Started || c.Destroyed || c.GameObject.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) { _pendingFirstFrame.Add(c); continue; }
             c.Started = true;
-            c.OnFirstFrame();
+            if ((c.Callbacks & CallbackMask.FirstFrame) != 0) c.OnFirstFrame();
         }
         _firstFrameScratch.Clear();
     }
@@ -259,7 +262,8 @@ public sealed class Runtime
     private void Register(Component c)
     {
         var m = c.Callbacks;
-        if ((m & CallbackMask.FirstFrame) != 0 && !c.Started) _pendingFirstFrame.Add(c);
+        // Every component passes the first-frame phase once, so none updates before it has started.
+        if (!c.Started) _pendingFirstFrame.Add(c);
         if ((m & CallbackMask.PhysicsStep) != 0) _physicsStep.Add(c);
         if ((m & CallbackMask.Frame) != 0) _frame.Add(c);
         if ((m & CallbackMask.AfterFrame) != 0) _afterFrame.Add(c);
@@ -316,7 +320,7 @@ public sealed class Runtime
         {
             var (go, at) = _delayedDestroy[i];
             if (go.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
-            if (at > Time.Time) continue;
+            if (!Time.IsDue(at)) continue;
             _delayedDestroy.RemoveAt(i);
             Destroy(go);
         }
@@ -342,8 +346,10 @@ public sealed class Runtime
     {
         if (go.Runtime == null) return;
         for (var i = go.Transform.ChildCount - 1; i >= 0; i--) Teardown(go.Transform.GetChild(i).GameObject);
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.EnabledCalled) { c.EnabledCalled = false; Unregister(c); c.OnDisable(); }
             Routines.StopAll(c);
             Scheduler.CancelAll(c);
@@ -394,9 +400,9 @@ public sealed class Runtime
     {
         if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed) return null;
         if (t.Name == name) return t.GameObject;
-        foreach (var c in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var hit = FindActive(c, name);
+            var hit = FindActive(t.GetChild(i), name);
             if (hit != null) return hit;
         }
         return null;
@@ -406,9 +412,16 @@ public sealed class Runtime
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in _roots)
-            if (!root.IsDestroyed) root.GetComponentsInChildren(list, includeInactive);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Same as <see cref="FindAll{T}(bool)"/>, into a caller's list (cleared first), so nothing is allocated.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < _roots.Count; i++)
+            if (!_roots[i].IsDestroyed) _roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class

@@ -62,6 +62,9 @@ public sealed class HeadlessHost
         RunFrames(frames);
     }
 
+    /// <summary>Ends the run as the program's exit would: pending settings are written.</summary>
+    public void Shutdown() => Runtime.Shutdown();
+
     public void LoadScene(string name)
     {
         if (!Runtime.Scenes.LoadNow(name)) throw new InvalidOperationException($"Scene \"{name}\" is not registered.");

@@ -75,6 +75,23 @@ public sealed class ScriptedInput : IInput
 
     private bool _releasePointerNext;
 
+    /// <summary>Presses the pointer at a point and keeps it held until <see cref="ReleasePointer"/>.</summary>
+    public void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerDown) PointerPressedThisFrame = true;
+        PointerDown = true;
+    }
+
+    /// <summary>Lets go of a held pointer this frame, wherever it is now.</summary>
+    public void ReleasePointer()
+    {
+        if (!PointerDown) return;
+        PointerDown = false;
+        PointerReleasedThisFrame = true;
+        _releasePointerNext = false;
+    }
+
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);

@@ -77,11 +77,11 @@ public static class MathUtil
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
-    /// <summary>Angle between two rotations in degrees (0–180).</summary>
+    /// <summary>Angle between two rotations in degrees (0–180); nearly equal rotations count as 0.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return dot > 1f - 1e-7f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
+        return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
     /// <summary>Angle between two directions in degrees (0–180).</summary>
@@ -96,7 +96,7 @@ public static class MathUtil
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
-        if (angle < 1e-5f) return to;
+        if (angle == 0f) return to;
         return Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 

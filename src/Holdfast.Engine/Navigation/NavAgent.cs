@@ -4,31 +4,68 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// Walks the scene's navigation surface toward a destination at a speed, avoiding other agents;
-/// lower avoidance priority numbers take precedence.
+/// lower avoidance priority numbers take precedence. Disabling or removing the component stops
+/// the agent where it is.
 /// </summary>
 public sealed class NavAgent : Component
 {
+    private int _avoidancePriority = 50;
+
     public Vector3 Destination { get; private set; }
     public float Speed { get; set; } = 3.5f;
+    /// <summary>Turning speed in degrees per second.</summary>
     public float AngularSpeed { get; set; } = 360f;
     public float Acceleration { get; set; } = 8f;
     public float StoppingDistance { get; set; }
     public bool IsStopped { get; set; }
-    public int AvoidancePriority { get; set; } = 50;
+
+    /// <summary>0–99; an agent gives way to agents with a lower number and holds its line against higher ones.</summary>
+    public int AvoidancePriority
+    {
+        get => _avoidancePriority;
+        set => _avoidancePriority = Math.Clamp(value, 0, 99);
+    }
+
     public float Radius { get; set; } = 0.5f;
     public bool UpdateRotation { get; set; } = true;
     public Vector3 Velocity { get; internal set; }
     public bool HasPath { get; internal set; }
     public float RemainingDistance { get; internal set; }
 
+    /// <summary>The corners of the current path, the last one being where the agent will stop.</summary>
+    public IReadOnlyList<Vector3> PathCorners => Corners;
+
+    internal readonly List<Vector3> Corners = new(32);
+    internal int CornerIndex;
+    internal bool NeedsPath;
+    internal bool HasDestination;
+    internal int PathVersion = -1;
+
+    /// <summary>Sets where to walk; the path is worked out again only when the destination changes.</summary>
     public bool SetDestination(Vector3 destination)
     {
+        if (destination != Destination || !HasPath || !HasDestination) NeedsPath = true;
         Destination = destination;
+        HasDestination = true;
         return true;
     }
 
     /// <summary>Jumps to a point without walking.</summary>
-    public void Warp(Vector3 position) => Transform.Position = position;
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        Velocity = Vector3.Zero;
+        NeedsPath = HasDestination;
+    }
+
+    /// <summary>Drops the current path; the agent stands until it is given a destination again.</summary>
+    public void ResetPath()
+    {
+        Corners.Clear();
+        HasPath = false;
+        NeedsPath = false;
+        HasDestination = false;
+    }
 
     protected internal override void OnEnable() => Runtime.Navigation.AddAgent(this);
     protected internal override void OnDisable() => GameObject.Runtime?.Navigation.RemoveAgent(this);

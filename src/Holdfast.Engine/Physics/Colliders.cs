@@ -1,4 +1,6 @@
 using System.Numerics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JShape = Jitter2.Collision.Shapes.RigidBodyShape;
 
 namespace Holdfast.Engine;
 
@@ -8,11 +10,27 @@ namespace Holdfast.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private bool _isTrigger;
+    private int _poseVersion = -1;
+    private int _poseRevision = -1;
+    private ShapePose _pose;
 
-    /// <summary>Triggers report contacts but do not push; ray casts skip them unless asked.</summary>
-    public bool IsTrigger { get; set; }
+    /// <summary>Centre in the object's local space.</summary>
+    public Vector3 Center { get => _center; set { _center = value; Revision++; } }
+
+    /// <summary>Triggers report contacts but do not push; ray casts skip them.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Revision++;
+            World?.MarkStructureChanged();
+        }
+    }
 
     /// <summary>Blocks the navigation surface when it is baked.</summary>
     public bool BlocksNavigation { get; set; }
@@ -21,64 +39,91 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space box around the shape.</summary>
-    public abstract Bounds WorldBounds { get; }
+    public Bounds WorldBounds => Pose.Bounds;
+
+    /// <summary>Bumped whenever a size, centre or trigger flag changes.</summary>
+    internal int Revision { get; set; }
+
+    // Physics world bookkeeping.
+    internal PhysicsWorld? World;
+    internal int Index = -1;
+    internal Rigidbody? Owner;
+    internal JShape? Shape;
+    internal JRigidBody? StaticBody;
+    internal int BuiltRevision = -1;
+    internal Vector3 BuiltScale;
+    internal int StaticVersion = -1;
+
+    /// <summary>The shape where the transform puts it now; recomputed only when it moved or changed.</summary>
+    internal ref readonly ShapePose Pose
+    {
+        get
+        {
+            var t = Transform;
+            if (t.Version != _poseVersion || Revision != _poseRevision)
+            {
+                _pose = ComputePose(t);
+                _poseVersion = t.Version;
+                _poseRevision = Revision;
+            }
+            return ref _pose;
+        }
+    }
+
+    internal abstract ShapePose ComputePose(Transform t);
+
+    protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     protected internal override void OnEnable() => Runtime.Physics.AddCollider(this);
-    protected internal override void OnDisable() => GameObject.Runtime?.Physics.RemoveCollider(this);
+    protected internal override void OnDisable() => World?.RemoveCollider(this);
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
 
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            var b = new Bounds(Transform.TransformPoint(Center), Vector3.Zero);
-            var e = Size * 0.5f;
-            for (var i = 0; i < 8; i++)
-                b.Encapsulate(Transform.TransformPoint(Center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z)));
-            return b;
-        }
-    }
+    public Vector3 Size { get => _size; set { _size = value; Revision++; } }
+
+    internal override ShapePose ComputePose(Transform t) =>
+        ShapePose.Box(t.TransformPoint(Center), t.Rotation, Vector3.Abs(Size * t.LossyScale) * 0.5f);
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
 
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            var s = Transform.LossyScale;
-            var r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            return new Bounds(Transform.TransformPoint(Center), new Vector3(2 * r));
-        }
-    }
+    public float Radius { get => _radius; set { _radius = value; Revision++; } }
+
+    internal override ShapePose ComputePose(Transform t) =>
+        ShapePose.Sphere(t.TransformPoint(Center), MathF.Abs(Radius) * MaxAbs(t.LossyScale));
 }
 
 /// <summary>A capsule along one local axis (0 = x, 1 = y, 2 = z); height includes the caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public int Direction { get; set; } = 1;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
 
-    public override Bounds WorldBounds
+    public float Radius { get => _radius; set { _radius = value; Revision++; } }
+    public float Height { get => _height; set { _height = value; Revision++; } }
+    public int Direction { get => _direction; set { _direction = value; Revision++; } }
+
+    internal Vector3 LocalAxis => Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+
+    internal override ShapePose ComputePose(Transform t)
     {
-        get
+        var s = Vector3.Abs(t.LossyScale);
+        var (along, across) = Direction switch
         {
-            var s = Transform.LossyScale;
-            var k = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            var r = Radius * k;
-            var half = MathF.Max(0f, Height * 0.5f - Radius);
-            var axis = Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-            var a = Transform.TransformPoint(Center + axis * half);
-            var b = Transform.TransformPoint(Center - axis * half);
-            var bounds = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
-            return bounds;
-        }
+            0 => (s.X, MathF.Max(s.Y, s.Z)),
+            2 => (s.Z, MathF.Max(s.X, s.Y)),
+            _ => (s.Y, MathF.Max(s.X, s.Z)),
+        };
+        var r = MathF.Abs(Radius) * across;
+        var half = MathF.Max(0f, MathF.Abs(Height) * along * 0.5f - r);
+        var center = t.TransformPoint(Center);
+        var axis = Vector3.Transform(LocalAxis, t.Rotation) * half;
+        return ShapePose.Capsule(center, t.Rotation, center + axis, center - axis, r);
     }
 }

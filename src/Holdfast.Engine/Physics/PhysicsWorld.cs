@@ -1,45 +1,631 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Holdfast.Engine;
 
-/// <summary>The physics world of a runtime: bodies, colliders, queries and trigger contacts.</summary>
+/// <summary>
+/// The physics world of a runtime: bodies, colliders, queries and trigger contacts. Ray casts
+/// and overlaps are answered here against the colliders as their transforms place them right
+/// now; the simulation of bodies, joints, gravity and contacts runs underneath.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>The longest step the simulation is given; longer steps are cut into equal parts.</summary>
+    private const float MaxSubStep = 1f / 60f;
+
     private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _writeOrder = new();
+    private readonly List<RagdollJoint> _joints = new();
+    private HashSet<(Collider, Collider)> _touching = new();
+    private HashSet<(Collider, Collider)> _touchingNext = new();
+    private readonly List<(Collider Trigger, Collider Other)> _began = new();
+    private readonly List<Component> _notifyScratch = new();
+    private bool _structureChanged;
+    private bool _jointsChanged;
+    private float _lastSubStep = -1f;
+    private int _nextGroup;
+    private Vector3 _gravity = new(0, -9.81f, 0);
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            BroadPhaseFilter = new SameGroupFilter(),
+            Gravity = JitterMath.ToJ(_gravity),
+        };
+    }
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = JitterMath.ToJ(value); }
+    }
+
+    // ---------------------------------------------------------------- queries
 
     /// <summary>First hit along a ray within a length, on layers in the mask; triggers are skipped.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask)
     {
         hit = default;
-        return false;
+        if (!PrepareRay(ref direction, maxDistance)) return false;
+        var inverse = Vector3.One / direction;
+        var best = maxDistance;
+        var found = false;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!RayCandidate(c, layerMask)) continue;
+            ref readonly var pose = ref c.Pose;
+            if (!ShapeGeometry.RayHitsBounds(origin, inverse, pose.Min, pose.Max, best)) continue;
+            if (!Usable(c)) continue;
+            if (!ShapeGeometry.Raycast(pose, origin, direction, best, out var distance, out var normal)) continue;
+            best = distance;
+            hit = new RaycastHit { Point = origin + direction * distance, Normal = normal, Distance = distance, Collider = c };
+            found = true;
+        }
+        return found;
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
 
-    /// <summary>Every hit along a ray, nearest first, written into <paramref name="results"/> (cleared first). Allocates nothing.</summary>
+    /// <summary>Every hit along a ray, nearest first, written into <paramref name="results"/> (cleared first). Allocates nothing once the list has grown.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask)
     {
         results.Clear();
-        return 0;
+        if (!PrepareRay(ref direction, maxDistance)) return 0;
+        var inverse = Vector3.One / direction;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!RayCandidate(c, layerMask)) continue;
+            ref readonly var pose = ref c.Pose;
+            if (!ShapeGeometry.RayHitsBounds(origin, inverse, pose.Min, pose.Max, maxDistance)) continue;
+            if (!Usable(c)) continue;
+            if (!ShapeGeometry.Raycast(pose, origin, direction, maxDistance, out var distance, out var normal)) continue;
+            InsertByDistance(results, new RaycastHit { Point = origin + direction * distance, Normal = normal, Distance = distance, Collider = c });
+        }
+        return results.Count;
     }
 
-    /// <summary>Colliders touching a sphere, written into <paramref name="results"/> (cleared first).</summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask) =>
+        RaycastAll(ray.Origin, ray.Direction, results, maxDistance, layerMask);
+
+    /// <summary>Colliders (triggers included) touching a sphere, written into <paramref name="results"/> (cleared first).</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything)
     {
         results.Clear();
-        return 0;
+        if (!(radius >= 0f)) return 0;
+        var r = new Vector3(radius);
+        var min = center - r;
+        var max = center + r;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
+            ref readonly var pose = ref c.Pose;
+            if (pose.Min.X > max.X || pose.Max.X < min.X || pose.Min.Y > max.Y || pose.Max.Y < min.Y || pose.Min.Z > max.Z || pose.Max.Z < min.Z) continue;
+            if (!Usable(c)) continue;
+            if (ShapeGeometry.OverlapsSphere(pose, center, radius)) results.Add(c);
+        }
+        return results.Count;
     }
 
-    internal void AddCollider(Collider c) { }
-    internal void RemoveCollider(Collider c) { }
-    internal void AddBody(Rigidbody b) { }
-    internal void RemoveBody(Rigidbody b) { }
-    internal void Step(float dt) { }
-    internal void DispatchContacts() { }
-    internal void ClearScene() { }
+    private static bool PrepareRay(ref Vector3 direction, float maxDistance)
+    {
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance >= 0f)) return false;
+        direction /= len;
+        return true;
+    }
+
+    private static bool RayCandidate(Collider c, int layerMask) => !c.IsTrigger && Layers.InMask(c.GameObject.Layer, layerMask);
+
+    /// <summary>Objects marked for destruction stay registered until the end of the frame; they must not be found.</summary>
+    private static bool Usable(Collider c) => !c.GameObject.IsDestroyed && c.IsActiveAndEnabled;
+
+    private static void InsertByDistance(List<RaycastHit> results, RaycastHit hit)
+    {
+        var i = results.Count;
+        results.Add(hit);
+        while (i > 0 && results[i - 1].Distance > hit.Distance)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = hit;
+    }
+
+    // ---------------------------------------------------------------- membership
+
+    internal void MarkStructureChanged() => _structureChanged = true;
+
+    internal void MarkJointsChanged() => _jointsChanged = true;
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        _structureChanged = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        DetachShape(c);
+        var last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[c.Index] = moved;
+        moved.Index = c.Index;
+        _colliders.RemoveAt(last);
+        c.Index = -1;
+        c.World = null;
+        _structureChanged = true;
+    }
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (b.World == this) return;
+        b.World = this;
+        var body = _world.CreateRigidBody();
+        body.Tag = b;
+        body.Position = JitterMath.ToJ(b.Transform.Position);
+        body.Orientation = JitterMath.ToJ(b.Transform.Rotation);
+        body.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!b.IsKinematic)
+        {
+            body.Velocity = JitterMath.ToJ(b.StoredVelocity);
+            if (!b.FreezeRotation) body.AngularVelocity = JitterMath.ToJ(b.StoredAngularVelocity);
+        }
+        b.Body = body;
+        b.SyncedVersion = b.Transform.Version;
+        b.SettingsChanged = true;
+        b.ShapesChanged = true;
+        _bodies.Add(b);
+        _writeOrder.Add(b);
+        _structureChanged = true;
+        _jointsChanged = true;
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        if (b.World != this) return;
+        b.RememberVelocities();
+        foreach (var c in _colliders)
+        {
+            if (c.Owner != b) continue;
+            c.Shape = null;
+            c.Owner = null;
+        }
+        if (b.Body != null)
+        {
+            b.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            _world.Remove(b.Body);
+        }
+        b.Body = null;
+        b.World = null;
+        b.ClearPending();
+        _bodies.Remove(b);
+        _writeOrder.Remove(b);
+        _structureChanged = true;
+        _jointsChanged = true;
+    }
+
+    internal void AddJoint(RagdollJoint j)
+    {
+        if (j.World == this) return;
+        j.World = this;
+        _joints.Add(j);
+        _jointsChanged = true;
+    }
+
+    internal void RemoveJoint(RagdollJoint j)
+    {
+        if (j.World != this) return;
+        RemoveConstraints(j);
+        _joints.Remove(j);
+        j.World = null;
+    }
+
+    internal void OnKinematicChanged(Rigidbody b)
+    {
+        var body = b.Body;
+        if (body == null) return;
+        if (b.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            // Start the free body from where it is drawn now, which may be newer than the last step.
+            body.Position = JitterMath.ToJ(b.Transform.Position);
+            body.Orientation = JitterMath.ToJ(b.Transform.Rotation);
+            b.SyncedVersion = b.Transform.Version;
+            body.MotionType = MotionType.Dynamic;
+            body.SetActivationState(true);
+            b.Released = true;
+        }
+        b.SettingsChanged = true;
+        _jointsChanged = true;
+    }
+
+    /// <summary>A fresh group number: bodies sharing a group never collide with each other.</summary>
+    internal int NewGroup() => ++_nextGroup;
+
+    /// <summary>Drops everything left over from the scene that was unloaded.</summary>
+    internal void ClearScene()
+    {
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+            if (_colliders[i].GameObject.IsDestroyed || _colliders[i].GameObject.Runtime == null) RemoveCollider(_colliders[i]);
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+            if (_bodies[i].GameObject.IsDestroyed || _bodies[i].GameObject.Runtime == null) RemoveBody(_bodies[i]);
+        for (var i = _joints.Count - 1; i >= 0; i--)
+            if (_joints[i].GameObject.IsDestroyed || _joints[i].GameObject.Runtime == null) RemoveJoint(_joints[i]);
+        _touching.Clear();
+        _touchingNext.Clear();
+        _began.Clear();
+    }
+
+    // ---------------------------------------------------------------- stepping
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        var parts = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubStep - 1e-4f));
+        var h = dt / parts;
+        UpdateStructure();
+        SyncStatics();
+        SyncBodies(h);
+        UpdateJoints();
+        for (var s = 0; s < parts; s++)
+        {
+            ApplyContinuousForces(h);
+            _world.Step(h, false);
+        }
+        WriteBack();
+    }
+
+    private void UpdateStructure()
+    {
+        if (!_structureChanged) return;
+        _structureChanged = false;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger) { DetachShape(c); continue; }
+            var owner = FindOwner(c);
+            var attached = owner != null ? c.Shape != null && c.Owner == owner : c.StaticBody != null;
+            if (attached && c.BuiltRevision == c.Revision) continue;
+            DetachShape(c);
+            AttachShape(c, owner);
+        }
+        foreach (var b in _bodies) b.Depth = DepthOf(b.Transform);
+        _writeOrder.Sort(ByDepth);
+    }
+
+    private Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<Rigidbody>();
+            if (b != null && b.World == this && b.Body != null) return b;
+        }
+        return null;
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    private void AttachShape(Collider c, Rigidbody? owner)
+    {
+        ref readonly var pose = ref c.Pose;
+        c.BuiltRevision = c.Revision;
+        c.BuiltScale = c.Transform.LossyScale;
+        var shapeRotation = pose.Rotation * AxisRotation(c);
+        if (owner != null)
+        {
+            var bt = owner.Transform;
+            var inv = Quaternion.Conjugate(bt.Rotation);
+            var offset = Vector3.Transform(pose.Center - bt.Position, inv);
+            var shape = BuildShape(pose, offset, inv * shapeRotation);
+            owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+            c.Owner = owner;
+            owner.ShapesChanged = true;
+        }
+        else
+        {
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            var shape = BuildShape(pose, Vector3.Zero, Quaternion.Identity);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Position = JitterMath.ToJ(pose.Center);
+            body.Orientation = JitterMath.ToJ(shapeRotation);
+            c.StaticBody = body;
+            c.Shape = shape;
+            c.StaticVersion = c.Transform.Version;
+        }
+    }
+
+    private void DetachShape(Collider c)
+    {
+        if (c.StaticBody != null)
+        {
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.Shape != null && c.Owner?.Body != null && c.Shape.RigidBody == c.Owner.Body)
+        {
+            c.Owner.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Owner.ShapesChanged = true;
+        }
+        c.Shape = null;
+        c.Owner = null;
+    }
+
+    /// <summary>Capsules are simulated along their local y; this turns y onto the collider's chosen axis.</summary>
+    private static Quaternion AxisRotation(Collider c) => c is CapsuleCollider cap
+        ? cap.Direction switch
+        {
+            0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+            2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+            _ => Quaternion.Identity,
+        }
+        : Quaternion.Identity;
+
+    private static RigidBodyShape BuildShape(in ShapePose pose, Vector3 offset, Quaternion rotation)
+    {
+        const float least = 1e-3f;
+        RigidBodyShape shape = pose.Kind switch
+        {
+            ShapeKind.Box => new BoxShape(JitterMath.ToJ(Vector3.Max(pose.HalfExtents * 2f, new Vector3(least)))),
+            ShapeKind.Sphere => new SphereShape(MathF.Max(pose.Radius, least)),
+            _ => new CapsuleShape(MathF.Max(pose.Radius, least), Vector3.Distance(pose.A, pose.B)),
+        };
+        var turned = MathF.Abs(rotation.W) < 1f - 1e-6f;
+        if (offset.LengthSquared() < 1e-12f && !turned) return shape;
+        return new TransformedShape(shape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+    }
+
+    /// <summary>Colliders without a body follow their transforms; a resized one is rebuilt.</summary>
+    private void SyncStatics()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Shape == null) continue;
+            if (c.BuiltRevision != c.Revision || (c.StaticBody != null && c.Transform.LossyScale != c.BuiltScale))
+            {
+                var owner = c.Owner;
+                DetachShape(c);
+                AttachShape(c, owner);
+                continue;
+            }
+            if (c.StaticBody == null || c.Transform.Version == c.StaticVersion) continue;
+            ref readonly var pose = ref c.Pose;
+            c.StaticBody.Position = JitterMath.ToJ(pose.Center);
+            c.StaticBody.Orientation = JitterMath.ToJ(pose.Rotation * AxisRotation(c));
+            c.StaticVersion = c.Transform.Version;
+        }
+    }
+
+    private void SyncBodies(float h)
+    {
+        var subStepChanged = h != _lastSubStep;
+        _lastSubStep = h;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var body = b.Body!;
+            if (b.SettingsChanged || subStepChanged)
+            {
+                body.AffectedByGravity = b.UseGravity;
+                body.AllowedMotion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+                body.Damping = (Math.Clamp(b.Drag * h, 0f, 1f), Math.Clamp(b.AngularDrag * h, 0f, 1f));
+                b.ShapesChanged = true;
+                b.SettingsChanged = false;
+            }
+            if (b.ShapesChanged)
+            {
+                body.SetMassInertia(b.Mass);
+                b.ShapesChanged = false;
+            }
+            // Kinematic bodies follow their transforms; a dynamic one moved by a script is placed where it was put.
+            var t = b.Transform;
+            if (t.Version != b.SyncedVersion)
+            {
+                body.Position = JitterMath.ToJ(t.Position);
+                body.Orientation = JitterMath.ToJ(t.Rotation);
+                b.SyncedVersion = t.Version;
+            }
+            if (!b.IsKinematic && b.PendingAngularImpulse != Vector3.Zero)
+            {
+                JitterMath.ApplyAngularImpulse(body, b.PendingAngularImpulse);
+                b.PendingAngularImpulse = Vector3.Zero;
+            }
+        }
+    }
+
+    private void ApplyContinuousForces(float h)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsKinematic) continue;
+            var body = b.Body!;
+            if (b.PendingForce != Vector3.Zero) body.ApplyImpulse(JitterMath.ToJ(b.PendingForce * h));
+            if (b.PendingTorque != Vector3.Zero) JitterMath.ApplyAngularImpulse(body, b.PendingTorque * h);
+            if (b.PendingAngularAcceleration != Vector3.Zero && !b.FreezeRotation)
+                body.AngularVelocity += JitterMath.ToJ(b.PendingAngularAcceleration * h);
+        }
+    }
+
+    /// <summary>Dynamic bodies hand their pose to their transforms, parents before children.</summary>
+    private void WriteBack()
+    {
+        for (var i = 0; i < _writeOrder.Count; i++)
+        {
+            var b = _writeOrder[i];
+            b.ClearPending();
+            if (b.IsKinematic) continue;
+            var body = b.Body!;
+            var t = b.Transform;
+            t.SetPositionAndRotation(JitterMath.ToVector(body.Position), JitterMath.ToQuaternion(body.Orientation));
+            b.SyncedVersion = t.Version;
+        }
+    }
+
+    // ---------------------------------------------------------------- joints
+
+    private void UpdateJoints()
+    {
+        if (!_jointsChanged) return;
+        _jointsChanged = false;
+        foreach (var j in _joints)
+        {
+            var body = j.GetComponent<Rigidbody>();
+            var parent = j.ResolveConnectedBody();
+            if (body?.Body == null || parent?.Body == null || body == parent)
+            {
+                RemoveConstraints(j);
+                continue;
+            }
+            var current = j.Socket != null && j.Socket.IsValid && j.Cone != null && j.Cone.IsValid
+                && j.JoinedBody == body && j.JoinedParent == parent;
+            if (current && !j.NeedsRebuild && !body.Released && !parent.Released) continue;
+            j.NeedsRebuild = false;
+            RemoveConstraints(j);
+            JoinGroups(body, parent);
+            // Anchored at the limb's pivot in the pose it has now, so the cone centres on that pose.
+            var anchor = body.Transform.TransformPoint(j.Anchor);
+            var axisDir = j.Axis.LengthSquared() > 1e-12f ? Vector3.Normalize(j.Axis) : Vector3.UnitY;
+            var axis = Vector3.Transform(axisDir, body.Transform.Rotation);
+            var socket = _world.CreateConstraint<BallSocket>(parent.Body, body.Body);
+            socket.Initialize(JitterMath.ToJ(anchor));
+            var cone = _world.CreateConstraint<ConeLimit>(parent.Body, body.Body);
+            var angle = Math.Clamp(j.ConeAngle, 1f, 179f);
+            cone.Initialize(JitterMath.ToJ(axis), AngularLimit.FromDegree(0f, angle));
+            j.Socket = socket;
+            j.Cone = cone;
+            j.JoinedBody = body;
+            j.JoinedParent = parent;
+        }
+        foreach (var b in _bodies) b.Released = false;
+    }
+
+    private void JoinGroups(Rigidbody a, Rigidbody b)
+    {
+        if (a.Group != 0 && a.Group == b.Group) return;
+        if (a.Group == 0 && b.Group == 0) a.Group = b.Group = NewGroup();
+        else if (a.Group == 0) a.Group = b.Group;
+        else if (b.Group == 0) b.Group = a.Group;
+        else
+        {
+            var from = b.Group;
+            foreach (var other in _bodies)
+                if (other.Group == from) other.Group = a.Group;
+        }
+    }
+
+    private void RemoveConstraints(RagdollJoint j)
+    {
+        if (j.Socket != null && j.Socket.IsValid) _world.Remove(j.Socket);
+        if (j.Cone != null && j.Cone.IsValid) _world.Remove(j.Cone);
+        j.Socket = null;
+        j.Cone = null;
+        j.JoinedBody = null;
+        j.JoinedParent = null;
+    }
+
+    // ---------------------------------------------------------------- trigger contacts
+
+    /// <summary>Tells both objects when a trigger starts touching another collider; once per pair until they part.</summary>
+    internal void DispatchContacts()
+    {
+        _touchingNext.Clear();
+        _began.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var trigger = _colliders[i];
+            if (!trigger.IsTrigger || !Usable(trigger)) continue;
+            ref readonly var tp = ref trigger.Pose;
+            for (var k = 0; k < _colliders.Count; k++)
+            {
+                var other = _colliders[k];
+                if (other == trigger || other.GameObject == trigger.GameObject) continue;
+                // Two triggers make one pair, seen from the one listed first.
+                if (other.IsTrigger && other.Index < trigger.Index) continue;
+                ref readonly var op = ref other.Pose;
+                if (!tp.BoundsOverlap(op) || !Usable(other)) continue;
+                if (!ShapeGeometry.Overlaps(tp, op)) continue;
+                if (SameBody(trigger, other)) continue;
+                var pair = (trigger, other);
+                _touchingNext.Add(pair);
+                if (!_touching.Contains(pair)) _began.Add(pair);
+            }
+        }
+        (_touching, _touchingNext) = (_touchingNext, _touching);
+        for (var i = 0; i < _began.Count; i++)
+        {
+            var (trigger, other) = _began[i];
+            Notify(trigger.GameObject, other);
+            Notify(other.GameObject, trigger);
+        }
+        _began.Clear();
+    }
+
+    private static bool SameBody(Collider a, Collider b)
+    {
+        var ba = a.AttachedRigidbody;
+        return ba != null && ba == b.AttachedRigidbody;
+    }
+
+    private void Notify(GameObject target, Collider other)
+    {
+        if (target.IsDestroyed) return;
+        _notifyScratch.Clear();
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.Callbacks & CallbackMask.TriggerContact) != 0) _notifyScratch.Add(c);
+        }
+        for (var i = 0; i < _notifyScratch.Count; i++)
+        {
+            var c = _notifyScratch[i];
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed) c.OnTriggerContact(other);
+        }
+        _notifyScratch.Clear();
+    }
+
+    /// <summary>Bodies of one ragdoll overlap at their joints; they must not push each other apart.</summary>
+    private sealed class SameGroupFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (a.RigidBody?.Tag is not Rigidbody ra || b.RigidBody?.Tag is not Rigidbody rb) return true;
+            return ra.Group == 0 || ra.Group != rb.Group;
+        }
+    }
 }

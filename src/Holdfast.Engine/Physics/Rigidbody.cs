@@ -1,26 +1,136 @@
 using System.Numerics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Holdfast.Engine;
 
 public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }
 
-/// <summary>A rigid body. Dynamic bodies write their pose back to their transform after each step.</summary>
+/// <summary>
+/// A rigid body. Its shape is made of the colliders on its object and on descendants that have
+/// no body of their own. Dynamic bodies write their pose back to their transform after each
+/// step; kinematic bodies follow their transform.
+/// </summary>
 public sealed class Rigidbody : Component
 {
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
-    public bool IsKinematic { get; set; }
-    public bool UseGravity { get; set; } = true;
-    public bool FreezeRotation { get; set; }
-    public float Mass { get; set; } = 1f;
-    public float Drag { get; set; }
-    public float AngularDrag { get; set; } = 0.05f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private bool _freezeRotation;
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
 
-    /// <summary>Continuous force (Force, Acceleration) applies over the next step; impulses at once.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) { }
+    public Vector3 Velocity
+    {
+        get => Body != null ? JitterMath.ToVector(Body.Velocity) : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Body != null && !_isKinematic) Body.Velocity = JitterMath.ToJ(value);
+        }
+    }
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) { }
+    /// <summary>Angular velocity in radians per second about the world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body != null ? JitterMath.ToVector(Body.AngularVelocity) : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body != null && !_isKinematic && !_freezeRotation) Body.AngularVelocity = JitterMath.ToJ(value);
+        }
+    }
+
+    /// <summary>A kinematic body follows its transform and ignores forces; turning it off hands the body to the simulation.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            World?.OnKinematicChanged(this);
+        }
+    }
+
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; SettingsChanged = true; } }
+
+    /// <summary>Locks rotation: forces and contacts only move the body.</summary>
+    public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; SettingsChanged = true; } }
+
+    public float Mass { get => _mass; set { _mass = MathF.Max(1e-4f, value); SettingsChanged = true; } }
+
+    /// <summary>Linear velocity lost per second, as a fraction.</summary>
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); SettingsChanged = true; } }
+
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); SettingsChanged = true; } }
+
+    /// <summary>
+    /// Force and Acceleration act over the next physics step; Impulse and VelocityChange change
+    /// the velocity at once. Kinematic bodies ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * _mass; break;
+            case ForceMode.Impulse: Velocity += force / _mass; break;
+            case ForceMode.VelocityChange: Velocity += force; break;
+        }
+    }
+
+    /// <summary>
+    /// Torque about the world axes. Force acts over the next step and Impulse at once, both
+    /// through the body's inertia; Acceleration and VelocityChange ignore the inertia.
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (_isKinematic || _freezeRotation) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse:
+                if (Body != null) JitterMath.ApplyAngularImpulse(Body, torque);
+                else PendingAngularImpulse += torque;
+                break;
+            case ForceMode.VelocityChange: AngularVelocity += torque; break;
+        }
+    }
+
+    // Physics world bookkeeping.
+    internal PhysicsWorld? World;
+    internal JRigidBody? Body;
+    internal bool SettingsChanged = true;
+    internal bool ShapesChanged = true;
+    internal bool Released;
+    internal int SyncedVersion = -1;
+    internal int Depth;
+    internal int Group;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+    internal Vector3 PendingAngularAcceleration;
+    internal Vector3 PendingAngularImpulse;
+
+    /// <summary>The velocities to hand to a new simulated body.</summary>
+    internal Vector3 StoredVelocity => _velocity;
+    internal Vector3 StoredAngularVelocity => _angularVelocity;
+
+    internal void RememberVelocities()
+    {
+        if (Body == null) return;
+        _velocity = JitterMath.ToVector(Body.Velocity);
+        _angularVelocity = JitterMath.ToVector(Body.AngularVelocity);
+    }
+
+    internal void ClearPending()
+    {
+        PendingForce = PendingTorque = PendingAngularAcceleration = PendingAngularImpulse = Vector3.Zero;
+    }
 
     protected internal override void OnEnable() => Runtime.Physics.AddBody(this);
-    protected internal override void OnDisable() => GameObject.Runtime?.Physics.RemoveBody(this);
+    protected internal override void OnDisable() => World?.RemoveBody(this);
 }

@@ -5,6 +5,15 @@ public sealed class GameTime
 {
     public const float DefaultFixedStep = 0.02f;
 
+    /// <summary>
+    /// Slack when comparing clock readings with due times: sums of float frame durations drift
+    /// by a few ulps, and a 0.1 s wait at 50 frames a second must still end on the fifth frame.
+    /// </summary>
+    internal const float DueSlack = 1e-5f;
+
+    internal bool IsDue(float dueTime) => Time >= dueTime - DueSlack;
+    internal bool IsDueUnscaled(float dueTime) => UnscaledTime >= dueTime - DueSlack;
+
     private float _timeScale = 1f;
     private float _frameDelta;
     private bool _inPhysicsStep;

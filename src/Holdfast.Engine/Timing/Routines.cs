@@ -43,16 +43,19 @@ public sealed class RoutineRunner
 
     internal void Stop(Routine r) => r.IsRunning = false;
 
+    // The scratch list holds the routines being resumed right now; they must stop as well.
     internal void StopAll(Component owner)
     {
         foreach (var r in _waiting) if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in _endOfFrame) if (r.Owner == owner) r.IsRunning = false;
+        foreach (var r in _scratch) if (r.Owner == owner) r.IsRunning = false;
     }
 
     internal void StopAllOn(GameObject go)
     {
         foreach (var r in _waiting) if (r.Owner.GameObject == go) r.IsRunning = false;
         foreach (var r in _endOfFrame) if (r.Owner.GameObject == go) r.IsRunning = false;
+        foreach (var r in _scratch) if (r.Owner.GameObject == go) r.IsRunning = false;
     }
 
     /// <summary>Resumes routines waiting for the next frame or for time.</summary>
@@ -67,7 +70,7 @@ public sealed class RoutineRunner
         list.Clear();
         foreach (var r in _scratch)
         {
-            if (!Alive(r)) continue;
+            if (!Alive(r)) { r.IsRunning = false; continue; }
             if (!endOfFrame && !Due(r)) { list.Add(r); continue; }
             Advance(r);
         }
@@ -76,8 +79,8 @@ public sealed class RoutineRunner
 
     private bool Due(Routine r) => r.WaitKind switch
     {
-        Wait.Kind.Seconds => _time.Time >= r.ResumeAt && _time.FrameCount > r.ResumeFrame,
-        Wait.Kind.UnscaledSeconds => _time.UnscaledTime >= r.ResumeAt && _time.FrameCount > r.ResumeFrame,
+        Wait.Kind.Seconds => _time.IsDue(r.ResumeAt) && _time.FrameCount > r.ResumeFrame,
+        Wait.Kind.UnscaledSeconds => _time.IsDueUnscaled(r.ResumeAt) && _time.FrameCount > r.ResumeFrame,
         _ => _time.FrameCount > r.ResumeFrame,
     };
 

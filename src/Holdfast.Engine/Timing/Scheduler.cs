@@ -65,12 +65,11 @@ public sealed class Scheduler
         _running = true;
         try
         {
-            var now = _time.Time;
             for (var i = 0; i < _entries.Count; i++)
             {
                 var e = _entries[i];
                 if (e.Cancelled || e.Owner.Destroyed || e.Owner.GameObject.IsDestroyed) { e.Cancelled = true; _entries[i] = e; continue; }
-                if (e.DueTime > now) continue;
+                if (!_time.IsDue(e.DueTime)) continue;
                 if (e.Interval >= 0f)
                 {
                     e.DueTime += MathF.Max(e.Interval, 1e-4f);

@@ -2,11 +2,19 @@ using System.Numerics;
 
 namespace Holdfast.Engine;
 
-/// <summary>Lays out UI elements for the current screen size and routes pointer clicks to them.</summary>
+/// <summary>
+/// Lays out UI elements for the current screen size and routes pointer clicks to them.
+/// Drawing order is hierarchy order (later elements on top); separate UI trees are ordered by
+/// their canvas's sort order, higher on top.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private readonly List<UiElement> _elements = new();
+    private readonly List<UiElement> _tops = new();
+    private readonly List<UiElement> _drawScratch = new();
+    private UiElement? _hovered;
+    private UiElement? _pressed;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -15,13 +23,191 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over a clickable element (so a press there is not play input).</summary>
     public bool PointerOverClickable { get; private set; }
 
-    public ScreenRect Layout(UiElement element) => new(0, 0, _runtime.Input.ScreenWidth, _runtime.Input.ScreenHeight);
+    private ScreenRect Screen => new(0, 0, _runtime.Input.ScreenWidth, _runtime.Input.ScreenHeight);
 
-    /// <summary>The topmost clickable element under a screen point, if any.</summary>
-    public UiElement? HitTest(Vector2 point) => null;
+    /// <summary>
+    /// The element's rectangle in screen pixels: anchors pick a span of the parent element's
+    /// rectangle, the size delta and the anchored position (reference pixels, scaled by the root
+    /// canvas) size it and move its pivot. A root canvas covers the screen.
+    /// </summary>
+    public ScreenRect Layout(UiElement element)
+    {
+        var parent = ParentElement(element);
+        if (parent == null)
+            return element is Canvas ? Screen : Place(element, Screen, 1f);
+        return Place(element, Layout(parent), ScaleOf(element));
+    }
 
-    internal void Add(UiElement e) => _elements.Add(e);
-    internal void Remove(UiElement e) => _elements.Remove(e);
+    /// <summary>Screen pixels per reference pixel: the root canvas matches its reference height to the screen.</summary>
+    public float ScaleOf(UiElement element)
+    {
+        UiElement? root = null;
+        for (var e = element; e != null; e = ParentElement(e)) root = e;
+        if (root is Canvas canvas && canvas.ReferenceSize.Y > 0f)
+            return _runtime.Input.ScreenHeight / canvas.ReferenceSize.Y;
+        return 1f;
+    }
 
-    internal void ProcessPointer() { }
+    private static ScreenRect Place(UiElement e, ScreenRect parent, float scale)
+    {
+        var minX = parent.X + parent.Width * e.AnchorMin.X;
+        var minY = parent.Y + parent.Height * e.AnchorMin.Y;
+        var maxX = parent.X + parent.Width * e.AnchorMax.X;
+        var maxY = parent.Y + parent.Height * e.AnchorMax.Y;
+        var width = maxX - minX + e.SizeDelta.X * scale;
+        var height = maxY - minY + e.SizeDelta.Y * scale;
+        var pivotX = minX + (maxX - minX) * e.Pivot.X + e.AnchoredPosition.X * scale;
+        var pivotY = minY + (maxY - minY) * e.Pivot.Y + e.AnchoredPosition.Y * scale;
+        return new ScreenRect(pivotX - width * e.Pivot.X, pivotY - height * e.Pivot.Y, width, height);
+    }
+
+    /// <summary>The nearest UI element on an ancestor object.</summary>
+    private static UiElement? ParentElement(UiElement element)
+    {
+        for (var t = element.Transform.Parent; t != null; t = t.Parent)
+        {
+            var e = t.GameObject.GetComponent<UiElement>();
+            if (e != null) return e;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The topmost clickable element under a screen point, if any. Any element that receives
+    /// pointer hits counts for "topmost", so a panel drawn over a button shields it.
+    /// </summary>
+    public UiElement? HitTest(Vector2 point)
+    {
+        GetDrawOrder(_drawScratch);
+        UiElement? hit = null;
+        for (var i = _drawScratch.Count - 1; i >= 0; i--)
+        {
+            var e = _drawScratch[i];
+            if (!e.RaycastTarget || !Layout(e).Contains(point)) continue;
+            hit = IsClickable(e) ? e : null;
+            break;
+        }
+        _drawScratch.Clear();
+        return hit;
+    }
+
+    private static bool IsClickable(UiElement e) => e is UiButton or UiToggle or UiSlider;
+
+    /// <summary>Lists the active UI elements in drawing order (first drawn first) into a caller's list.</summary>
+    public void GetDrawOrder(List<UiElement> results)
+    {
+        results.Clear();
+        _tops.Clear();
+        var roots = _runtime.RootObjects;
+        for (var i = 0; i < roots.Count; i++) CollectTops(roots[i].Transform);
+        SortTopsBySortOrder();
+        for (var i = 0; i < _tops.Count; i++) CollectTree(_tops[i].Transform, results);
+        _tops.Clear();
+    }
+
+    private void CollectTops(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var e = go.GetComponent<UiElement>();
+        if (e != null) { _tops.Add(e); return; }
+        for (var i = 0; i < t.ChildCount; i++) CollectTops(t.GetChild(i));
+    }
+
+    // Insertion sort: stable, so trees with equal sort order keep their hierarchy order, and it allocates nothing.
+    private void SortTopsBySortOrder()
+    {
+        for (var i = 1; i < _tops.Count; i++)
+        {
+            var item = _tops[i];
+            var key = SortOrderOf(item);
+            var j = i - 1;
+            while (j >= 0 && SortOrderOf(_tops[j]) > key)
+            {
+                _tops[j + 1] = _tops[j];
+                j--;
+            }
+            _tops[j + 1] = item;
+        }
+    }
+
+    private static int SortOrderOf(UiElement e) => e is Canvas c ? c.SortOrder : 0;
+
+    private static void CollectTree(Transform t, List<UiElement> results)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiElement e && e.IsActiveAndEnabled) results.Add(e);
+        for (var i = 0; i < t.ChildCount; i++) CollectTree(t.GetChild(i), results);
+    }
+
+    internal void Add(UiElement e)
+    {
+        if (!_elements.Contains(e)) _elements.Add(e);
+    }
+
+    internal void Remove(UiElement e)
+    {
+        _elements.Remove(e);
+        if (_hovered == e) { SetHovered(null); }
+        if (_pressed == e) { SetPressed(null); }
+    }
+
+    /// <summary>
+    /// Once per frame: hover and pressed states follow the pointer; a press and a release on the
+    /// same clickable element clicks it (a button raises its press event when clickable, a
+    /// switch flips); a slider follows the pointer while held.
+    /// </summary>
+    internal void ProcessPointer()
+    {
+        var input = _runtime.Input;
+        var point = input.PointerPosition;
+        var hit = HitTest(point);
+        PointerOverClickable = hit != null;
+        SetHovered(hit);
+
+        if (input.PointerPressedThisFrame) SetPressed(hit);
+        if (_pressed is UiSlider slider && (input.PointerDown || input.PointerReleasedThisFrame)) Drag(slider, point);
+        if (input.PointerReleasedThisFrame)
+        {
+            var pressed = _pressed;
+            SetPressed(null);
+            if (pressed != null && pressed == hit) Click(pressed);
+        }
+    }
+
+    private static void Click(UiElement e)
+    {
+        switch (e)
+        {
+            case UiButton b: b.Click(); break;
+            case UiToggle t: t.Click(); break;
+        }
+    }
+
+    private void Drag(UiSlider slider, Vector2 point)
+    {
+        if (!slider.Interactable || !slider.IsActiveAndEnabled) return;
+        var rect = Layout(slider);
+        var t = rect.Width <= 0f ? 0f : Math.Clamp((point.X - rect.X) / rect.Width, 0f, 1f);
+        slider.Value = slider.Min + (slider.Max - slider.Min) * t;
+    }
+
+    private void SetHovered(UiElement? e)
+    {
+        if (_hovered == e) return;
+        if (_hovered is UiButton oldButton) oldButton.Hovered = false;
+        _hovered = e;
+        if (e is UiButton button) button.Hovered = true;
+    }
+
+    private void SetPressed(UiElement? e)
+    {
+        if (_pressed == e) return;
+        if (_pressed is UiButton oldButton) oldButton.Pressed = false;
+        _pressed = e;
+        if (e is UiButton button) button.Pressed = true;
+    }
 }

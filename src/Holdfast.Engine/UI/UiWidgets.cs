@@ -83,6 +83,7 @@ public class UiSlider : UiImage
 
     public UiSlider() => RaycastTarget = true;
 
+    public bool Interactable { get; set; } = true;
     public float Min { get; set; }
     public float Max { get; set; } = 1f;
     public GameEvent<float> OnValueChanged { get; } = new();

@@ -1,0 +1,75 @@
+namespace Holdfast.Engine;
+
+/// <summary>A transition with its parameters and destination resolved to indices.</summary>
+internal sealed class CompiledTransition
+{
+    public int Destination;
+    public bool HasExitTime;
+    public float ExitTime;
+    public float Duration;
+    public CompiledCondition[] Conditions = Array.Empty<CompiledCondition>();
+}
+
+internal struct CompiledCondition
+{
+    public int Parameter;
+    public ConditionMode Mode;
+    public float Threshold;
+}
+
+/// <summary>A state with its clip's curves bound to pose slots of one animator.</summary>
+internal sealed class CompiledState
+{
+    public required AnimatorState Source;
+    public AnimationClip? Clip;
+    public float Length = 1f;
+    public int SpeedParameter = -1;
+    public CompiledTransition[] Transitions = Array.Empty<CompiledTransition>();
+    /// <summary>Pose slot of each clip curve, -1 when its transform was not found.</summary>
+    public int[] CurveSlots = Array.Empty<int>();
+    /// <summary>Each curve's value at the clip's first frame, the reference for additive layers.</summary>
+    public float[] CurveFirst = Array.Empty<float>();
+    /// <summary>Clip events in time order.</summary>
+    public ClipEvent[] Events = Array.Empty<ClipEvent>();
+}
+
+/// <summary>The live state machine of one layer of one animator.</summary>
+internal sealed class AnimatorLayerRuntime
+{
+    public required AnimatorLayer Source;
+    public CompiledState[] States = Array.Empty<CompiledState>();
+    public CompiledTransition[] AnyState = Array.Empty<CompiledTransition>();
+    public Dictionary<int, int> StateById = new();
+    public float Weight;
+
+    public int Current = -1;
+    public float Time;
+    public bool JustEntered;
+
+    public int Previous = -1;
+    public float PreviousTime;
+    public float FadeElapsed;
+    public float FadeDuration;
+
+    public CompiledState? CurrentState => Current >= 0 ? States[Current] : null;
+
+    /// <summary>How much of the current state shows, the rest belonging to the state faded from.</summary>
+    public float FadeIn => Previous < 0 || FadeDuration <= 0f ? 1f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
+
+    public float NormalizedTime => Current < 0 ? 0f : Time / States[Current].Length;
+
+    public void Enter(int state, float fade)
+    {
+        if (fade > 0f && Current >= 0)
+        {
+            Previous = Current;
+            PreviousTime = Time;
+            FadeElapsed = 0f;
+            FadeDuration = fade;
+        }
+        else Previous = -1;
+        Current = state;
+        Time = 0f;
+        JustEntered = true;
+    }
+}

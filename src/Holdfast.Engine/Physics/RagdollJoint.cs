@@ -1,0 +1,59 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+
+namespace Holdfast.Engine;
+
+/// <summary>
+/// Joins the body on this limb to its parent limb's body with a ball socket at the limb's pivot
+/// and a cone that limits how far the limb may swing away from the pose it had when it was let go.
+/// </summary>
+public sealed class RagdollJoint : Component
+{
+    private Rigidbody? _connectedBody;
+    private float _coneAngle = 45f;
+    private Vector3 _anchor;
+    private Vector3 _axis = Vector3.UnitY;
+
+    /// <summary>The parent limb's body; when empty, the nearest body above this object.</summary>
+    public Rigidbody? ConnectedBody { get => _connectedBody; set { _connectedBody = value; Changed(); } }
+
+    /// <summary>Largest swing of the limb's axis from its rest direction, in degrees.</summary>
+    public float ConeAngle { get => _coneAngle; set { _coneAngle = value; Changed(); } }
+
+    /// <summary>The pivot in this limb's local space.</summary>
+    public Vector3 Anchor { get => _anchor; set { _anchor = value; Changed(); } }
+
+    /// <summary>The limb's swing axis in its local space (down the bone).</summary>
+    public Vector3 Axis { get => _axis; set { _axis = value; Changed(); } }
+
+    /// <summary>True while the simulation holds the joint.</summary>
+    public bool IsJoined => Socket != null && Socket.IsValid;
+
+    internal PhysicsWorld? World;
+    internal BallSocket? Socket;
+    internal ConeLimit? Cone;
+    internal Rigidbody? JoinedBody;
+    internal Rigidbody? JoinedParent;
+    internal bool NeedsRebuild;
+
+    internal Rigidbody? ResolveConnectedBody()
+    {
+        if (_connectedBody != null) return _connectedBody;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<Rigidbody>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    private void Changed()
+    {
+        if (World == null) return;
+        NeedsRebuild = true;
+        World.MarkJointsChanged();
+    }
+
+    protected internal override void OnEnable() => Runtime.Physics.AddJoint(this);
+    protected internal override void OnDisable() => World?.RemoveJoint(this);
+}

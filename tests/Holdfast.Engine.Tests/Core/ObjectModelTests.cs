@@ -1,0 +1,140 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast.Engine.Tests.Core;
+
+public class ObjectModelTests
+{
+    private sealed class Marker : Component
+    {
+        public int Destroyed;
+        protected internal override void OnDestroyed() => Destroyed++;
+    }
+
+    private static HeadlessHost Host() => new(frameDuration: 0.02f);
+
+    [Fact]
+    public void A_destroyed_object_reads_as_gone_at_once_and_leaves_at_the_end_of_the_frame()
+    {
+        var host = Host();
+        var parent = host.Runtime.Add(new GameObject("parent"));
+        var child = new GameObject("child", parent.Transform);
+        var marker = child.AddComponent<Marker>();
+        host.RunFrames(1);
+
+        host.Runtime.Destroy(parent);
+        Assert.True(child.IsDestroyed);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Null(host.Runtime.Find("child"));
+        Assert.Equal(0, marker.Destroyed);
+        Assert.Contains(parent, host.Runtime.RootObjects);
+
+        host.RunFrames(1);
+        Assert.Equal(1, marker.Destroyed);
+        Assert.DoesNotContain(parent, host.Runtime.RootObjects);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_waits_its_game_time_and_holds_while_the_clock_stands_still()
+    {
+        var host = Host();
+        var go = host.Runtime.Add(new GameObject("later"));
+        host.Runtime.Destroy(go, 0.1f);
+        host.RunFrames(4);
+        Assert.False(go.IsDestroyed);
+        host.Runtime.Time.TimeScale = 0f;
+        host.RunFrames(20);
+        Assert.False(go.IsDestroyed);
+        host.Runtime.Time.TimeScale = 1f;
+        host.RunFrames(1);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Find_by_name_skips_inactive_and_destroyed_objects()
+    {
+        var host = Host();
+        var root = host.Runtime.Add(new GameObject("root"));
+        var hidden = new GameObject("target", root.Transform);
+        hidden.SetActive(false);
+        var shown = new GameObject("target", root.Transform);
+        Assert.Same(shown, host.Runtime.Find("target"));
+        host.Runtime.Destroy(shown);
+        Assert.Null(host.Runtime.Find("target"));
+        Assert.Null(host.Runtime.Find("nobody"));
+    }
+
+    [Fact]
+    public void Find_all_of_a_type_includes_inactive_objects_only_when_asked()
+    {
+        var host = Host();
+        var a = host.Runtime.Add(new GameObject("a"));
+        a.AddComponent<Marker>();
+        var b = new GameObject("b", a.Transform);
+        b.AddComponent<Marker>();
+        b.SetActive(false);
+        var c = host.Runtime.Add(new GameObject("c"));
+        c.AddComponent<Marker>();
+        Assert.Equal(2, host.Runtime.FindAll<Marker>().Count);
+        Assert.Equal(3, host.Runtime.FindAll<Marker>(includeInactive: true).Count);
+        Assert.Single(a.GetComponentsInChildren<Marker>());
+        Assert.Equal(2, a.GetComponentsInChildren<Marker>(includeInactive: true).Length);
+    }
+
+    [Fact]
+    public void Each_clone_of_a_template_is_a_fresh_tree_placed_where_asked()
+    {
+        var host = Host();
+        var template = new Template("crate", () =>
+        {
+            var go = new GameObject("crate");
+            go.Transform.LocalPosition = new Vector3(0, 1, 0);
+            go.AddComponent<Marker>();
+            return go;
+        });
+        var rotation = MathUtil.FromEuler(0, 90, 0);
+        var a = host.Runtime.Instantiate(template, new Vector3(5, 0, 0), rotation);
+        var b = host.Runtime.Instantiate(template, new Vector3(-5, 0, 0), Quaternion.Identity);
+        Assert.NotSame(a.GetComponent<Marker>(), b.GetComponent<Marker>());
+        Assert.Equal(new Vector3(5, 0, 0), a.Transform.Position);
+        Assert.Equal(90f, a.Transform.EulerAngles.Y, 3);
+
+        var holder = host.Runtime.Add(new GameObject("holder"));
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var child = host.Runtime.Instantiate(template, holder.Transform);
+        Assert.Same(holder.Transform, child.Transform.Parent);
+        Assert.Equal(new Vector3(10, 1, 0), child.Transform.Position);
+        Assert.DoesNotContain(child, host.Runtime.RootObjects);
+    }
+
+    [Fact]
+    public void Tags_layers_and_own_versus_hierarchy_active_flags()
+    {
+        var host = Host();
+        var parent = host.Runtime.Add(new GameObject("parent"));
+        var child = new GameObject("child", parent.Transform) { Tag = "Missile", Layer = 9 };
+        parent.SetActive(false);
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.CompareTag("Missile"));
+        Assert.Equal(9, child.Layer);
+        parent.SetActive(true);
+        Assert.Single(host.Runtime.FindAllWithTag("Missile"));
+    }
+
+    [Fact]
+    public void Detaching_a_child_keeps_its_world_pose_and_makes_it_a_root()
+    {
+        var host = Host();
+        var parent = host.Runtime.Add(new GameObject("parent"));
+        parent.Transform.Position = new Vector3(1, 2, 3);
+        parent.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var world = child.Transform.Position;
+        Assert.Equal(2f, world.X, 4);
+        child.Transform.SetParent(null);
+        Assert.Equal(world, child.Transform.Position);
+        Assert.Contains(child, host.Runtime.RootObjects);
+    }
+}

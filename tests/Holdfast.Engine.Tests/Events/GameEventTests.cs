@@ -1,0 +1,114 @@
+using Holdfast.Engine;
+
+namespace Holdfast.Engine.Tests.Events;
+
+public class GameEventTests
+{
+    [Fact]
+    public void Handlers_run_in_the_order_they_were_added_and_a_repeated_handler_runs_twice()
+    {
+        var calls = new List<string>();
+        var e = new GameEvent<int>();
+        Action<int> a = v => calls.Add("a" + v);
+        e.Add(a);
+        e.Add(v => calls.Add("b" + v));
+        e.Add(a);
+        e.Raise(7);
+        Assert.Equal(new[] { "a7", "b7", "a7" }, calls);
+        calls.Clear();
+        e.Remove(a); // the last copy goes
+        e.Raise(1);
+        Assert.Equal(new[] { "a1", "b1" }, calls);
+    }
+
+    [Fact]
+    public void A_handler_removing_itself_and_a_later_one_during_a_raise_does_not_change_that_raise()
+    {
+        var calls = new List<string>();
+        var e = new GameEvent();
+        Action? first = null, second = null;
+        first = () => { calls.Add("first"); e.Remove(first!); e.Remove(second!); };
+        second = () => calls.Add("second");
+        e.Add(first);
+        e.Add(second);
+        e.Raise();
+        Assert.Equal(new[] { "first", "second" }, calls);
+        calls.Clear();
+        e.Raise();
+        Assert.Empty(calls);
+        Assert.Equal(0, e.HandlerCount);
+    }
+
+    [Fact]
+    public void A_handler_added_during_a_raise_runs_from_the_next_raise()
+    {
+        var calls = new List<string>();
+        var e = new GameEvent();
+        Action late = () => calls.Add("late");
+        e.Add(() => { calls.Add("adder"); if (e.HandlerCount == 1) e.Add(late); });
+        e.Raise();
+        Assert.Equal(new[] { "adder" }, calls);
+        e.Raise();
+        Assert.Equal(new[] { "adder", "adder", "late" }, calls);
+    }
+
+    [Fact]
+    public void A_handler_raising_its_own_event_again_sees_the_list_as_it_stands_then()
+    {
+        var calls = new List<int>();
+        var e = new GameEvent<int>();
+        Action<int> tail = v => calls.Add(-v);
+        e.Add(v =>
+        {
+            calls.Add(v);
+            if (v == 1) { e.Remove(tail); e.Raise(2); }
+        });
+        e.Add(tail);
+        e.Raise(1);
+        // The outer raise still reaches the tail it started with; the inner one does not.
+        Assert.Equal(new[] { 1, 2, -1 }, calls);
+    }
+
+    [Fact]
+    public void Removing_an_absent_handler_and_raising_without_handlers_do_nothing()
+    {
+        var e = new GameEvent();
+        e.Remove(() => { });
+        e.Raise();
+        var count = 0;
+        Action h = () => count++;
+        e.Add(h);
+        e.Remove(() => count += 100);
+        e.Raise();
+        Assert.Equal(1, count);
+        Assert.Throws<ArgumentNullException>(() => e.Add(null!));
+    }
+
+    [Fact]
+    public void Raising_allocates_nothing()
+    {
+        var e = new GameEvent<int>();
+        var sum = 0;
+        e.Add(v => sum += v);
+        e.Add(v => sum -= v / 2);
+        var plain = new GameEvent();
+        plain.Add(() => sum++);
+        e.Raise(1);
+        plain.Raise();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) { e.Raise(i); plain.Raise(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_registry_empties_every_event()
+    {
+        var a = new GameEvent();
+        var b = new GameEvent<string>();
+        a.Add(() => { });
+        b.Add(_ => { });
+        EventRegistry.ResetAll();
+        Assert.Equal(0, a.HandlerCount);
+        Assert.Equal(0, b.HandlerCount);
+    }
+}

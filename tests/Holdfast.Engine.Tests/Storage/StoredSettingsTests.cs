@@ -1,0 +1,117 @@
+using Holdfast.Engine;
+
+namespace Holdfast.Engine.Tests.Storage;
+
+public sealed class StoredSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdfast-settings-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private sealed class CoinWriter : Component
+    {
+        protected internal override void OnFirstFrame() => Runtime.Settings.SetInt("Coin", Runtime.Settings.GetInt("Coin") + 25);
+    }
+
+    private HeadlessHost StartHost(RecordingLog log)
+    {
+        var host = new HeadlessHost(settings: StoredSettings.Open(_folder, log));
+        return host;
+    }
+
+    [Fact]
+    public void Values_written_during_a_frame_survive_a_restart_of_the_host()
+    {
+        for (var run = 1; run <= 2; run++)
+        {
+            var host = StartHost(new RecordingLog());
+            host.Runtime.Add(new GameObject("writer")).AddComponent<CoinWriter>();
+            host.RunFrames(1);
+            // No orderly exit: the end of the frame has already written the file.
+        }
+        var restarted = StoredSettings.Open(_folder, new RecordingLog());
+        Assert.Equal(50, restarted.GetInt("Coin"));
+        Assert.Equal(7, restarted.GetInt("Missing", 7));
+    }
+
+    [Fact]
+    public void Shutting_down_writes_values_set_outside_a_frame()
+    {
+        var host = StartHost(new RecordingLog());
+        host.Runtime.Settings.SetInt("Hapitics", 1);
+        host.Shutdown();
+        Assert.Equal(1, StoredSettings.Open(_folder, new RecordingLog()).GetInt("Hapitics"));
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_from_a_torn_write_is_ignored()
+    {
+        var first = StoredSettings.Open(_folder, new RecordingLog());
+        first.SetInt("Level", 4);
+        first.Save();
+        File.WriteAllText(first.FilePath + ".tmp", "{ \"Level\": 9"); // a write that died halfway
+
+        var log = new RecordingLog();
+        var reopened = StoredSettings.Open(_folder, log);
+        Assert.Equal(4, reopened.GetInt("Level"));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(first.FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Coin\": 12")]
+    [InlineData("not json at all")]
+    [InlineData("{ \"Coin\": \"lots\" }")]
+    [InlineData("null")]
+    public void A_corrupt_file_is_set_aside_with_a_clear_message_and_fresh_settings_start(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(file, content);
+
+        var log = new RecordingLog();
+        var settings = StoredSettings.Open(_folder, log);
+        Assert.Empty(settings.Values);
+        var aside = Directory.GetFiles(_folder, "settings.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        var (level, message) = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains(file, message);
+        Assert.Contains(aside[0], message);
+
+        settings.SetInt("Coin", 3);
+        settings.Save();
+        Assert.Equal(3, StoredSettings.Open(_folder, new RecordingLog()).GetInt("Coin"));
+    }
+
+    [Fact]
+    public void Unchanged_values_do_not_rewrite_the_file()
+    {
+        var settings = StoredSettings.Open(_folder, new RecordingLog());
+        settings.SetInt("Coin", 5);
+        settings.SaveIfChanged();
+        var written = File.GetLastWriteTimeUtc(settings.FilePath!);
+        File.SetLastWriteTimeUtc(settings.FilePath!, written.AddDays(-1));
+        settings.SetInt("Coin", 5);
+        settings.SaveIfChanged();
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(settings.FilePath!));
+    }
+
+    [Fact]
+    public void The_default_data_folder_follows_the_data_home_variable()
+    {
+        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/somewhere");
+            Assert.Equal(Path.Combine("/tmp/somewhere", "holdfast"), StoredSettings.DefaultDataFolder());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith(Path.Combine(".local", "share", "holdfast"), StoredSettings.DefaultDataFolder());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous); }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast.Engine.Tests.UI;
+
+public class UiTests
+{
+    private static (HeadlessHost Host, Canvas Canvas) Setup(int width = 1280, int height = 720, int sortOrder = 0)
+    {
+        var host = new HeadlessHost();
+        host.Input.ScreenWidth = width;
+        host.Input.ScreenHeight = height;
+        var canvas = host.Runtime.Add(new GameObject("canvas")).AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return (host, canvas);
+    }
+
+    private static T Element<T>(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) where T : UiElement, new()
+    {
+        var e = new GameObject(name, parent).AddComponent<T>();
+        e.AnchorMin = e.AnchorMax = anchor;
+        e.Pivot = pivot;
+        e.AnchoredPosition = position;
+        e.SizeDelta = size;
+        return e;
+    }
+
+    [Theory]
+    // screen, anchor, pivot, position, size → x, y, width, height (pixels, y up)
+    [InlineData(1280, 720, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 30f, 590f, 345f, 100f, 30f)]
+    [InlineData(2560, 1440, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 30f, 1180f, 690f, 200f, 60f)]
+    [InlineData(1280, 720, 0f, 0f, 0f, 0f, 10f, 20f, 100f, 30f, 10f, 20f, 100f, 30f)]
+    [InlineData(1280, 720, 1f, 1f, 1f, 1f, -10f, -10f, 50f, 50f, 1220f, 660f, 50f, 50f)]
+    [InlineData(1000, 1440, 1f, 0f, 1f, 0f, -10f, 10f, 50f, 50f, 880f, 20f, 100f, 100f)] // scaled by height
+    public void Anchors_pivot_and_offset_place_an_element_on_the_scaled_canvas(
+        int sw, int sh, float ax, float ay, float px, float py, float ox, float oy, float w, float h,
+        float ex, float ey, float ew, float eh)
+    {
+        var (host, canvas) = Setup(sw, sh);
+        var e = Element<UiImage>(canvas.Transform, "e", new(ax, ay), new(px, py), new(ox, oy), new(w, h));
+        var r = host.Runtime.Ui.Layout(e);
+        Assert.Equal(new ScreenRect(ex, ey, ew, eh), r);
+    }
+
+    [Fact]
+    public void Stretched_and_nested_elements_lay_out_against_their_parent_element()
+    {
+        var (host, canvas) = Setup();
+        var stretched = new GameObject("s", canvas.Transform).AddComponent<UiImage>();
+        stretched.AnchorMin = Vector2.Zero;
+        stretched.AnchorMax = Vector2.One;
+        stretched.SizeDelta = new Vector2(-20, -20);
+        Assert.Equal(new ScreenRect(10, 10, 1260, 700), host.Runtime.Ui.Layout(stretched));
+
+        var panel = Element<UiImage>(canvas.Transform, "panel", Vector2.Zero, Vector2.Zero, new(100, 100), new(200, 100));
+        var holder = new GameObject("plain object", panel.Transform); // objects without UI in between are skipped
+        var fill = new GameObject("fill", holder.Transform).AddComponent<UiImage>().Fill();
+        Assert.Equal(new ScreenRect(100, 100, 200, 100), host.Runtime.Ui.Layout(fill));
+        var corner = Element<UiImage>(panel.Transform, "corner", Vector2.One, Vector2.One, Vector2.Zero, new(20, 20));
+        Assert.Equal(new ScreenRect(280, 180, 20, 20), host.Runtime.Ui.Layout(corner));
+    }
+
+    [Fact]
+    public void The_hit_is_the_topmost_clickable_element_later_in_the_hierarchy_and_higher_canvases_on_top()
+    {
+        var (host, canvas) = Setup();
+        var under = Element<UiButton>(canvas.Transform, "under", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 200));
+        var over = Element<UiToggle>(canvas.Transform, "over", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(50, 50));
+        var centre = new Vector2(640, 360);
+        var ui = host.Runtime.Ui;
+        Assert.Same(over, ui.HitTest(centre));
+        Assert.Same(under, ui.HitTest(centre + new Vector2(60, 0)));
+        Assert.Null(ui.HitTest(new Vector2(5, 5)));
+
+        over.GameObject.SetActive(false);
+        Assert.Same(under, ui.HitTest(centre));
+
+        // A canvas with a higher sort order is on top even though it comes first in the hierarchy.
+        var top = new GameObject("top canvas").AddComponent<Canvas>();
+        top.SortOrder = 5;
+        var topObject = top.GameObject;
+        var shield = Element<UiImage>(topObject.Transform, "shield", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
+        host.Runtime.Add(topObject);
+        Assert.Same(under, ui.HitTest(centre)); // not a hit target yet
+        shield.RaycastTarget = true;
+        Assert.Null(ui.HitTest(centre)); // a panel that takes hits shields what is under it
+        Assert.Same(under, ui.HitTest(centre + new Vector2(80, 0)));
+
+        var order = new List<UiElement>();
+        ui.GetDrawOrder(order);
+        Assert.Equal(new UiElement[] { canvas, under, top, shield }, order);
+    }
+
+    [Fact]
+    public void A_click_raises_the_press_event_only_while_the_button_is_clickable()
+    {
+        var (host, canvas) = Setup();
+        var button = Element<UiButton>(canvas.Transform, "play", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 80));
+        var presses = 0;
+        button.OnClick.Add(() => presses++);
+        var centre = new Vector2(640, 360);
+
+        host.Input.Click(centre);
+        host.RunFrames(2);
+        Assert.Equal(1, presses);
+
+        button.Interactable = false;
+        host.Input.Click(centre);
+        host.RunFrames(2);
+        Assert.Equal(1, presses);
+
+        button.Interactable = true;
+        host.Input.PressPointer(centre);
+        host.RunFrames(1);
+        Assert.True(button.Pressed);
+        Assert.True(host.Runtime.Ui.PointerOverClickable);
+        host.Input.PointerPosition = new Vector2(10, 10); // dragged off before letting go
+        host.Input.ReleasePointer();
+        host.RunFrames(1);
+        Assert.Equal(1, presses);
+        Assert.False(button.Pressed);
+        Assert.False(host.Runtime.Ui.PointerOverClickable);
+    }
+
+    [Fact]
+    public void Hovering_marks_the_button_under_the_pointer()
+    {
+        var (host, canvas) = Setup();
+        var button = Element<UiButton>(canvas.Transform, "b", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 100));
+        host.Input.PointerPosition = new Vector2(50, 50);
+        host.RunFrames(1);
+        Assert.True(button.Hovered);
+        host.Input.PointerPosition = new Vector2(500, 500);
+        host.RunFrames(1);
+        Assert.False(button.Hovered);
+    }
+
+    [Fact]
+    public void A_click_flips_a_switch_and_setting_it_notifies_only_when_asked()
+    {
+        var (host, canvas) = Setup();
+        var toggle = Element<UiToggle>(canvas.Transform, "haptics", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 100));
+        var changes = new List<bool>();
+        toggle.OnValueChanged.Add(changes.Add);
+        host.Input.Click(new Vector2(50, 50));
+        host.RunFrames(2);
+        Assert.True(toggle.IsOn);
+        toggle.Set(false, notify: false);
+        toggle.IsOn = false;
+        Assert.Equal(new[] { true }, changes);
+    }
+
+    [Fact]
+    public void A_slider_follows_the_pointer_while_held()
+    {
+        var (host, canvas) = Setup();
+        var slider = Element<UiSlider>(canvas.Transform, "volume", Vector2.Zero, Vector2.Zero, new(100, 100), new(200, 20));
+        slider.Max = 10f;
+        host.Input.PressPointer(new Vector2(150, 110));
+        host.RunFrames(1);
+        Assert.Equal(2.5f, slider.Value, 4);
+        host.Input.PointerPosition = new Vector2(400, 110); // past the end
+        host.RunFrames(1);
+        Assert.Equal(10f, slider.Value);
+        host.Input.ReleasePointer();
+        host.RunFrames(1);
+        host.Input.PointerPosition = new Vector2(100, 110);
+        host.RunFrames(1);
+        Assert.Equal(10f, slider.Value);
+    }
+}
