@@ -2,7 +2,7 @@ using Holdfast.Engine;
 
 namespace Holdfast;
 
-/// <summary>How a host brings the game into a runtime.</summary>
+/// <summary>How a host brings the game into a runtime and takes it out again.</summary>
 public static class GameSetup
 {
     /// <summary>Registers the game's scenes; returns the scene to open first.</summary>
@@ -10,6 +10,26 @@ public static class GameSetup
     {
         RegisterScenes(runtime);
         return FirstScene(runtime);
+    }
+
+    /// <summary>
+    /// Registers the scenes after applying a host's choices: <paramref name="level"/> (from 1) makes
+    /// that level the next one played, and <paramref name="levelFile"/> plays that file in its place.
+    /// Returns the scene to open first.
+    /// </summary>
+    public static string? Register(Runtime runtime, int? level, string? levelFile)
+    {
+        if (level is { } n)
+        {
+            if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
+            runtime.Settings.SetInt(GameManager.levelKey, n - 1);
+        }
+        if (levelFile != null)
+        {
+            if (!File.Exists(levelFile)) throw new FileNotFoundException($"Level file {Path.GetFullPath(levelFile)} does not exist.", levelFile);
+            runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
+        }
+        return Register(runtime);
     }
 
     /// <summary>Registers every scene the game has.</summary>
@@ -23,5 +43,19 @@ public static class GameSetup
     {
         var level = LevelData.Load(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
         return level.levelType.ToString();
+    }
+
+    /// <summary>
+    /// Closes the running scene as a program exit would, so every component that keeps state on
+    /// closing (the coin total) writes it, then saves the settings.
+    /// </summary>
+    public static void Shutdown(Runtime runtime)
+    {
+        for (var i = runtime.RootObjects.Count - 1; i >= 0; i--)
+        {
+            if (i >= runtime.RootObjects.Count) continue;
+            runtime.DestroyImmediate(runtime.RootObjects[i]);
+        }
+        runtime.Settings.Save();
     }
 }
