@@ -1,0 +1,13 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Puts the displays that follow the player and the weapon on their labels.</summary>
+internal static class HudDisplays
+{
+    public static void AddLife(GameObject label) { }
+
+    public static void AddLifeBar(GameObject bar, UiImage fill, float speed) { }
+
+    public static void AddAmmunition(GameObject label) { }
+}
