@@ -15,6 +15,7 @@ public static class GameSetup
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
+        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
     }
 
     /// <summary>The scene of the level the stored level counter names.</summary>
