@@ -1,6 +1,23 @@
+using Holdfast.Engine;
+
 namespace Holdfast.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = new DesktopCommandLine().Parse(args, out var exitCode);
+        if (options == null) return exitCode;
+        var log = new ConsoleLog();
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+            return options.Headless ? HeadlessRun.Run(options, log) : WindowRun.Run(options, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
+            return 1;
+        }
+    }
 }

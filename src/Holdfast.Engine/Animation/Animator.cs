@@ -91,7 +91,7 @@ public sealed class Animator : Component
         var l = _layers[layer];
         if (!l.StateById.TryGetValue(stateId, out var state))
         {
-            Runtime.Animation.Report($"Animator on '{GameObject.Name}' has no state with id {stateId} on layer {layer} ({l.Source.Name}).");
+            GameObject.Runtime?.Animation.Report($"Animator on '{GameObject.Name}' has no state with id {stateId} on layer {layer} ({l.Source.Name}).");
             return;
         }
         l.Enter(state, 0f);

@@ -153,9 +153,10 @@ internal sealed class AnimatorPose
         {
             var t = _targets[target];
             var mask = _targetMask[target];
-            var pos = (mask & PositionMask) != 0 ? t.LocalPosition : default;
-            var euler = (mask & RotationMask) != 0 ? t.LocalEulerAngles : default;
-            var scale = (mask & ScaleMask) != 0 ? t.LocalScale : default;
+            // Read the current value only when some of its components are left as they are.
+            var pos = Partly(mask, PositionMask) ? t.LocalPosition : default;
+            var euler = Partly(mask, RotationMask) ? t.LocalEulerAngles : default;
+            var scale = Partly(mask, ScaleMask) ? t.LocalScale : default;
             foreach (var slot in _targetSlots[target])
             {
                 var v = _value[slot];
@@ -177,6 +178,8 @@ internal sealed class AnimatorPose
             if ((mask & ScaleMask) != 0) t.LocalScale = scale;
         }
     }
+
+    private static bool Partly(int mask, int group) => (mask & group) != 0 && (mask & group) != group;
 
     private static float Read(Transform t, int component) => component switch
     {

@@ -442,6 +442,20 @@ public sealed class Runtime
                 if (go.Tag == tag && go.ActiveInHierarchy) yield return go;
     }
 
+    /// <summary>Active objects with a tag, into a caller's list (cleared first), so nothing is allocated.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        for (var i = 0; i < _roots.Count; i++) CollectTagged(_roots[i], tag, results);
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> results)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.Tag == tag) results.Add(go);
+        for (var i = 0; i < go.Transform.ChildCount; i++) CollectTagged(go.Transform.GetChild(i).GameObject, tag, results);
+    }
+
     private static IEnumerable<GameObject> Walk(GameObject go)
     {
         yield return go;

@@ -89,9 +89,20 @@ public static class EventRegistry
     private static readonly List<WeakReference<IResettableEvent>> Events = new();
     private static readonly object Gate = new();
 
+    private static int _tracksSincePrune;
+
     internal static void Track(IResettableEvent e)
     {
-        lock (Gate) Events.Add(new WeakReference<IResettableEvent>(e));
+        lock (Gate)
+        {
+            // Events of widgets come and go with scenes; forget the collected ones now and then.
+            if (++_tracksSincePrune >= 1024)
+            {
+                _tracksSincePrune = 0;
+                Events.RemoveAll(static w => !w.TryGetTarget(out _));
+            }
+            Events.Add(new WeakReference<IResettableEvent>(e));
+        }
     }
 
     public static void ResetAll()

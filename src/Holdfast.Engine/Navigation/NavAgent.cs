@@ -44,7 +44,16 @@ public sealed class NavAgent : Component
     /// <summary>Sets where to walk; the path is worked out again only when the destination changes.</summary>
     public bool SetDestination(Vector3 destination)
     {
-        if (destination != Destination || !HasPath || !HasDestination) NeedsPath = true;
+        if (destination != Destination || !HasPath || !HasDestination)
+        {
+            NeedsPath = true;
+            // Until the next step works out the path, the straight distance is the best answer.
+            if (GameObject != null)
+            {
+                var d = destination - Transform.Position;
+                RemainingDistance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            }
+        }
         Destination = destination;
         HasDestination = true;
         return true;

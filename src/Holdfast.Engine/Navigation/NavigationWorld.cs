@@ -177,15 +177,21 @@ public sealed class NavigationWorld
         if (!a.HasPath) a.Corners.Clear();
     }
 
-    private static Vector3 DesiredVelocity(NavAgent a, Vector3 pos)
+    private Vector3 DesiredVelocity(NavAgent a, Vector3 pos)
     {
         var corners = a.Corners;
         while (a.CornerIndex < corners.Count - 1 && Flat(corners[a.CornerIndex] - pos).Length() < MathF.Max(0.05f, a.Radius * 0.25f))
             a.CornerIndex++;
         var target = corners[a.CornerIndex];
+        var last = a.CornerIndex == corners.Count - 1;
+        // A baked surface already has the obstacles cut out; without one, walk round them corner by corner.
+        if (_grid == null && _obstacleBoxes.Count > 0 && Detour(a, pos, target, out var waypoint))
+        {
+            target = waypoint;
+            last = false;
+        }
         var to = Flat(target - pos);
         var dist = to.Length();
-        var last = a.CornerIndex == corners.Count - 1;
         if (last && dist <= MathF.Max(a.StoppingDistance, 1e-3f)) return Vector3.Zero;
         if (dist < 1e-6f) return Vector3.Zero;
         var speed = a.Speed;
@@ -233,6 +239,67 @@ public sealed class NavigationWorld
         return Vector3.Normalize(bent) * speed;
     }
 
+    /// <summary>
+    /// When the straight walk to a target runs into an obstacle, picks the corner of that
+    /// obstacle (grown by the agent's radius) that is in view and gives the shortest way round.
+    /// </summary>
+    private bool Detour(NavAgent a, Vector3 pos, Vector3 target, out Vector3 waypoint)
+    {
+        waypoint = target;
+        var nearest = float.PositiveInfinity;
+        var hit = -1;
+        for (var i = 0; i < _obstacleBoxes.Count; i++)
+        {
+            var box = _obstacleBoxes[i];
+            if (pos.Y < box.Min.Y - 2f || pos.Y > box.Max.Y + 0.5f) continue;
+            if (SegmentEntersRect(pos, target, box, a.Radius, out var t) && t < nearest) { nearest = t; hit = i; }
+        }
+        if (hit < 0) return false;
+        var b = _obstacleBoxes[hit];
+        var m = a.Radius + 0.1f;
+        var best = float.PositiveInfinity;
+        for (var k = 0; k < 4; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? b.Min.X - m : b.Max.X + m, pos.Y, (k & 2) == 0 ? b.Min.Z - m : b.Max.Z + m);
+            if (SegmentEntersRect(pos, corner, b, a.Radius - 0.02f, out _)) continue;
+            var cost = Flat(corner - pos).Length() + Flat(target - corner).Length();
+            if (cost < best) { best = cost; waypoint = corner; }
+        }
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>Whether the xz segment from p to q passes through a box grown by a margin; t is where it enters.</summary>
+    private static bool SegmentEntersRect(Vector3 p, Vector3 q, Bounds box, float margin, out float t)
+    {
+        var min = new Vector2(box.Min.X - margin, box.Min.Z - margin);
+        var max = new Vector2(box.Max.X + margin, box.Max.Z + margin);
+        var o = new Vector2(p.X, p.Z);
+        var d = new Vector2(q.X - p.X, q.Z - p.Z);
+        var t0 = 0f;
+        var t1 = 1f;
+        t = 0f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var oa = axis == 0 ? o.X : o.Y;
+            var da = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa <= lo || oa >= hi) return false;
+                continue;
+            }
+            var ta = (lo - oa) / da;
+            var tb = (hi - oa) / da;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 >= t1) return false;
+        }
+        t = t0;
+        return true;
+    }
+
     private void Move(NavAgent a, float dt)
     {
         var delta = a.Velocity * dt;
@@ -264,15 +331,31 @@ public sealed class NavigationWorld
             var n = d > 1e-5f ? rel / d : new Vector3(1f, 0f, 0f);
             var overlap = min - d;
             var shareA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
-            if (shareA > 0f) a.Transform.Position = Constrain(a, pa, pa - n * overlap * shareA);
-            if (shareA < 1f) b.Transform.Position = Constrain(b, pb, pb + n * overlap * (1f - shareA));
+            var movedA = Vector3.Zero;
+            if (shareA > 0f)
+            {
+                var to = Constrain(a, pa, pa - n * overlap * shareA);
+                movedA = to - pa;
+                a.Transform.Position = to;
+            }
+            // Whatever the yielding agent could not take (pinned against a wall) the other takes.
+            var left = overlap - Vector3.Dot(-movedA, n);
+            if (left > 1e-5f)
+            {
+                var to = Constrain(b, pb, pb + n * left);
+                var movedB = Vector3.Dot(to - pb, n);
+                b.Transform.Position = to;
+                left -= movedB;
+                if (left > 1e-5f && shareA < 1f) a.Transform.Position = Constrain(a, a.Transform.Position, a.Transform.Position - n * left);
+            }
         }
     }
 
     /// <summary>Limits a move to walkable ground outside obstacles, sliding along what it meets.</summary>
     private Vector3 Constrain(NavAgent a, Vector3 from, Vector3 to)
     {
-        if (Free(a, to)) return to;
+        // An agent that finds itself on blocked ground (an obstacle appeared on it) may walk out.
+        if (Free(a, to) || !Free(a, from)) return to;
         var slideX = new Vector3(to.X, to.Y, from.Z);
         if (Free(a, slideX)) return slideX;
         var slideZ = new Vector3(from.X, to.Y, to.Z);

@@ -18,11 +18,12 @@ public sealed class Ragdoll : Component
     /// <summary>True once the limbs are handed to the simulation.</summary>
     public bool IsRagdoll { get; private set; }
 
+    /// <summary>The limb bodies, gathered when the ragdoll starts and again at each switch.</summary>
     public IReadOnlyList<Rigidbody> Bodies
     {
         get
         {
-            Collect();
+            if (_bodies.Count == 0) Collect();
             return _bodies;
         }
     }
@@ -38,8 +39,8 @@ public sealed class Ragdoll : Component
     /// <summary>Pushes the chest (or, without one, the first limb).</summary>
     public void AddForceToChest(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        Collect();
-        var target = Chest ?? (_bodies.Count > 0 ? _bodies[0] : null);
+        var bodies = Bodies;
+        var target = Chest ?? (bodies.Count > 0 ? bodies[0] : null);
         target?.AddForce(force, mode);
     }
 

@@ -31,6 +31,7 @@ public sealed class ParticleEffect : Component
     public Color StartColor { get; set; } = Color.White;
     public Gradient? ColorOverLife { get; set; }
     public AnimationCurve? SizeOverLife { get; set; }
+    /// <summary>Pull toward −y as a multiple of <see cref="GravityAcceleration"/> (0 floats, 1 falls like a stone).</summary>
     public float Gravity { get; set; }
     /// <summary>Particles per second while playing.</summary>
     public float Rate { get; set; }
@@ -42,16 +43,159 @@ public sealed class ParticleEffect : Component
     /// <summary>Lit little cubes rather than flat glowing quads.</summary>
     public bool Cubes { get; set; }
 
+    /// <summary>True while the effect emits: from <see cref="Play"/> until its duration ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool IsPlaying { get; internal set; }
+    /// <summary>True while it emits or any particle is still alive.</summary>
+    public bool IsAlive => IsPlaying || ParticleCount > 0;
     public int ParticleCount { get; internal set; }
+    /// <summary>Seconds since the last <see cref="Play"/>, wrapping with each loop.</summary>
+    public float PlaybackTime { get; private set; }
     internal Particle[] Buffer = Array.Empty<Particle>();
+
+    private float _rateDebt;
+    private uint _random;
 
     public ReadOnlySpan<Particle> Particles => Buffer.AsSpan(0, ParticleCount);
 
-    public void Play() { IsPlaying = true; }
+    /// <summary>Starts emitting from the beginning of the effect; particles already alive live on.</summary>
+    public void Play()
+    {
+        EnsureBuffer();
+        PlaybackTime = 0f;
+        _rateDebt = 0f;
+        IsPlaying = true;
+        EmitBursts(float.NegativeInfinity, 0f);
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() { IsPlaying = false; }
+
     public void Clear() { ParticleCount = 0; }
-    public void Emit(int count) { }
+
+    /// <summary>Emits particles at once, playing or not. Beyond <see cref="MaxParticles"/> the rest are dropped.</summary>
+    public void Emit(int count)
+    {
+        EnsureBuffer();
+        for (var i = 0; i < count && ParticleCount < Buffer.Length; i++) Buffer[ParticleCount++] = NewParticle();
+    }
+
+    /// <summary>The colour of a particle now: its start colour times the colour over life.</summary>
+    public Color ColorOf(in Particle p) => ColorOverLife == null ? p.StartColor : p.StartColor * ColorOverLife.Evaluate(p.Life01);
+
+    /// <summary>The size of a particle now: its start size times the size over life.</summary>
+    public float SizeOf(in Particle p) => SizeOverLife == null ? p.StartSize : p.StartSize * SizeOverLife.Evaluate(p.Life01);
+
+    /// <summary>Advances emission and every live particle by <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        Age(dt);
+        if (!IsPlaying) return;
+        var from = PlaybackTime;
+        PlaybackTime += dt;
+        EmitBursts(from, MathF.Min(PlaybackTime, Duration));
+        _rateDebt += Rate * dt;
+        var due = (int)_rateDebt;
+        if (due > 0)
+        {
+            _rateDebt -= due;
+            Emit(due);
+        }
+        if (PlaybackTime < Duration) return;
+        if (!Loop) { IsPlaying = false; return; }
+        PlaybackTime = Duration > 0f ? PlaybackTime % Duration : 0f;
+        EmitBursts(float.NegativeInfinity, PlaybackTime);
+    }
+
+    private void Age(float dt)
+    {
+        var pull = new Vector3(0f, -Gravity * GravityAcceleration * dt, 0f);
+        var i = 0;
+        while (i < ParticleCount)
+        {
+            ref var p = ref Buffer[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Order does not matter to the picture: fill the gap with the last particle.
+                Buffer[i] = Buffer[--ParticleCount];
+                continue;
+            }
+            p.Velocity += pull;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+    }
+
+    /// <summary>Fires the bursts timed after <paramref name="after"/> and up to <paramref name="upTo"/>.</summary>
+    private void EmitBursts(float after, float upTo)
+    {
+        for (var i = 0; i < Bursts.Count; i++)
+        {
+            var t = Bursts[i].Time;
+            if (t > after && t <= upTo) Emit(Bursts[i].Count);
+        }
+    }
+
+    private void EnsureBuffer()
+    {
+        var size = Math.Max(0, MaxParticles);
+        if (Buffer.Length == size) return;
+        var next = new Particle[size];
+        ParticleCount = Math.Min(ParticleCount, size);
+        Array.Copy(Buffer, next, ParticleCount);
+        Buffer = next;
+    }
+
+    private Particle NewParticle()
+    {
+        var origin = GameObject?.Runtime != null ? Transform.Position : Vector3.Zero;
+        var rotation = GameObject?.Runtime != null ? Transform.Rotation : Quaternion.Identity;
+        return new Particle
+        {
+            Position = origin + InsideUnitSphere() * ShapeRadius,
+            Velocity = DirectionInCone(rotation) * Between(StartSpeed),
+            Age = 0f,
+            Lifetime = Math.Max(1e-3f, Between(StartLifetime)),
+            StartSize = Between(StartSize),
+            StartColor = StartColor,
+        };
+    }
+
+    /// <summary>Earth's pull in metres per second squared; <see cref="Gravity"/> is a multiple of it.</summary>
+    public const float GravityAcceleration = 9.81f;
+
+    private float Between(Vector2 range) => range.X + (range.Y - range.X) * Next01();
+
+    private Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(Next01() * 2f - 1f, Next01() * 2f - 1f, Next01() * 2f - 1f);
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
+
+    /// <summary>A direction no further than <see cref="ConeAngle"/> degrees from the emitter's forward, spread evenly over the cap.</summary>
+    private Vector3 DirectionInCone(Quaternion rotation)
+    {
+        var half = Math.Clamp(ConeAngle, 0f, 180f) * MathUtil.Deg2Rad;
+        var cosTheta = 1f - Next01() * (1f - MathF.Cos(half));
+        var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
+        var phi = Next01() * 2f * MathF.PI;
+        var local = new Vector3(sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi), cosTheta);
+        return Vector3.Transform(local, rotation);
+    }
+
+    private float Next01()
+    {
+        if (_random == 0) _random = (uint)(GameObject?.Runtime?.Random.Range(1, int.MaxValue) ?? 12345);
+        // xorshift32: cheap, allocation-free and repeatable from the runtime's seed.
+        _random ^= _random << 13;
+        _random ^= _random >> 17;
+        _random ^= _random << 5;
+        return (_random & 0xFFFFFF) / (float)0xFFFFFF;
+    }
 
     protected internal override void OnEnable()
     {

@@ -48,8 +48,28 @@ public sealed class RenderWorld
     internal void Add(PostProcessVolume v) => _volumes.Add(v);
     internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
 
-    /// <summary>Advances particle simulations.</summary>
-    internal void Step(float dt) { }
+    /// <summary>Draw soft round shadows under characters on the plane at <see cref="ShadowPlaneHeight"/>.</summary>
+    public bool BlobShadows { get; set; } = true;
+    public float ShadowPlaneHeight { get; set; }
 
-    internal void ClearScene() { }
+    /// <summary>Advances every enabled particle effect; the runtime calls it once a frame with the game's frame duration.</summary>
+    internal void Step(float dt)
+    {
+        for (var i = 0; i < _particles.Count; i++) _particles[i].Step(dt);
+    }
+
+    /// <summary>A new scene starts from the default light and atmosphere; what survives the load keeps its entries.</summary>
+    internal void ClearScene()
+    {
+        var defaults = new RenderWorld(_runtime);
+        Ambient = defaults.Ambient;
+        SkyTop = defaults.SkyTop;
+        SkyHorizon = defaults.SkyHorizon;
+        GroundColor = defaults.GroundColor;
+        FogColor = defaults.FogColor;
+        FogStart = defaults.FogStart;
+        FogEnd = defaults.FogEnd;
+        BlobShadows = defaults.BlobShadows;
+        ShadowPlaneHeight = defaults.ShadowPlaneHeight;
+    }
 }

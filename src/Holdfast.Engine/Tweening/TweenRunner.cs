@@ -56,7 +56,7 @@ public sealed class TweenRunner
         return Track(t);
     }
 
-    /// <summary>An empty sequence, started on the next frame.</summary>
+    /// <summary>An empty sequence; it plays from the next tween pass, like any new tween.</summary>
     public Sequence Sequence()
     {
         var s = new Sequence();

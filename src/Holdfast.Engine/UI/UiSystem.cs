@@ -164,7 +164,7 @@ public sealed class UiSystem
     {
         var input = _runtime.Input;
         var point = input.PointerPosition;
-        var hit = HitTest(point);
+        var hit = _elements.Count == 0 ? null : HitTest(point);
         PointerOverClickable = hit != null;
         SetHovered(hit);
 

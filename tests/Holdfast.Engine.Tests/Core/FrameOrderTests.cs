@@ -188,6 +188,9 @@ public class FrameOrderTests
             go.AddComponent<Waiter>();
             host.Runtime.Add(go);
         }
+        var canvas = host.Runtime.Add(new GameObject("canvas")).AddComponent<Canvas>();
+        new GameObject("button", canvas.Transform).AddComponent<UiButton>();
+        host.Input.PointerPosition = new Vector2(640, 360);
         host.RunFrames(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(120);
@@ -196,7 +199,15 @@ public class FrameOrderTests
 
     private sealed class Waiter : Component
     {
-        protected internal override void OnFirstFrame() => StartRoutine(Loop());
+        private int _pulses;
+
+        protected internal override void OnFirstFrame()
+        {
+            StartRoutine(Loop());
+            ScheduleRepeating(nameof(Pulse), Pulse, 0f, 0.05f);
+        }
+
+        private void Pulse() => _pulses++;
 
         private IEnumerator<Wait> Loop()
         {

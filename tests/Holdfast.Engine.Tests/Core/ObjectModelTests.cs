@@ -119,7 +119,11 @@ public class ObjectModelTests
         Assert.True(child.CompareTag("Missile"));
         Assert.Equal(9, child.Layer);
         parent.SetActive(true);
-        Assert.Single(host.Runtime.FindAllWithTag("Missile"));
+        var tagged = new List<GameObject>();
+        host.Runtime.FindAllWithTag("Missile", tagged);
+        Assert.Equal(new[] { child }, tagged);
+        child.SetActive(false);
+        Assert.Empty(host.Runtime.FindAllWithTag("Missile"));
     }
 
     [Fact]

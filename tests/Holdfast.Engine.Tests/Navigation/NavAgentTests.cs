@@ -41,6 +41,9 @@ public class NavAgentTests
         host.Runtime.Navigation.Bake(Arena);
         var agent = AddAgent(host, new Vector3(0f, 0f, -3f));
         agent.SetDestination(new Vector3(0f, 0f, 3f));
+        Assert.Equal(6f, agent.RemainingDistance, 3);
+        host.RunFrames(1);
+        Assert.True(agent.RemainingDistance > 8f, "the way round the wall is longer than the straight line");
 
         var wallBox = wall.WorldBounds;
         var crossed = false;
@@ -202,6 +205,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_pinned_against_a_wall_pushes_back_even_on_one_that_takes_precedence()
+    {
+        var host = NewHost();
+        AddWall(host, new Vector3(0f, 1f, 0f), new Vector3(8f, 2f, 1f));
+        host.Runtime.Navigation.Bake(Arena);
+        var pinned = AddAgent(host, new Vector3(0f, 0f, -1.25f), priority: 90);
+        var pusher = AddAgent(host, new Vector3(0f, 0f, -6f), priority: 5);
+        pusher.SetDestination(pinned.Transform.Position);
+
+        var closest = float.PositiveInfinity;
+        for (var f = 0; f < 240; f++)
+        {
+            host.Frame();
+            closest = MathF.Min(closest, Vector3.Distance(pinned.Transform.Position, pusher.Transform.Position));
+        }
+
+        Assert.True(closest >= 1f - 1e-3f, $"agents overlapped: {closest}");
+    }
+
+    [Fact]
     public void A_crowd_walking_to_one_point_stays_apart()
     {
         var host = NewHost();
@@ -258,18 +281,38 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Without_a_baked_surface_an_obstacle_still_keeps_agents_out()
+    public void An_agent_on_the_spot_where_an_obstacle_appears_walks_out_and_on()
+    {
+        var host = NewHost();
+        host.Runtime.Navigation.Bake(Arena);
+        var agent = AddAgent(host, new Vector3(0.2f, 0f, 0f));
+        var go = new GameObject("boss");
+        go.AddComponent<NavObstacle>().Size = new Vector3(2f, 2f, 2f);
+        host.Runtime.Add(go);
+        host.RunFrames(2);
+
+        agent.SetDestination(new Vector3(0f, 0f, 6f));
+        host.RunSeconds(6f);
+
+        Assert.Equal(new Vector3(0f, 0f, 6f), agent.Transform.Position, new Vector3Tolerance(0.05f));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(-0.8f)]
+    public void Without_a_baked_surface_agents_walk_round_an_obstacle_to_their_destination(float offset)
     {
         var host = NewHost();
         var go = new GameObject("crate");
         go.Transform.Position = new Vector3(0f, 0.5f, 0f);
         go.AddComponent<NavObstacle>().Size = new Vector3(2f, 1f, 2f);
         host.Runtime.Add(go);
-        var agent = AddAgent(host, new Vector3(0.3f, 0f, -5f));
-        agent.SetDestination(new Vector3(0.3f, 0f, 5f));
+        var agent = AddAgent(host, new Vector3(offset, 0f, -5f));
+        agent.SetDestination(new Vector3(offset, 0f, 5f));
 
         var closest = float.PositiveInfinity;
-        for (var f = 0; f < 240; f++)
+        for (var f = 0; f < 360; f++)
         {
             host.Frame();
             var p = agent.Transform.Position;
@@ -278,6 +321,7 @@ public class NavAgentTests
         }
 
         Assert.True(closest >= agent.Radius - 1e-3f, $"came within {closest} of the box");
+        Assert.Equal(new Vector3(offset, 0f, 5f), agent.Transform.Position, new Vector3Tolerance(0.05f));
     }
 }
 

@@ -44,6 +44,16 @@ public sealed class EnemyArena
     public ExplosionPool Explosions { get; }
     public Camera Camera { get; }
 
+    /// <summary>The player stands at the origin, as far from the spawn line as the danger points are close.</summary>
+    public Player AddPlayer(int life)
+    {
+        var go = new GameObject("Player");
+        var player = go.AddComponent<Player>();
+        player.life = life;
+        Runtime.Add(go);
+        return player;
+    }
+
     private Transform Point(string name, Vector3 position)
     {
         var go = new GameObject(name);

@@ -164,4 +164,20 @@ public sealed class EnemyBaseTests : IDisposable
         Assert.Equal(0, disabled.EndGames);
         Assert.Equal(1, cloned.EndGames);
     }
+
+    [Fact]
+    public void Two_clones_of_one_runner_template_keep_their_own_colours()
+    {
+        var template = RobotTemplate.Create();
+        var first = _arena.Enter<RunnerEnemy>(template, new Vector3(-2, 0, -20));
+        var second = _arena.Enter<RunnerEnemy>(template, new Vector3(2, 0, -20));
+        _fixture.Frame();
+
+        first.TakeDamage(first.health);
+
+        Assert.All(first.renderers, r => Assert.Equal(RobotTemplate.Tuning.DeathColor, r.Material.Color));
+        Assert.All(second.renderers, r => Assert.Equal(RobotTemplate.Tuning.EnemyColor, r.Material.Color));
+        Assert.False(first.headRender!.Material.IsKeywordEnabled(Material.EmissionKeyword));
+        Assert.True(second.headRender!.Material.IsKeywordEnabled(Material.EmissionKeyword));
+    }
 }

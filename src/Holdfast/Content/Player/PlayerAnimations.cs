@@ -23,12 +23,17 @@ internal static class PlayerAnimations
             .Parameter("Reload", AnimatorParameterType.Trigger)
             .Parameter("ReloadSpeed", AnimatorParameterType.Float, 1f);
         var layer = c.AddLayer("Base");
-        layer.AddState("Idle", Hold("WeaponIdle", Vector3.Zero, Vector3.Zero));
+        var idle = layer.AddState("Idle", Hold("WeaponIdle", Vector3.Zero, Vector3.Zero));
 
-        var shoot = new AnimationClip("WeaponShoot", 0.1f, loop: false)
+        // Recoil starts only from rest or from recoil itself: a shot trigger left over from the
+        // last round must never cut the reload short, or its end would never be reported.
+        var shootClip = new AnimationClip("WeaponShoot", 0.1f, loop: false)
             .Curve("", AnimatedProperty.LocalPositionZ, Keys((0f, 0f), (0.03f, -0.035f), (0.1f, 0f)))
             .Curve("", AnimatedProperty.LocalEulerX, Keys((0f, 0f), (0.03f, -3f), (0.1f, 0f)));
-        ReturnToIdle(layer.AddState("Shoot", shoot));
+        var shoot = layer.AddState("Shoot", shootClip);
+        idle.AddTransition("Shoot").When("Shoot", ConditionMode.If).Duration = 0f;
+        shoot.AddTransition("Shoot").When("Shoot", ConditionMode.If).Duration = 0f;
+        ReturnToIdle(shoot);
 
         var t = reloadLength;
         var reload = new AnimationClip("WeaponReload", t, loop: false)
@@ -42,7 +47,6 @@ internal static class PlayerAnimations
         reloadState.SpeedParameter = "ReloadSpeed";
         ReturnToIdle(reloadState);
 
-        layer.AddAnyStateTransition("Shoot").When("Shoot", ConditionMode.If).Duration = 0f;
         layer.AddAnyStateTransition("Reload").When("Reload", ConditionMode.If).Duration = Blend;
         return c;
     }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using Holdfast.Engine;
+
+namespace Holdfast.Desktop;
+
+/// <summary>
+/// Plays the engine's sounds on the audio device. Each clip has a few voices so quick repeats
+/// (a stream of shots) overlap instead of cutting each other off.
+/// </summary>
+internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
+{
+    private const int VoicesPerClip = 6;
+
+    private sealed class Clip
+    {
+        public Sound Source;
+        public Sound[] Voices = Array.Empty<Sound>();
+        public int Next;
+    }
+
+    private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+
+    private RaylibAudioSink(ILog log) => _log = log;
+
+    /// <summary>Opens the audio device; null (after one log line) when there is none.</summary>
+    public static RaylibAudioSink? TryOpen(ILog log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device found: the game runs silent.");
+            return null;
+        }
+        var sink = new RaylibAudioSink(log);
+        foreach (var (name, make) in SoundSynth.Clips) sink.Add(name, make());
+        return sink;
+    }
+
+    private void Add(string name, short[] pcm)
+    {
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+            var clip = new Clip { Source = Raylib.LoadSoundFromWave(wave) };
+            clip.Voices = new Sound[VoicesPerClip];
+            for (var i = 0; i < VoicesPerClip; i++) clip.Voices[i] = Raylib.LoadSoundAlias(clip.Source);
+            _clips[name] = clip;
+        }
+    }
+
+    public void Play(string clip, float volume, float pitch, Vector3 position)
+    {
+        if (!_clips.TryGetValue(clip, out var c))
+        {
+            if (_reportedUnknown.Add(clip)) _log.Warning($"No sound is made for the clip \"{clip}\" (known: {string.Join(", ", _clips.Keys)}).");
+            return;
+        }
+        var voice = c.Voices[c.Next];
+        c.Next = (c.Next + 1) % c.Voices.Length;
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.1f, 4f));
+        Raylib.PlaySound(voice);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _clips.Values)
+        {
+            foreach (var v in c.Voices) Raylib.UnloadSoundAlias(v);
+            Raylib.UnloadSound(c.Source);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

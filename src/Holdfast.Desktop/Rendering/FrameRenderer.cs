@@ -1,0 +1,62 @@
+using Raylib_cs;
+using Holdfast.Engine;
+
+namespace Holdfast.Desktop;
+
+/// <summary>
+/// One picture per engine frame: the 3D scene (graded by the post-processing volumes when they
+/// ask for it), then the UI on top. It can keep the finished picture as a PNG on request.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly SceneRenderer _scene = new();
+    private readonly PostProcessPass _post = new();
+    private readonly UiRenderer _ui = new();
+
+    internal SceneRenderer Scene => _scene;
+
+    /// <summary>Set to a path to write the next finished picture there.</summary>
+    public string? CaptureTo { get; set; }
+
+    public void Draw(Runtime runtime)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        var world = runtime.Rendering;
+        if (PostProcessPass.Blend(world, out var tint, out var vignette, out var saturation, out var contrast))
+        {
+            _post.Begin(width, height);
+            _scene.Draw(world, width, height);
+            _post.End(tint, vignette, saturation, contrast);
+        }
+        else _scene.Draw(world, width, height);
+        _ui.Draw(runtime, width, height);
+        if (CaptureTo != null) Capture(CaptureTo, runtime.Log);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the finished picture back before it is shown and writes it as a PNG.</summary>
+    private void Capture(string path, ILog log)
+    {
+        CaptureTo = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"Screenshot written to {path}");
+        else log.Error($"Could not write the screenshot {path}.");
+        LastCaptureSucceeded = ok;
+    }
+
+    public bool LastCaptureSucceeded { get; private set; }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _post.Dispose();
+        _scene.Dispose();
+    }
+}

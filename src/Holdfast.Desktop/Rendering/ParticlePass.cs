@@ -1,0 +1,68 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast.Desktop;
+
+/// <summary>
+/// Particles: glowing camera-facing quads added onto the picture, or small cubes shaded by the
+/// sun, each with its colour and size over life.
+/// </summary>
+internal sealed class ParticlePass
+{
+    private static readonly Vector3[] CubeNormals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+
+    public void Draw(RenderWorld world, in SceneView view, in SceneLighting light, Raylib_cs.Texture2D dot, Raylib_cs.Texture2D white)
+    {
+        var effects = world.ParticleEffects;
+        var any = false;
+        for (var e = 0; e < effects.Count; e++) any |= effects[e].ParticleCount > 0;
+        if (!any) return;
+
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableDepthMask();
+        Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        ImmediateQuads.Begin(dot);
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (fx.Cubes) continue;
+            var ps = fx.Particles;
+            for (var i = 0; i < ps.Length; i++)
+            {
+                var c = fx.ColorOf(ps[i]);
+                var half = fx.SizeOf(ps[i]) * 0.5f;
+                var fade = 1f - light.FogAt(Vector3.Distance(ps[i].Position, view.Position));
+                ImmediateQuads.Quad(ps[i].Position, view.Right * half, view.Up * half, new Vector4(c.R, c.G, c.B, c.A * fade * 0.75f));
+            }
+        }
+        ImmediateQuads.End();
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Rlgl.EnableDepthMask();
+
+        DrawCubes(effects, light, white);
+    }
+
+    private static void DrawCubes(IReadOnlyList<ParticleEffect> effects, in SceneLighting light, Raylib_cs.Texture2D white)
+    {
+        ImmediateQuads.Begin(white);
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (!fx.Cubes) continue;
+            var ps = fx.Particles;
+            for (var i = 0; i < ps.Length; i++)
+            {
+                var c = fx.ColorOf(ps[i]);
+                var half = fx.SizeOf(ps[i]) * 0.5f;
+                foreach (var n in CubeNormals)
+                {
+                    var lit = light.Ambient + light.Sky * 0.38f + light.SunColor * MathF.Max(0f, Vector3.Dot(n, -light.SunDirection));
+                    var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+                    var v = Vector3.Cross(n, u);
+                    ImmediateQuads.Quad(ps[i].Position + n * half, u * half, v * half, new Vector4(c.R * lit.X, c.G * lit.Y, c.B * lit.Z, 1f));
+                }
+            }
+        }
+        ImmediateQuads.End();
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Holdfast.Desktop;
+
+/// <summary>Vertex data of one mesh, in engine coordinates, ready for upload.</summary>
+internal sealed class MeshData
+{
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<Vector2> Uvs = new();
+    public readonly List<Color4> Colors = new();
+    public readonly List<int> Indices = new();
+
+    public int Add(Vector3 p, Vector3 n, Vector2 uv)
+    {
+        Positions.Add(p);
+        Normals.Add(n);
+        Uvs.Add(uv);
+        return Positions.Count - 1;
+    }
+
+    /// <summary>Adds a triangle facing the way its vertices' normals point, whatever order it was given in.</summary>
+    public void Triangle(int a, int b, int c)
+    {
+        var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+        var normal = Normals[a] + Normals[b] + Normals[c];
+        if (face.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(face, normal) < 0) (b, c) = (c, b);
+        Indices.Add(a);
+        Indices.Add(b);
+        Indices.Add(c);
+    }
+
+    public void Quad(int a, int b, int c, int d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+}
+
+internal readonly record struct Color4(byte R, byte G, byte B, byte A);
+
+/// <summary>
+/// The unit primitives. Each is centred on the origin and one unit across: the box 1×1×1, the
+/// sphere 1 in diameter, the cylinder and the capsule 1 across and 2 tall, the cone 1 across
+/// and 1 tall (apex up), the plane 1×1 on y = 0 facing up.
+/// </summary>
+internal static class PrimitiveMeshes
+{
+    private const int Segments = 20;
+    private const int Rings = 12;
+
+    public static MeshData Build(Engine.PrimitiveType type) => type switch
+    {
+        Engine.PrimitiveType.Box => Box(),
+        Engine.PrimitiveType.Sphere => Capsule(0f),
+        Engine.PrimitiveType.Capsule => Capsule(0.5f),
+        Engine.PrimitiveType.Cylinder => Cylinder(),
+        Engine.PrimitiveType.Cone => Cone(),
+        _ => Plane(),
+    };
+
+    private static MeshData Box()
+    {
+        var m = new MeshData();
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            var a = m.Add(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
+            var b = m.Add(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 0));
+            var d = m.Add(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 1));
+            var e = m.Add(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 1));
+            m.Quad(a, b, d, e);
+        }
+        return m;
+    }
+
+    /// <summary>A sphere of radius 0.5 whose halves are pulled apart by ±<paramref name="halfGap"/> on y.</summary>
+    private static MeshData Capsule(float halfGap)
+    {
+        var m = new MeshData();
+        var rings = halfGap > 0 ? Rings + 1 : Rings; // the capsule repeats the equator, one ring per half
+        var equator = Rings / 2;
+        var start = new int[rings + 1];
+        var row = 0;
+        for (var i = 0; i <= Rings; i++)
+        {
+            for (var copy = 0; copy < (halfGap > 0 && i == equator ? 2 : 1); copy++)
+            {
+                var theta = MathF.PI * i / Rings;
+                var offset = halfGap > 0 ? (i < equator || (i == equator && copy == 0) ? halfGap : -halfGap) : 0f;
+                start[row] = m.Positions.Count;
+                for (var j = 0; j <= Segments; j++)
+                {
+                    var phi = 2f * MathF.PI * j / Segments;
+                    var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                    m.Add(n * 0.5f + new Vector3(0, offset, 0), n, new Vector2((float)j / Segments, (float)i / Rings));
+                }
+                row++;
+            }
+        }
+        for (var r = 0; r < rings; r++)
+            for (var j = 0; j < Segments; j++)
+                m.Quad(start[r] + j, start[r + 1] + j, start[r + 1] + j + 1, start[r] + j + 1);
+        return m;
+    }
+
+    private static MeshData Cylinder()
+    {
+        var m = new MeshData();
+        var top = new int[Segments + 1];
+        var bottom = new int[Segments + 1];
+        for (var j = 0; j <= Segments; j++)
+        {
+            var phi = 2f * MathF.PI * j / Segments;
+            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            top[j] = m.Add(n * 0.5f + Vector3.UnitY, n, new Vector2((float)j / Segments, 1));
+            bottom[j] = m.Add(n * 0.5f - Vector3.UnitY, n, new Vector2((float)j / Segments, 0));
+        }
+        for (var j = 0; j < Segments; j++) m.Quad(bottom[j], top[j], top[j + 1], bottom[j + 1]);
+        Cap(m, 1f, Vector3.UnitY);
+        Cap(m, -1f, -Vector3.UnitY);
+        return m;
+    }
+
+    private static void Cap(MeshData m, float y, Vector3 n)
+    {
+        var centre = m.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        var first = m.Positions.Count;
+        for (var j = 0; j <= Segments; j++)
+        {
+            var phi = 2f * MathF.PI * j / Segments;
+            var p = new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f);
+            m.Add(p, n, new Vector2(0.5f + p.X, 0.5f + p.Z));
+        }
+        for (var j = 0; j < Segments; j++) m.Triangle(centre, first + j, first + j + 1);
+    }
+
+    private static MeshData Cone()
+    {
+        var m = new MeshData();
+        var slope = MathF.Atan2(0.5f, 1f);
+        for (var j = 0; j < Segments; j++)
+        {
+            var phi0 = 2f * MathF.PI * j / Segments;
+            var phi1 = 2f * MathF.PI * (j + 1) / Segments;
+            var mid = (phi0 + phi1) / 2f;
+            Vector3 N(float phi) => Vector3.Normalize(new Vector3(MathF.Cos(phi) * MathF.Cos(slope), MathF.Sin(slope), MathF.Sin(phi) * MathF.Cos(slope)));
+            var a = m.Add(new Vector3(MathF.Cos(phi0) * 0.5f, -0.5f, MathF.Sin(phi0) * 0.5f), N(phi0), new Vector2((float)j / Segments, 0));
+            var b = m.Add(new Vector3(MathF.Cos(phi1) * 0.5f, -0.5f, MathF.Sin(phi1) * 0.5f), N(phi1), new Vector2((float)(j + 1) / Segments, 0));
+            var apex = m.Add(new Vector3(0, 0.5f, 0), N(mid), new Vector2((j + 0.5f) / Segments, 1));
+            m.Triangle(a, apex, b);
+        }
+        Cap(m, -0.5f, -Vector3.UnitY);
+        return m;
+    }
+
+    private static MeshData Plane()
+    {
+        var m = new MeshData();
+        var a = m.Add(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(0, 0));
+        var b = m.Add(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(1, 0));
+        var c = m.Add(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(1, 1));
+        var d = m.Add(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(0, 1));
+        m.Quad(a, b, c, d);
+        return m;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+using Holdfast.Engine;
+using Color = Raylib_cs.Color;
+
+namespace Holdfast.Desktop;
+
+/// <summary>
+/// Draws the UI model over the 3D picture in the UI system's drawing order, each element at the
+/// rectangle the UI system lays out for this window.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly TextRenderer _text = new();
+    private readonly List<UiElement> _order = new();
+    private int _screenHeight;
+    private Vector2 _pointer;
+    private bool _pointerDown;
+
+    internal TextRenderer Text => _text;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        _screenHeight = height;
+        var input = runtime.Input;
+        _pointer = input.PointerPosition;
+        _pointerDown = input.PointerDown;
+        var ui = runtime.Ui;
+        ui.GetDrawOrder(_order);
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var e = _order[i];
+            if (e.IsActiveAndEnabled) DrawElement(ui, e, ui.ScaleOf(e));
+        }
+        _order.Clear();
+    }
+
+    /// <summary>A UI rectangle (origin bottom-left, y up) as a window rectangle (origin top-left, y down).</summary>
+    private Rectangle ToWindow(ScreenRect r) => new(r.X, _screenHeight - r.Y - r.Height, r.Width, r.Height);
+
+    private void DrawElement(UiSystem ui, UiElement e, float scale)
+    {
+        var rect = ToWindow(ui.Layout(e));
+        switch (e)
+        {
+            case UiButton b: DrawButton(b, rect, scale); break;
+            case UiToggle t: DrawToggle(t, rect, scale); break;
+            case UiSlider s: DrawSlider(s, rect, scale); break;
+            case UiImage img: DrawImage(img, rect, img.Color, img.FillMethod, img.FillAmount); break;
+            case UiText text: DrawText(text, rect, scale); break;
+        }
+    }
+
+    private void DrawText(UiText t, Rectangle rect, float scale)
+    {
+        if (string.IsNullOrEmpty(t.Text)) return;
+        var size = MathF.Max(6f, t.FontSize * scale);
+        var colour = SceneRenderer.ToColor(t.Color);
+        DrawAligned(t.Text, rect, size, colour, t.Alignment, t.Shadow, bold: size >= 30f);
+    }
+
+    private void DrawAligned(string text, Rectangle rect, float size, Color colour, TextAlign align, bool shadow, bool bold)
+    {
+        var measured = _text.Measure(text, size, bold);
+        var x = align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.X + rect.Width - measured.X,
+            _ => rect.X + (rect.Width - measured.X) / 2f,
+        };
+        var y = rect.Y + (rect.Height - measured.Y) / 2f;
+        if (shadow)
+        {
+            var offset = MathF.Max(1f, size / 18f);
+            _text.Draw(text, new Vector2(x + offset, y + offset), size, new Color(0, 0, 0, (int)(colour.A * 0.55f)), bold);
+        }
+        _text.Draw(text, new Vector2(x, y), size, colour, bold);
+    }
+
+    private void DrawImage(UiImage img, Rectangle rect, Engine.Color tint, FillMethod fill, float amount)
+    {
+        var colour = SceneRenderer.ToColor(tint);
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (fill == FillMethod.Radial360) { DrawRadial(img.Shape, rect, colour, amount); return; }
+        if (fill == FillMethod.Horizontal) rect.Width *= amount;
+        else if (fill == FillMethod.Vertical)
+        {
+            var h = rect.Height * amount;
+            rect.Y += rect.Height - h;
+            rect.Height = h;
+        }
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
+        DrawShape(img.Shape, rect, colour);
+    }
+
+    private static void DrawShape(string shape, Rectangle rect, Color colour)
+    {
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        switch (shape)
+        {
+            case "rounded":
+                Raylib.DrawRectangleRounded(rect, 0.35f, 8, colour);
+                break;
+            case "circle":
+                Raylib.DrawCircleV(centre, radius, colour);
+                break;
+            case "ring":
+                Raylib.DrawRing(centre, radius * 0.78f, radius, 0f, 360f, 48, colour);
+                break;
+            case "cross":
+                var thick = MathF.Max(2f, radius * 0.16f);
+                var gap = radius * 0.35f;
+                Raylib.DrawRectangleRec(new Rectangle(centre.X - thick / 2f, rect.Y, thick, radius - gap), colour);
+                Raylib.DrawRectangleRec(new Rectangle(centre.X - thick / 2f, centre.Y + gap, thick, radius - gap), colour);
+                Raylib.DrawRectangleRec(new Rectangle(rect.X, centre.Y - thick / 2f, radius - gap, thick), colour);
+                Raylib.DrawRectangleRec(new Rectangle(centre.X + gap, centre.Y - thick / 2f, radius - gap, thick), colour);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, colour);
+                break;
+        }
+    }
+
+    /// <summary>A clockwise sweep from twelve o'clock covering <paramref name="amount"/> of the turn.</summary>
+    private static void DrawRadial(string shape, Rectangle rect, Color colour, float amount)
+    {
+        if (amount <= 0f) return;
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        // Angles run clockwise on screen from three o'clock; twelve o'clock is −90.
+        var start = -90f;
+        var end = start + 360f * amount;
+        if (shape == "ring") { Raylib.DrawRing(centre, radius * 0.78f, radius, start, end, 64, colour); return; }
+        if (shape == "circle") { Raylib.DrawCircleSector(centre, radius, start, end, 64, colour); return; }
+        var reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Raylib.DrawCircleSector(centre, reach, start, end, 64, colour);
+        Raylib.EndScissorMode();
+    }
+
+    private bool Over(Rectangle r) => _pointer.X >= r.X && _pointer.X <= r.X + r.Width
+                                      && _screenHeight - _pointer.Y >= r.Y && _screenHeight - _pointer.Y <= r.Y + r.Height;
+
+    private void DrawButton(UiButton b, Rectangle rect, float scale)
+    {
+        var hovered = b.Hovered || Over(rect);
+        var pressed = b.Pressed || (hovered && _pointerDown);
+        var c = b.Color;
+        if (!b.Interactable) c = Grey(c, 0.55f).WithAlpha(c.A * 0.6f);
+        else if (pressed) c = Shade(c, 0.72f);
+        else if (hovered) c = Shade(c, 1.18f);
+        var shadowRect = new Rectangle(rect.X, rect.Y + 3f * scale, rect.Width, rect.Height);
+        if (b.Shape is "rect" or "rounded") DrawShape(b.Shape, shadowRect, new Color(0, 0, 0, (int)(70 * c.A)));
+        if (pressed) rect.Y += 2f * scale;
+        DrawImage(b, rect, c, b.FillMethod, b.FillAmount);
+        if (!string.IsNullOrEmpty(b.Label))
+        {
+            var label = b.Interactable ? b.LabelColor : b.LabelColor.WithAlpha(b.LabelColor.A * 0.5f);
+            DrawAligned(b.Label, rect, MathF.Max(6f, b.LabelSize * scale), SceneRenderer.ToColor(label), TextAlign.Center, shadow: true, bold: true);
+        }
+    }
+
+    private void DrawToggle(UiToggle t, Rectangle rect, float scale)
+    {
+        var trackHeight = MathF.Min(rect.Height, 34f * scale);
+        var trackWidth = trackHeight * 1.8f;
+        var track = new Rectangle(rect.X + rect.Width - trackWidth, rect.Y + (rect.Height - trackHeight) / 2f, trackWidth, trackHeight);
+        if (!string.IsNullOrEmpty(t.Label))
+            DrawAligned(t.Label, new Rectangle(rect.X, rect.Y, rect.Width - trackWidth - 10f * scale, rect.Height),
+                MathF.Max(6f, 24f * scale), Color.White, TextAlign.Left, shadow: true, bold: false);
+        else track.X = rect.X + (rect.Width - trackWidth) / 2f;
+        var on = t.IsOn ? t.Color : new Engine.Color(0.45f, 0.47f, 0.5f, t.Color.A);
+        if (!t.Interactable) on = Grey(on, 0.6f);
+        if (Over(track) && t.Interactable) on = Shade(on, 1.12f);
+        Raylib.DrawRectangleRounded(track, 1f, 12, SceneRenderer.ToColor(on));
+        var knobRadius = trackHeight * 0.40f;
+        var knobX = t.IsOn ? track.X + track.Width - trackHeight / 2f : track.X + trackHeight / 2f;
+        var knob = new Vector2(knobX, track.Y + trackHeight / 2f);
+        Raylib.DrawCircleV(knob + new Vector2(0, 1.5f * scale), knobRadius, new Color(0, 0, 0, 60));
+        Raylib.DrawCircleV(knob, knobRadius, Color.White);
+    }
+
+    private void DrawSlider(UiSlider s, Rectangle rect, float scale)
+    {
+        var labelWidth = 0f;
+        if (!string.IsNullOrEmpty(s.Label))
+        {
+            labelWidth = rect.Width * 0.35f;
+            DrawAligned(s.Label, new Rectangle(rect.X, rect.Y, labelWidth, rect.Height), MathF.Max(6f, 24f * scale), Color.White, TextAlign.Left, true, false);
+        }
+        var trackHeight = MathF.Max(4f, MathF.Min(rect.Height * 0.3f, 10f * scale));
+        var knobRadius = MathF.Min(rect.Height * 0.45f, 14f * scale);
+        var x0 = rect.X + labelWidth + knobRadius;
+        var x1 = rect.X + rect.Width - knobRadius;
+        var cy = rect.Y + rect.Height / 2f;
+        var t = s.Max > s.Min ? (s.Value - s.Min) / (s.Max - s.Min) : 0f;
+        var knobX = x0 + (x1 - x0) * Math.Clamp(t, 0f, 1f);
+        Raylib.DrawRectangleRounded(new Rectangle(x0, cy - trackHeight / 2f, x1 - x0, trackHeight), 1f, 8, new Color(60, 64, 72, 200));
+        Raylib.DrawRectangleRounded(new Rectangle(x0, cy - trackHeight / 2f, knobX - x0, trackHeight), 1f, 8, SceneRenderer.ToColor(s.Color));
+        Raylib.DrawCircleV(new Vector2(knobX, cy + 1.5f * scale), knobRadius, new Color(0, 0, 0, 60));
+        Raylib.DrawCircleV(new Vector2(knobX, cy), knobRadius, Color.White);
+    }
+
+    private static Engine.Color Shade(Engine.Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+
+    private static Engine.Color Grey(Engine.Color c, float k)
+    {
+        var g = (c.R * 0.299f + c.G * 0.587f + c.B * 0.114f) * k;
+        return new Engine.Color(g, g, g, c.A);
+    }
+
+    public void Dispose() => _text.Dispose();
+}
