@@ -2,9 +2,60 @@ using Holdfast.Engine;
 
 namespace Holdfast;
 
-/// <summary>How a host brings the game into a runtime.</summary>
+/// <summary>How a host brings the game into a runtime and takes it out again.</summary>
 public static class GameSetup
 {
-    /// <summary>Registers the game's scenes; returns the scene to open first, or null when there is none.</summary>
-    public static string? Register(Runtime runtime) => null;
+    /// <summary>Registers the game's scenes; returns the scene to open first.</summary>
+    public static string? Register(Runtime runtime)
+    {
+        RegisterScenes(runtime);
+        return FirstScene(runtime);
+    }
+
+    /// <summary>
+    /// Registers the scenes after applying a host's choices: <paramref name="level"/> (from 1) makes
+    /// that level the next one played, and <paramref name="levelFile"/> plays that file in its place.
+    /// Returns the scene to open first.
+    /// </summary>
+    public static string? Register(Runtime runtime, int? level, string? levelFile)
+    {
+        if (level is { } n)
+        {
+            if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
+            runtime.Settings.SetInt(GameManager.levelKey, n - 1);
+        }
+        if (levelFile != null)
+        {
+            if (!File.Exists(levelFile)) throw new FileNotFoundException($"Level file {Path.GetFullPath(levelFile)} does not exist.", levelFile);
+            runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
+        }
+        return Register(runtime);
+    }
+
+    /// <summary>Registers every scene the game has.</summary>
+    public static void RegisterScenes(Runtime runtime)
+    {
+        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+    }
+
+    /// <summary>The scene of the level the stored level counter names.</summary>
+    public static string FirstScene(Runtime runtime)
+    {
+        var level = LevelData.Load(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
+        return level.levelType.ToString();
+    }
+
+    /// <summary>
+    /// Closes the running scene as a program exit would, so every component that keeps state on
+    /// closing (the coin total) writes it, then saves the settings.
+    /// </summary>
+    public static void Shutdown(Runtime runtime)
+    {
+        for (var i = runtime.RootObjects.Count - 1; i >= 0; i--)
+        {
+            if (i >= runtime.RootObjects.Count) continue;
+            runtime.DestroyImmediate(runtime.RootObjects[i]);
+        }
+        runtime.Settings.Save();
+    }
 }

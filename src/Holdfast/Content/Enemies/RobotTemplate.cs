@@ -1,0 +1,59 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>The everyday robot: boxy, orange, a cyan visor and an antenna; middling in everything.</summary>
+public static class RobotTemplate
+{
+    public const string Name = "Robot";
+
+    public static readonly RunnerTuning Tuning = new()
+    {
+        Health = 60,
+        Damage = 8,
+        BaseSpeed = 1.2f,
+        SpeedMultiplier = 0.35f,
+        BaseAnimSpeed = 0.2f,
+        AttackTime = 0.6f,
+        TimeToGoToDanger = 2.5f,
+        TimeToAttack = 1.5f,
+        EnemyColor = new Color(0.95f, 0.38f, 0.08f),
+        DeathColor = new Color(0.13f, 0.12f, 0.11f),
+        EmissionColor = new Color(0.3f, 1.8f, 2.4f),
+        AccentColor = new Color(0.22f, 0.24f, 0.28f),
+    };
+
+    public static readonly RunnerBody Body = new()
+    {
+        Pelvis = new(PrimitiveType.Box, new Vector3(0.38f, 0.2f, 0.24f)),
+        Chest = new(PrimitiveType.Box, new Vector3(0.52f, 0.5f, 0.3f)),
+        Head = new(PrimitiveType.Box, new Vector3(0.28f, 0.26f, 0.28f)),
+        UpperArm = new(PrimitiveType.Box, new Vector3(0.13f, 0.32f, 0.13f)),
+        LowerArm = new(PrimitiveType.Box, new Vector3(0.12f, 0.32f, 0.12f)),
+        UpperLeg = new(PrimitiveType.Box, new Vector3(0.16f, 0.42f, 0.16f)),
+        LowerLeg = new(PrimitiveType.Box, new Vector3(0.14f, 0.44f, 0.14f)),
+        ShoulderWidth = 0.66f,
+        HipWidth = 0.22f,
+        Mass = 300f,
+        Smoothness = 0.55f,
+        Trims = new Trim[]
+        {
+            new(RunnerRig.Head, PrimitiveType.Box, new Vector3(0, 0.15f, 0.14f), new Vector3(0.24f, 0.07f, 0.03f), Glows: true),
+            new(RunnerRig.Head, PrimitiveType.Cylinder, new Vector3(0.09f, 0.33f, 0), new Vector3(0.02f, 0.14f, 0.02f)),
+            new(RunnerRig.Head, PrimitiveType.Sphere, new Vector3(0.09f, 0.41f, 0), new Vector3(0.045f, 0.045f, 0.045f)),
+            new(RunnerRig.Chest, PrimitiveType.Box, new Vector3(0, 0.3f, 0.16f), new Vector3(0.32f, 0.22f, 0.04f)),
+            new(RunnerRig.Chest, PrimitiveType.Cylinder, new Vector3(0, 0.52f, 0), new Vector3(0.12f, 0.06f, 0.12f)),
+            new(RunnerRig.UpperArmL, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.18f)),
+            new(RunnerRig.UpperArmR, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.18f)),
+            new(RunnerRig.LowerArmL, PrimitiveType.Box, new Vector3(0, -0.36f, 0), new Vector3(0.14f)),
+            new(RunnerRig.LowerArmR, PrimitiveType.Box, new Vector3(0, -0.36f, 0), new Vector3(0.14f)),
+            new(RunnerRig.LowerLegL, PrimitiveType.Box, new Vector3(0, -0.45f, 0.05f), new Vector3(0.17f, 0.07f, 0.28f)),
+            new(RunnerRig.LowerLegR, PrimitiveType.Box, new Vector3(0, -0.45f, 0.05f), new Vector3(0.17f, 0.07f, 0.28f)),
+            new(RunnerRig.LowerLegL, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.16f)),
+            new(RunnerRig.LowerLegR, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.16f)),
+        },
+    };
+
+    public static Template Create() => new(Name, () => RunnerRig.Build(Name, Body, Tuning));
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// Builds a runner from its body and tuning: one object per limb with its mesh, hit box and
+/// ragdoll bone, the animator, the navigation agent, the head's look-at and the emissive visor.
+/// </summary>
+public static class RunnerRig
+{
+    public const string RagdollName = "Ragdoll";
+    public const string Pelvis = "Pelvis";
+    public const string Chest = "Chest";
+    public const string Head = "Head";
+    public const string UpperArmL = "UpperArm_L";
+    public const string LowerArmL = "LowerArm_L";
+    public const string UpperArmR = "UpperArm_R";
+    public const string LowerArmR = "LowerArm_R";
+    public const string UpperLegL = "UpperLeg_L";
+    public const string LowerLegL = "LowerLeg_L";
+    public const string UpperLegR = "UpperLeg_R";
+    public const string LowerLegR = "LowerLeg_R";
+
+    // Paths from the runner's root, as the animation clips address the limbs.
+    public const string PelvisPath = RagdollName + "/" + Pelvis;
+    public const string ChestPath = PelvisPath + "/" + Chest;
+    public const string HeadPath = ChestPath + "/" + Head;
+    public const string UpperArmLPath = ChestPath + "/" + UpperArmL;
+    public const string LowerArmLPath = UpperArmLPath + "/" + LowerArmL;
+    public const string UpperArmRPath = ChestPath + "/" + UpperArmR;
+    public const string LowerArmRPath = UpperArmRPath + "/" + LowerArmR;
+    public const string UpperLegLPath = PelvisPath + "/" + UpperLegL;
+    public const string LowerLegLPath = UpperLegLPath + "/" + LowerLegL;
+    public const string UpperLegRPath = PelvisPath + "/" + UpperLegR;
+    public const string LowerLegRPath = UpperLegRPath + "/" + LowerLegR;
+
+    /// <summary>The bones the clips move. The head is left to the look-at, which turns it after the frame's updates.</summary>
+    public static readonly string[] AnimatedBonePaths =
+    {
+        PelvisPath, ChestPath, UpperArmLPath, LowerArmLPath, UpperArmRPath, LowerArmRPath,
+        UpperLegLPath, LowerLegLPath, UpperLegRPath, LowerLegRPath,
+    };
+
+    // Share of the body's mass per bone; the chest is heavy so the death push carries the body.
+    private const float PelvisMass = 0.15f, ChestMass = 0.30f, HeadMass = 0.07f;
+    private const float UpperArmMass = 0.04f, LowerArmMass = 0.03f, UpperLegMass = 0.10f, LowerLegMass = 0.07f;
+
+    private enum Grow { Up, Down, Centre }
+
+    public static GameObject Build(string name, RunnerBody body, RunnerTuning tuning)
+    {
+        var root = new GameObject(name);
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = RunnerAnimations.Controller;
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = tuning.BaseSpeed;
+        agent.Acceleration = tuning.Acceleration;
+        agent.AngularSpeed = 540f;
+        agent.Radius = tuning.AgentRadius;
+        agent.StoppingDistance = 0f;
+        var lookAt = root.AddComponent<HeadLookAt>();
+        var runner = root.AddComponent<RunnerEnemy>();
+
+        var looks = new Looks(
+            new Material(name + " body", tuning.EnemyColor) { Smoothness = body.Smoothness },
+            new Material(name + " trim", tuning.AccentColor) { Smoothness = body.Smoothness * 0.6f },
+            Visor(name, tuning.EmissionColor));
+        var parts = new Parts(runner, looks, body);
+
+        var ragdoll = new GameObject(RagdollName, root.Transform);
+        var hipHeight = body.LegLength + body.Pelvis.Size.Y * 0.3f;
+        var pelvis = parts.Bone(Pelvis, ragdoll.Transform, new Vector3(0, hipHeight, 0), body.Pelvis, Grow.Centre, PelvisMass, cone: null);
+        var chest = parts.Bone(Chest, pelvis, new Vector3(0, body.Pelvis.Size.Y * 0.5f, 0), body.Chest, Grow.Up, ChestMass, cone: 30f);
+        var head = parts.Bone(Head, chest, new Vector3(0, body.Chest.Size.Y + body.NeckGap, 0), body.Head, Grow.Up, HeadMass, cone: 40f);
+        head.GameObject.Tag = EnemyPart.HeadTag;
+
+        var shoulderY = body.Chest.Size.Y - body.ShoulderDrop;
+        var halfShoulders = body.ShoulderWidth * 0.5f;
+        var upperArmL = parts.Bone(UpperArmL, chest, new Vector3(-halfShoulders, shoulderY, 0), body.UpperArm, Grow.Down, UpperArmMass, cone: 85f);
+        parts.Bone(LowerArmL, upperArmL, new Vector3(0, -body.UpperArm.Size.Y, 0), body.LowerArm, Grow.Down, LowerArmMass, cone: 70f);
+        var upperArmR = parts.Bone(UpperArmR, chest, new Vector3(halfShoulders, shoulderY, 0), body.UpperArm, Grow.Down, UpperArmMass, cone: 85f);
+        parts.Bone(LowerArmR, upperArmR, new Vector3(0, -body.UpperArm.Size.Y, 0), body.LowerArm, Grow.Down, LowerArmMass, cone: 70f);
+
+        var hipY = -body.Pelvis.Size.Y * 0.3f;
+        var halfHips = body.HipWidth * 0.5f;
+        var upperLegL = parts.Bone(UpperLegL, pelvis, new Vector3(-halfHips, hipY, 0), body.UpperLeg, Grow.Down, UpperLegMass, cone: 60f);
+        parts.Bone(LowerLegL, upperLegL, new Vector3(0, -body.UpperLeg.Size.Y, 0), body.LowerLeg, Grow.Down, LowerLegMass, cone: 60f);
+        var upperLegR = parts.Bone(UpperLegR, pelvis, new Vector3(halfHips, hipY, 0), body.UpperLeg, Grow.Down, UpperLegMass, cone: 60f);
+        parts.Bone(LowerLegR, upperLegR, new Vector3(0, -body.UpperLeg.Size.Y, 0), body.LowerLeg, Grow.Down, LowerLegMass, cone: 60f);
+
+        foreach (var trim in body.Trims) parts.AddTrim(trim);
+
+        lookAt.head = head;
+        Tune(runner, tuning);
+        runner.anim = anim;
+        runner.navMeshAgent = agent;
+        runner.head = head;
+        runner.headRender = parts.HeadRender;
+        runner.renderers = parts.BodyRenderers.ToArray();
+        runner.ragdollLayer = EnemyLayers.Ragdoll;
+        runner.ragdollRigidbodies = parts.Bodies.ToArray();
+        runner.chestRagdollRigidbodies = chest.GameObject.GetComponent<Rigidbody>();
+        runner.ragdollRoot = ragdoll.Transform;
+        ragdoll.AddComponent(new Ragdoll { Chest = runner.chestRagdollRigidbodies });
+        return root;
+    }
+
+    private static void Tune(RunnerEnemy runner, RunnerTuning tuning)
+    {
+        runner.health = tuning.Health;
+        runner.damage = tuning.Damage;
+        runner.coinToAdd = tuning.CoinToAdd;
+        runner.enemyColor = tuning.EnemyColor;
+        runner.deathColor = tuning.DeathColor;
+        runner.baseAnimSpeed = tuning.BaseAnimSpeed;
+        runner.baseSpeed = tuning.BaseSpeed;
+        runner.speedMultiplier = tuning.SpeedMultiplier;
+        runner.additionalSpeed = tuning.AdditionalSpeed;
+        runner.attackTime = tuning.AttackTime;
+        runner.timeToGoToDanger = tuning.TimeToGoToDanger;
+        runner.timeToAttack = tuning.TimeToAttack;
+        runner.ragdollForce = tuning.RagdollForce;
+    }
+
+    private static Material Visor(string name, Color glow)
+    {
+        var visor = new Material(name + " visor", new Color(0.08f, 0.08f, 0.1f)) { EmissionColor = glow, Smoothness = 0.9f };
+        visor.EnableKeyword(Material.EmissionKeyword);
+        return visor;
+    }
+
+    private sealed record Looks(Material Body, Material Trim, Material Visor);
+
+    /// <summary>Collects the pieces of one runner while it is built.</summary>
+    private sealed class Parts
+    {
+        private readonly RunnerEnemy _runner;
+        private readonly Looks _looks;
+        private readonly RunnerBody _body;
+        private readonly Dictionary<string, Transform> _bones = new();
+
+        public Parts(RunnerEnemy runner, Looks looks, RunnerBody body)
+        {
+            _runner = runner;
+            _looks = looks;
+            _body = body;
+        }
+
+        public List<Renderer> BodyRenderers { get; } = new();
+        public List<Rigidbody> Bodies { get; } = new();
+        public Renderer? HeadRender { get; private set; }
+
+        public Transform Bone(string name, Transform parent, Vector3 joint, PartShape shape, Grow grow, float massShare, float? cone)
+        {
+            var bone = new GameObject(name, parent) { Layer = EnemyLayers.Enemy };
+            bone.Transform.LocalPosition = joint;
+            var centre = grow switch
+            {
+                Grow.Up => new Vector3(0, shape.Size.Y * 0.5f, 0),
+                Grow.Down => new Vector3(0, -shape.Size.Y * 0.5f, 0),
+                _ => Vector3.Zero,
+            };
+            BodyRenderers.Add(AddMesh(bone.Transform, name + " mesh", shape.Mesh, centre, shape.Size, Vector3.Zero, _looks.Body));
+
+            var box = bone.AddComponent<BoxCollider>();
+            box.Center = centre;
+            box.Size = shape.Size * _body.HitBoxPadding;
+            bone.AddComponent<EnemyPart>().enemyAI = _runner;
+            var rb = bone.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.Mass = _body.Mass * massShare;
+            rb.Drag = 0.05f;
+            rb.AngularDrag = 0.5f;
+            Bodies.Add(rb);
+            // Every limb but the pelvis hangs from its parent limb by a ball socket with a cone limit.
+            if (cone is { } angle)
+                bone.AddComponent(new RagdollJoint { ConeAngle = angle, Axis = grow == Grow.Down ? -Vector3.UnitY : Vector3.UnitY });
+            _bones[name] = bone.Transform;
+            return bone.Transform;
+        }
+
+        public void AddTrim(Trim trim)
+        {
+            if (!_bones.TryGetValue(trim.Bone, out var bone))
+                throw new InvalidOperationException($"A trim names the bone '{trim.Bone}', which runners do not have.");
+            var material = trim.Glows ? _looks.Visor : _looks.Trim;
+            var renderer = AddMesh(bone, trim.Glows ? "Visor" : "Trim", trim.Mesh, trim.Position, trim.Size, trim.Euler, material);
+            if (trim.Glows && trim.Bone == Head) HeadRender ??= renderer;
+        }
+
+        private static Renderer AddMesh(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 size, Vector3 euler, Material material)
+        {
+            var go = new GameObject(name, parent);
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalEulerAngles = euler;
+            go.Transform.LocalScale = size;
+            go.AddComponent<MeshFilter>().Mesh = Mesh.Get(mesh);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = material;
+            return renderer;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Holdfast.Engine;
+using static Holdfast.UiBuild;
+
+namespace Holdfast;
+
+/// <summary>The end panel: headline, the list of lines, and a button that plays the level again.</summary>
+public static class EndPanelBuilder
+{
+    public sealed record Parts(UiText Headline, Animator Animator, EndTextList Lines, UiButton PlayAgain);
+
+    public static Parts Build(Runtime runtime, HudTuning? tuning = null)
+    {
+        var t = tuning ?? HudTuning.Default;
+        var canvas = UiBuild.Canvas("EndCanvas", sortOrder: 20);
+        var root = canvas.GameObject;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = OverlayAnimators.EndPanel;
+
+        var panel = new GameObject("EndPanel", root.Transform);
+        panel.AddComponent<UiElement>().Fill();
+        var backdrop = FullScreen(panel.Transform, "Backdrop", t.Backdrop);
+        backdrop.RaycastTarget = true;
+        var card = Image(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 430), t.Panel, "rounded");
+
+        var headline = Text(card.Transform, "Headline", "", TopCenter, new Vector2(0, -30), new Vector2(520, 80), 66f, TextAlign.Center, t.Text);
+
+        var linesElement = Element<UiElement>(card.Transform, "Lines", TopCenter, new Vector2(0, -130), new Vector2(520, 44));
+        var lines = linesElement.GameObject.AddComponent<EndTextList>();
+        lines.lineSpacing = 46f;
+        lines.textPrefab = new Template("EndLine", () =>
+        {
+            var line = new GameObject("EndLine");
+            var label = line.AddComponent<UiText>();
+            label.AnchorMin = label.AnchorMax = label.Pivot = TopCenter;
+            label.SizeDelta = new Vector2(520, 44);
+            label.FontSize = 36f;
+            label.Color = t.Text;
+            return line;
+        });
+
+        var button = Element<UiButton>(card.Transform, "PlayAgain", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 72));
+        button.Label = "Play again";
+        button.LabelSize = 32f;
+        button.Color = t.Button;
+        button.Shape = "rounded";
+        button.OnClick.Add(PlayAgain);
+
+        panel.SetActive(false);
+        var reveal = root.AddComponent<RevealOnState>();
+        reveal.animator = animator;
+        reveal.target = panel;
+        reveal.state = OverlayAnimators.Shown;
+
+        runtime.Add(root);
+        return new Parts(headline, animator, lines, button);
+    }
+
+    private static void PlayAgain() => GameManager.instance?.ReloadScene();
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Holdfast.Engine;
+using static Holdfast.UiBuild;
+
+namespace Holdfast;
+
+/// <summary>The in-game head-up display: coins, life text and bar, ammunition, and the play-time widgets.</summary>
+public static class HudBuilder
+{
+    public static Canvas Build(Runtime runtime, HudTuning? tuning = null)
+    {
+        var t = tuning ?? HudTuning.Default;
+        var canvas = UiBuild.Canvas("HUD", sortOrder: 0);
+        var root = canvas.Transform;
+
+        var coins = Text(root, "Coins", "$ 0", TopRight, new Vector2(-28, -22), new Vector2(260, 48), t.HudFont, TextAlign.Right, t.Coins);
+        coins.GameObject.AddComponent<CoinDisplay>();
+
+        var life = Text(root, "Life", "", BottomLeft, new Vector2(28, 58), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
+        HudDisplays.AddLife(life.GameObject);
+
+        var bar = Element<UiElement>(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22));
+        var barGraphics = new GameObject("Graphics", bar.Transform);
+        var barBack = barGraphics.AddComponent<UiImage>();
+        barBack.Fill();
+        barBack.Color = t.LifeBack;
+        barBack.Shape = "rounded";
+        var fill = new GameObject("Fill", barGraphics.Transform).AddComponent<UiImage>();
+        fill.Fill();
+        fill.Color = t.LifeFill;
+        fill.Shape = "rounded";
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        barGraphics.SetActive(false);
+        HudDisplays.AddLifeBar(bar.GameObject, fill, t.LifeBarSpeed);
+
+        var ammo = Text(root, "Ammunition", "", BottomRight, new Vector2(-28, 26), new Vector2(300, 56), t.AmmoFont, TextAlign.Right, t.Text);
+        HudDisplays.AddAmmunition(ammo.GameObject);
+
+        var gameplay = new GameObject("GameplayUI", root);
+        gameplay.AddComponent<UiElement>().Fill();
+        gameplay.AddComponent<GameplayUI>();
+        var widgets = new GameObject("Widgets", gameplay.Transform);
+        widgets.AddComponent<UiElement>().Fill();
+        var levelNumber = (GameManager.Level + 1).ToString(CultureInfo.InvariantCulture);
+        Text(widgets.Transform, "LevelLabel", "Level " + levelNumber, TopLeft, new Vector2(28, -22), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
+        widgets.SetActive(false);
+
+        runtime.Add(canvas.GameObject);
+        return canvas;
+    }
+}

@@ -1,0 +1,22 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Colours and sizes of the in-game screens.</summary>
+public sealed record HudTuning
+{
+    public static readonly HudTuning Default = new();
+
+    public Color Text { get; init; } = new(1f, 1f, 1f);
+    public Color Coins { get; init; } = new(1f, 0.84f, 0.25f);
+    public Color LifeFill { get; init; } = new(0.35f, 0.95f, 0.45f);
+    public Color LifeBack { get; init; } = new(0f, 0f, 0f, 0.45f);
+    public Color Panel { get; init; } = new(0.08f, 0.1f, 0.14f, 0.92f);
+    public Color Backdrop { get; init; } = new(0f, 0f, 0f, 0.45f);
+    public Color Button { get; init; } = new(0.95f, 0.55f, 0.15f);
+    public float HudFont { get; init; } = 34f;
+    public float AmmoFont { get; init; } = 44f;
+
+    /// <summary>Fill change per second of the life bar.</summary>
+    public float LifeBarSpeed { get; init; } = 0.8f;
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Short helpers for laying out the screens in code (reference size 1280 × 720, y up).</summary>
+internal static class UiBuild
+{
+    public static readonly Vector2 TopLeft = new(0, 1);
+    public static readonly Vector2 TopRight = new(1, 1);
+    public static readonly Vector2 BottomLeft = new(0, 0);
+    public static readonly Vector2 BottomRight = new(1, 0);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 TopCenter = new(0.5f, 1);
+
+    public static Canvas Canvas(string name, int sortOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Fill();
+        return canvas;
+    }
+
+    public static T Element<T>(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : UiElement, new()
+    {
+        var go = new GameObject(name, parent);
+        var e = go.AddComponent<T>();
+        e.AnchorMin = anchor;
+        e.AnchorMax = anchor;
+        e.Pivot = anchor;
+        e.AnchoredPosition = position;
+        e.SizeDelta = size;
+        return e;
+    }
+
+    public static UiText Text(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize, TextAlign align, Color color)
+    {
+        var t = Element<UiText>(parent, name, anchor, position, size);
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Alignment = align;
+        t.Color = color;
+        return t;
+    }
+
+    public static UiImage Image(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, string shape = "rect")
+    {
+        var i = Element<UiImage>(parent, name, anchor, position, size);
+        i.Color = color;
+        i.Shape = shape;
+        return i;
+    }
+
+    /// <summary>An image over the whole of its parent.</summary>
+    public static UiImage FullScreen(Transform parent, string name, Color color)
+    {
+        var go = new GameObject(name, parent);
+        var i = go.AddComponent<UiImage>();
+        i.Fill();
+        i.Color = color;
+        return i;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>The crosshair and hit marker at the centre of the HUD.</summary>
+internal static class CrosshairBuilder
+{
+    public static readonly Color NormalColor = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color AimColor = new(1f, 0.22f, 0.16f, 1f);
+    public const float AimTime = 0.06f;
+    public const float HitTime = 0.1f;
+
+    /// <summary>Builds the crosshair detached; the caller puts it under the HUD canvas.</summary>
+    public static AimUI Build()
+    {
+        var root = RigParts.Node("Crosshair", null);
+        var rootElement = root.AddComponent<UiElement>();
+        rootElement.SizeDelta = new Vector2(64f, 64f);
+        var aimUI = root.AddComponent<AimUI>();
+
+        var scale = RigParts.Node("AimScale", root.Transform);
+        var scaleElement = scale.AddComponent<UiElement>();
+        scaleElement.SizeDelta = new Vector2(64f, 64f);
+        scale.AddComponent<UiScaleFromTransform>();
+
+        // Four ticks around a gap, and a dot in the middle.
+        const float gap = 9f, length = 10f, width = 3f;
+        var offset = gap + length / 2f;
+        var st = scale.Transform;
+        aimUI.aim = new[]
+        {
+            RigParts.Image("Top", st, new Vector2(0f, offset), new Vector2(width, length), NormalColor),
+            RigParts.Image("Bottom", st, new Vector2(0f, -offset), new Vector2(width, length), NormalColor),
+            RigParts.Image("Left", st, new Vector2(-offset, 0f), new Vector2(length, width), NormalColor),
+            RigParts.Image("Right", st, new Vector2(offset, 0f), new Vector2(length, width), NormalColor),
+            RigParts.Image("Dot", st, Vector2.Zero, new Vector2(3f, 3f), NormalColor),
+        };
+
+        // The hit marker starts transparent, so it shows only while it flashes.
+        var marker = RigParts.Node("HitMarker", root.Transform);
+        marker.AddComponent<UiElement>().SizeDelta = new Vector2(64f, 64f);
+        var hidden = new Color(1f, 1f, 1f, 0f);
+        const float d = 13f;
+        aimUI.hit = new[]
+        {
+            RigParts.Image("Cross", marker.Transform, Vector2.Zero, new Vector2(30f, 30f), hidden, "cross"),
+            RigParts.Image("UpperLeft", marker.Transform, new Vector2(-d, d), new Vector2(5f, 5f), hidden),
+            RigParts.Image("UpperRight", marker.Transform, new Vector2(d, d), new Vector2(5f, 5f), hidden),
+            RigParts.Image("LowerLeft", marker.Transform, new Vector2(-d, -d), new Vector2(5f, 5f), hidden),
+            RigParts.Image("LowerRight", marker.Transform, new Vector2(d, -d), new Vector2(5f, 5f), hidden),
+        };
+
+        aimUI.normalColor = NormalColor;
+        aimUI.aimColor = AimColor;
+        aimUI.aimToScale = scale.Transform;
+        aimUI.aimTime = AimTime;
+        aimUI.hitTime = HitTime;
+        aimUI.gradient = new Gradient
+        {
+            ColorKeys = new[] { new ColorKey(Color.White, 0f), new ColorKey(new Color(1f, 0.3f, 0.2f), 1f) },
+            AlphaKeys = new[] { new AlphaKey(0f, 0f), new AlphaKey(1f, 0.3f), new AlphaKey(1f, 1f) },
+        };
+        return aimUI;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// Lends out copies of one particle effect made when the scene starts: a loan places, plays and
+/// scales a copy and takes it back two seconds later. Nothing is created or destroyed in play.
+/// </summary>
+public sealed class ExplosionPool : Component
+{
+    /// <summary>How long a copy stays lent out; the effect is expected to finish within it.</summary>
+    public const float LoanSeconds = 2f;
+
+    public Template? prefab;
+    public int count;
+    public readonly Queue<ParticleEffect> poolQueue = new();
+
+    // The emitters under each copy (flash, fire, smoke, debris) and its sound, played together with it.
+    private readonly Dictionary<ParticleEffect, (ParticleEffect[] Emitters, AudioSource? Sound)> _parts = new();
+
+    protected override void OnCreate()
+    {
+        if (prefab == null) return;
+        for (var i = 0; i < count; i++)
+        {
+            // Built and switched off before entering the scene, at the template's own pose.
+            var copy = prefab.Build();
+            copy.SetActive(false);
+            Runtime.Add(copy);
+            var effect = copy.GetComponent<ParticleEffect>()
+                ?? throw new InvalidOperationException($"Effect template '{prefab.Name}' has no particle effect on its root.");
+            _parts[effect] = (copy.GetComponentsInChildren<ParticleEffect>(includeInactive: true), copy.GetComponent<AudioSource>());
+            poolQueue.Enqueue(effect);
+        }
+    }
+
+    /// <summary>Plays a free copy at a point with a uniform scale; returns nothing when every copy is out.</summary>
+    public GameObject? InstantiateExplosion(Vector3 position, float scale)
+    {
+        if (poolQueue.Count == 0) return null;
+        var effect = poolQueue.Dequeue();
+        var copy = effect.GameObject;
+        copy.Transform.Position = position;
+        copy.SetActive(true);
+        PlayFromStart(effect);
+        copy.Transform.LocalScale = new Vector3(scale);
+        StartRoutine(AddToPool(effect));
+        return copy;
+    }
+
+    private void PlayFromStart(ParticleEffect effect)
+    {
+        if (!_parts.TryGetValue(effect, out var parts))
+        {
+            effect.Clear();
+            effect.Play();
+            return;
+        }
+        for (var i = 0; i < parts.Emitters.Length; i++)
+        {
+            parts.Emitters[i].Clear();
+            parts.Emitters[i].Play();
+        }
+        parts.Sound?.Play();
+    }
+
+    private IEnumerator<Wait> AddToPool(ParticleEffect obj)
+    {
+        yield return Wait.Seconds(LoanSeconds);
+        poolQueue.Enqueue(obj);
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The ground enemy on foot: claims a free follow point, runs there, waits, moves into the danger
+/// zone next to the player once it has room (two runners at most) and hits the player from there
+/// at a fixed interval. Surviving hits make it flinch; a killing hit turns it into a ragdoll.
+/// </summary>
+public class RunnerEnemy : EnemyAI
+{
+    /// <summary>Distance to its point within which a runner counts as standing on it.</summary>
+    public const float ArrivalDistance = 1f;
+    public const int HitReactionLayer = 1;
+    public const int SimpleAttackLayer = 2;
+    /// <summary>How fast the flinch layer rises and falls, in weight per second.</summary>
+    public const float FlinchRate = 7.5f;
+    public const float CorpseSeconds = 3f;
+    /// <summary>Avoidance priority of a runner in the danger zone (lower numbers take precedence).</summary>
+    public const int DangerZonePriority = 100;
+
+    public Transform? head;
+    public Renderer? headRender;
+    public int ragdollLayer;
+    public Rigidbody[] ragdollRigidbodies = Array.Empty<Rigidbody>();
+    public Rigidbody? chestRagdollRigidbodies;
+    public Transform? ragdollRoot;
+    public NavAgent? navMeshAgent;
+    public float attackTime;
+    public float baseSpeed;
+    public float speedMultiplier;
+    public float ragdollForce = -50000f;
+    public float additionalSpeed;
+    protected readonly int attack = Animator.StringToHash("Attack");
+    protected readonly int isAttack = Animator.StringToHash("IsAttack");
+    protected readonly int stop = Animator.StringToHash("Stop");
+    protected readonly int normalAttack = Animator.StringToHash("SimpleAttack");
+    public float goToDangerTimer;
+    public float timeToGoToDanger;
+    public bool inDanger;
+    public float timeToAttack;
+    public float inDangerTimer;
+
+    private readonly Action _endAttack;
+    private readonly Action _addForceToRagdoll;
+
+    public RunnerEnemy()
+    {
+        _endAttack = EndAttack;
+        _addForceToRagdoll = AddForceToRagdoll;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        var solver = GetComponent<HeadLookAt>();
+        if (solver != null) solver.target = Runtime.Rendering.MainCamera?.Transform;
+        inDanger = false;
+        goToDangerTimer = 0f;
+        inDangerTimer = 0f;
+        explosionPool = Runtime.Find("ExplosionFx")?.GetComponent<ExplosionPool>();
+
+        toFollow = enemySpawn?.GetToFollow();
+        if (toFollow == null) LeaveForLackOfRoom();
+    }
+
+    /// <summary>No follow point was free: the runner removes itself and counts as dead, without a kill.</summary>
+    private void LeaveForLackOfRoom()
+    {
+        if (enemySpawn == null) return;
+        enemySpawn.enemies.Remove(GameObject);
+        Destroy(GameObject);
+        enemySpawn.enemyDead++;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!isAlive || navMeshAgent == null || toFollow == null) return;
+
+        var target = toFollow.Position;
+        navMeshAgent.SetDestination(target);
+        anim?.SetFloat(speedRunId, additionalSpeed + baseAnimSpeed * navMeshAgent.Speed);
+        var distance = Vector3.Distance(Transform.Position, target);
+        navMeshAgent.Speed = baseSpeed + distance * speedMultiplier;
+        if (!(distance < ArrivalDistance)) return;
+
+        if (!inDanger) WaitAtFollowPoint();
+        else StandInDangerZone();
+    }
+
+    private void WaitAtFollowPoint()
+    {
+        if (EnemySpawn.enemyInDangerZone > 1 || enemySpawn == null) return;
+        goToDangerTimer += Time.DeltaTime;
+        if (goToDangerTimer < timeToGoToDanger) return;
+        // With no danger point free the runner keeps waiting where it is (a scene with two or more never needs this).
+        if (enemySpawn.toFollowDangerPoints.Count == 0) return;
+
+        navMeshAgent!.AvoidancePriority = DangerZonePriority;
+        inDanger = true;
+        enemySpawn.toFollowPoints.Add(toFollow!);
+        toFollow = enemySpawn.GetToFollowDanger();
+    }
+
+    private void StandInDangerZone()
+    {
+        inDangerTimer += Time.DeltaTime;
+        if (inDangerTimer < timeToAttack) return;
+        inDangerTimer = 0f;
+        AttackPlayer();
+    }
+
+    /// <summary>One hit on the player: the kill pose when it was the last, otherwise an ordinary attack.</summary>
+    public void AttackPlayer()
+    {
+        if (!isAlive) return;
+        var player = Player.instance;
+        if (player == null) return;
+        if (player.TakeDamage(head ?? Transform, damage))
+        {
+            anim?.SetBool(isAttack, true);
+            anim?.SetTrigger(attack);
+            var yaw = MathUtil.Yaw(player.Transform.Position - Transform.Position);
+            Transform.Rotation = MathUtil.FromEuler(0f, yaw, 0f);
+            return;
+        }
+        anim?.SetLayerWeight(SimpleAttackLayer, 1f);
+        anim?.SetTrigger(normalAttack);
+        Schedule(nameof(EndAttack), _endAttack, attackTime);
+    }
+
+    public void EndAttack() => anim?.SetLayerWeight(SimpleAttackLayer, 0f);
+
+    protected override void OnTakeDamage() => StartRoutine(TakeDamageAnimationRoutine());
+
+    /// <summary>The flinch: the hit-reaction layer rises to full weight and falls back, about a quarter second.</summary>
+    public IEnumerator<Wait> TakeDamageAnimationRoutine()
+    {
+        var w = 0f;
+        anim?.SetLayerWeight(HitReactionLayer, 0f);
+        yield return Wait.NextFrame;
+        while (true)
+        {
+            w += FlinchRate * Time.DeltaTime;
+            if (w >= 1f)
+            {
+                w = 1f;
+                break;
+            }
+            anim?.SetLayerWeight(HitReactionLayer, w);
+            yield return Wait.NextFrame;
+        }
+        while (w > 0f)
+        {
+            anim?.SetLayerWeight(HitReactionLayer, w);
+            yield return Wait.NextFrame;
+            w -= FlinchRate * Time.DeltaTime;
+        }
+        anim?.SetLayerWeight(HitReactionLayer, 0f);
+    }
+
+    public override void Die()
+    {
+        if (!isAlive || !Enabled) return;
+        base.Die();
+        headRender?.Material.DisableKeyword(Material.EmissionKeyword);
+        var spawn = enemySpawn ?? EnemySpawn.instance;
+        if (spawn != null) spawn.enemyDead++;
+        var manager = gameManager ?? GameManager.instance;
+        if (manager != null) manager.kills++;
+        explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
+        GiveBackPoint(spawn);
+        BecomeRagdoll();
+        if (spawn != null) spawn.EnemyCount--;
+        Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
+    }
+
+    private void GiveBackPoint(EnemySpawn? spawn)
+    {
+        if (spawn == null || toFollow == null) return;
+        if (inDanger)
+        {
+            spawn.toFollowDangerPoints.Add(toFollow);
+            EnemySpawn.enemyInDangerZone--;
+        }
+        else spawn.toFollowPoints.Add(toFollow);
+    }
+
+    private void BecomeRagdoll()
+    {
+        if (anim != null)
+        {
+            anim.SetLayerWeight(HitReactionLayer, 0f);
+            anim.Enabled = false;
+        }
+        for (var i = 0; i < ragdollRigidbodies.Length; i++)
+        {
+            var bone = ragdollRigidbodies[i];
+            bone.GameObject.Layer = ragdollLayer;
+            bone.IsKinematic = false;
+        }
+        if (ragdollRoot == null) return;
+        ragdollRoot.SetParent(null, true);
+        Destroy(ragdollRoot.GameObject, CorpseSeconds);
+        ragdollRoot.GameObject.AddComponent<WorldSpeed>();
+    }
+
+    /// <summary>The death push along world z, one step of continuous force; the runner's own object goes 3 s later.</summary>
+    public void AddForceToRagdoll()
+    {
+        chestRagdollRigidbodies?.AddForce(new Vector3(0f, 0f, 1f) * ragdollForce, ForceMode.Force);
+        Destroy(GameObject, CorpseSeconds);
+    }
+
+    protected override void OnEndGame()
+    {
+        if (navMeshAgent != null)
+        {
+            Destroy(navMeshAgent);
+            navMeshAgent = null;
+        }
+        anim?.SetTrigger(stop);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The wave spawner of a level: loads the level being played, clones its waves along a spawn
+/// line once play begins, keeps the points enemies claim and the list of live enemies, and ends
+/// the level once every wave is out and no enemy is left.
+/// </summary>
+public sealed class EnemySpawn : Component
+{
+    public ObjectList? enemyList;
+    public Transform? spawnTransform;
+    public int spawnPositionCount;
+    public float distanceBetweenPositions;
+    public float timeToSpawn;
+    public bool xAxis;
+    public Transform? bossPosition;
+    public List<Transform> toFollowPoints = new();
+    public List<Transform> toFollowDangerPoints = new();
+    public List<Transform> airSpot = new();
+    public List<GameObject> enemies = new();
+    internal LevelType levelType;
+    private int enememyCount;
+    public int enemySpawned;
+    public int enemyDead;
+    public static EnemySpawn? instance;
+    public static int enemyInDangerZone;
+    internal bool endSpawn;
+    public LevelData? levelData;
+
+    /// <summary>Live spawned enemies, as the admission rule counts them; deaths lower it, unclamped.</summary>
+    public int EnemyCount
+    {
+        get => enememyCount;
+        set => enememyCount = value;
+    }
+
+    public bool EndSpawn => endSpawn;
+
+    protected override void OnCreate()
+    {
+        levelData = LevelData.Load(Runtime.Resources, GameManager.Level + 1);
+        levelType = levelData.levelType;
+        instance = this;
+        enemyInDangerZone = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnEndGame.Add(OnEndGame);
+        GameManager.OnStartGame.Add(StartGame);
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnEndGame.Remove(OnEndGame);
+        GameManager.OnStartGame.Remove(StartGame);
+    }
+
+    public void StartGame() => StartRoutine(SpawnRoutine());
+
+    public void OnEndGame()
+    {
+        GameObject.SetActive(false);
+        GameManager.OnEndGame.Remove(OnEndGame);
+    }
+
+    /// <summary>The end rule: all waves out and nobody left.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (!endSpawn || enemies.Count != 0) return;
+        var manager = GameManager.instance;
+        if (manager == null) return;
+        if (levelType == LevelType.Convoy) manager.GameOver();
+        else manager.WinGame();
+    }
+
+    public Transform? GetToFollow() => Take(toFollowPoints);
+
+    public Transform? RandomToFollow() => Pick(toFollowPoints);
+
+    public Transform? GetToFollowDanger()
+    {
+        enemyInDangerZone++;
+        return Take(toFollowDangerPoints);
+    }
+
+    public Transform? RandomToFollowDanger() => Pick(toFollowDangerPoints);
+
+    public Transform? GetAirPosition() => Take(airSpot);
+
+    private IEnumerator<Wait> SpawnRoutine()
+    {
+        var level = levelData!;
+        if (level.levelType == LevelType.Convoy)
+            ConvoyBarLife.instance?.Initialize(level.GetTotalConvoyLife());
+        foreach (var wave in level.spawnDatas)
+        {
+            foreach (var type in wave.enemyType)
+            {
+                Spawn(type);
+                yield return Wait.Seconds(wave.spawnDelay);
+            }
+            yield return Wait.Seconds(wave.timeToNext);
+        }
+        endSpawn = true;
+    }
+
+    /// <summary>Admits an entry of a wave and clones its template at a random spot of the spawn line.</summary>
+    public void Spawn(EnemyType enemyType)
+    {
+        if (!Admitted(enemyType)) return;
+        var template = enemyList?[enemyType];
+        if (template == null)
+        {
+            Runtime.Log.Warning($"No template for enemy type {enemyType}; the entry is skipped.");
+            return;
+        }
+        enemySpawned++;
+        var position = SpawnPosition();
+        EnemyCount++;
+        var clone = Runtime.Instantiate(template, position, Quaternion.Identity);
+        enemies.Add(clone);
+    }
+
+    private bool Admitted(EnemyType enemyType) => enemyType switch
+    {
+        EnemyType.Robot or EnemyType.HumanRunner or EnemyType.RobotWeak or EnemyType.RobotStrong => EnemyCount < toFollowPoints.Count,
+        EnemyType.AirEnemy => airSpot.Count > 0,
+        _ => true,
+    };
+
+    /// <summary>One of the spawn line's positions, which run from −n·d/2 to n·d/2 − d around the reference point.</summary>
+    internal Vector3 SpawnPosition()
+    {
+        var p = spawnTransform?.Position ?? Transform.Position;
+        var d = distanceBetweenPositions;
+        var n = spawnPositionCount;
+        var h = d * n * 0.5f;
+        var k = Runtime.Random.Range(0, n);
+        if (xAxis) p.X = (p.X - h) + d * k;
+        else p.Z = (p.Z - h) + d * k;
+        return p;
+    }
+
+    private Transform? Pick(List<Transform> points)
+    {
+        var i = Runtime.Random.Range(0, points.Count);
+        return i < points.Count ? points[i] : null;
+    }
+
+    private Transform? Take(List<Transform> points)
+    {
+        var i = Runtime.Random.Range(0, points.Count);
+        if (i >= points.Count) return null;
+        var point = points[i];
+        points.RemoveAt(i);
+        return point;
+    }
+}

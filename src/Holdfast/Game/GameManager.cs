@@ -1,0 +1,159 @@
+using System.Globalization;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// Owns the game events of a level, the coin total and the level counter; ends the level when
+/// told it was won or lost, credits the reward, fills the end panel and reports start and end.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public static GameManager? instance;
+    public static readonly GameEvent<int> OnSetCoin = new();
+    public static readonly GameEvent OnStartGame = new();
+
+    /// <summary>Stored key of the completed-level counter.</summary>
+    public static readonly string levelKey = "Level";
+
+    /// <summary>The last level reward; it also seeds the next reward.</summary>
+    public static int endCoin;
+    private static int coin;
+    public static readonly string coinKey = "Coin";
+    public static readonly GameEvent OnEndGame = new();
+
+    /// <summary>Names of the two notifications sent to the analytics service.</summary>
+    public const string GameStartedNotification = "gameStarted";
+    public const string GameFinishedNotification = "gameFinished";
+
+    public UiText? timerText;
+    public UiText? resultText;
+    public UiText? cashText;
+    public Animator? endingCanvasAnim;
+    public float timeToEnd;
+    public int kills;
+    public int headshot;
+    internal int currentCoin;
+    internal bool endGame;
+    internal bool complete;
+
+    /// <summary>Where the random reward factor comes from; the runtime's random source unless a test pins it.</summary>
+    internal Func<float>? rewardFactor;
+
+    /// <summary>Levels completed so far; the level being played is <c>Level + 1</c>.</summary>
+    public static int Level
+    {
+        get => Runtime.Current.Settings.GetInt(levelKey, 0);
+        set => Runtime.Current.Settings.SetInt(levelKey, value);
+    }
+
+    /// <summary>The coin total in memory; setting it announces it.</summary>
+    public static int Coin
+    {
+        get => coin;
+        set
+        {
+            coin = value;
+            OnSetCoin.Raise(value);
+        }
+    }
+
+    internal static void ResetCoin() => coin = 0;
+
+    /// <summary>The reward of a level: (seed + ⌊r × kills⌋) × mult, truncated toward zero.</summary>
+    internal static int Reward(int seed, int kills, float r, float mult)
+    {
+        var k = (int)(r * kills);
+        return (int)((float)(seed + k) * mult);
+    }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        var settings = Runtime.Settings;
+        Coin = settings.HasKey(coinKey) ? settings.GetInt(coinKey) : coin;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        OnSetCoin.Raise(coin);
+        Runtime.Analytics.Notify(GameStartedNotification, new Dictionary<string, object?>
+        {
+            ["level"] = LevelText(),
+        });
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameObject.Runtime is { } runtime) runtime.Settings.SetInt(coinKey, coin);
+    }
+
+    public void StartGame() => OnStartGame.Raise();
+
+    public void WinGame()
+    {
+        if (complete) return;
+        SetCoin(1.0f);
+        complete = true;
+        Level = Level + 1;
+        OnEndGame.Raise();
+        SetPanel("You Win");
+        EndTextList.Add("Kills " + kills.ToString(CultureInfo.InvariantCulture));
+        EndTextList.Add("Headshots " + headshot.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void GameOver()
+    {
+        if (endGame) return;
+        SetCoin(0.5f);
+        endGame = true;
+        OnEndGame.Raise();
+        complete = false;
+        Schedule(nameof(SetYouDiePannel), SetYouDiePannel, 0.5f);
+    }
+
+    /// <summary>Announces the coin total; kills are paid only at the end of the level.</summary>
+    public void AddCoin(int toAdd) => OnSetCoin.Raise(coin);
+
+    /// <summary>Plays the active scene again from its start, through the scene loader.</summary>
+    public void ReloadScene()
+    {
+        var scene = Runtime.Scenes.ActiveSceneName;
+        if (LoadingManager.instance is { } loader && loader.IsLive) loader.LoadScene(scene);
+        else Runtime.Scenes.Load(scene);
+    }
+
+    private void SetCoin(float mult)
+    {
+        var r = rewardFactor?.Invoke() ?? Runtime.Random.Range(0.1f, 2.0f);
+        endCoin = Reward(endCoin, kills, r, mult);
+        Coin = endCoin + coin;
+        currentCoin = endCoin;
+    }
+
+    private void SetPanel(string text)
+    {
+        AnalyticsEndEvent();
+        if (resultText != null) resultText.Text = text;
+        EndTextList.Add("+$ " + currentCoin.ToString(CultureInfo.InvariantCulture));
+        endingCanvasAnim?.SetTrigger("Trigger");
+    }
+
+    private void SetYouDiePannel()
+    {
+        var convoy = EnemySpawn.instance?.levelData?.levelType == LevelType.Convoy;
+        SetPanel("You " + (convoy ? "Lose" : "Die"));
+    }
+
+    private void AnalyticsEndEvent()
+    {
+        Runtime.Analytics.Notify(GameFinishedNotification, new Dictionary<string, object?>
+        {
+            ["completed"] = complete,
+            ["score"] = (float)currentCoin,
+            ["level"] = LevelText(),
+        });
+    }
+
+    private static string LevelText() => (Level + 1).ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,51 @@
+using System.Text.Json.Serialization;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>A level asset: its type and its waves in play order.</summary>
+public sealed class LevelData
+{
+    /// <summary>Resource path of a level without its number; the literal ends with one blank.</summary>
+    public const string ResourcePrefix = "Level/Level ";
+
+    [JsonConverter(typeof(NamedEnumConverter<LevelType>))]
+    public LevelType levelType;
+
+    public SpawnData[] spawnDatas = Array.Empty<SpawnData>();
+
+    /// <summary>The resource path of level <paramref name="number"/> (counted from 1).</summary>
+    public static string PathOf(int number) => ResourcePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Loads level <paramref name="number"/>. A missing or malformed asset, or an unknown enemy or
+    /// level type name, throws a <see cref="ResourceException"/> naming the file and the problem.
+    /// </summary>
+    public static LevelData Load(Resources resources, int number)
+    {
+        var path = PathOf(number);
+        if (!resources.Exists(path))
+            throw new ResourceException(resources.FileFor(path), $"there is no level {number} (no level asset at \"{path}\")");
+        var data = resources.Load<LevelData>(path);
+        data.spawnDatas ??= Array.Empty<SpawnData>();
+        for (var i = 0; i < data.spawnDatas.Length; i++)
+            data.spawnDatas[i].enemyType ??= Array.Empty<EnemyType>();
+        return data;
+    }
+
+    /// <summary>The weight of the level's convoy enemies: 5 per tank, 1 per convoy robot.</summary>
+    public int GetTotalConvoyLife()
+    {
+        var total = 0;
+        foreach (var wave in spawnDatas)
+        {
+            if (wave.enemyType == null) continue;
+            foreach (var type in wave.enemyType)
+            {
+                if (type == EnemyType.Tank) total += 5;
+                else if (type == EnemyType.ConvoyRobot) total += 1;
+            }
+        }
+        return total;
+    }
+}

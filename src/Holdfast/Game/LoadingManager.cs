@@ -1,0 +1,61 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The one scene loader: it survives scene loads, hides the screen behind its overlay, loads the
+/// next scene in the background and shows the screen again. Requests during a load are dropped.
+/// </summary>
+public sealed class LoadingManager : Component
+{
+    /// <summary>Seconds the overlay is given to cover the screen before the load starts.</summary>
+    public const float HideSeconds = 1.5f;
+
+    public Animator? animator;
+    public static LoadingManager? instance;
+    internal bool isLoading;
+    internal bool hasLoadedScene;
+
+    /// <summary>True while this loader belongs to a running scene and has not been destroyed.</summary>
+    internal bool IsLive => GameObject.Runtime != null && !GameObject.IsDestroyed && GameObject.Runtime == Runtime.CurrentOrNull;
+
+    public bool IsLoading => isLoading;
+
+    protected override void OnCreate()
+    {
+        if (instance == null || !instance.IsLive || instance == this)
+        {
+            instance = this;
+            Runtime.KeepAcrossLoads(GameObject);
+        }
+        else
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    protected override void OnEnable() => Runtime.Scenes.SceneLoaded.Add(SceneLoaded);
+
+    protected override void OnDisable() => GameObject.Runtime?.Scenes.SceneLoaded.Remove(SceneLoaded);
+
+    public void LoadScene(string sceneName)
+    {
+        if (isLoading) return;
+        StartRoutine(LoadSceneRoutine(sceneName));
+    }
+
+    public void SceneLoaded(string scene) => hasLoadedScene = true;
+
+    private IEnumerator<Wait> LoadSceneRoutine(string sceneName)
+    {
+        isLoading = true;
+        animator?.SetTrigger("Hide");
+        yield return Wait.Seconds(HideSeconds);
+        var load = Runtime.Scenes.LoadInBackground(sceneName);
+        while (load != null && !load.IsDone) yield return Wait.EndOfFrame;
+        if (hasLoadedScene) hasLoadedScene = false;
+        else yield return Wait.NextFrame;
+        animator?.SetTrigger("Show");
+        isLoading = false;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The player's life. Takes the enemies' hits, ends the level when life runs out, switches the
+/// play-time components on when play begins and removes them when the level ends, and keeps
+/// turning toward whoever hit last.
+/// </summary>
+public sealed class Player : Component
+{
+    public static Player? instance;
+    public int life;
+    public float maxLife;
+    public Transform? aim;
+    public Component[] toDestroy = Array.Empty<Component>();
+    public float lookAtEnemyTime;
+    public float speedLookAt;
+    public Animator? startWeaponAnimator;
+    public Animator? playerTakeDamageAnimator;
+    public Animator? camAnim;
+    public GameObject? body;
+    public static readonly GameEvent<int> OnSetLife = new();
+    private Transform? attackEnemy;
+
+    private static readonly int TakeDamageId = Animator.StringToHash("TakeDamage");
+    private Action? _startGame;
+    private Action? _removeComponents;
+
+    /// <summary>Life as a share of the starting life: 1 before the first hit, 0 after death.</summary>
+    public static float NormalizedLife => instance == null ? 0f : instance.life / instance.maxLife;
+
+    /// <summary>The last thing that hurt the player, if any.</summary>
+    public Transform? AttackEnemy => attackEnemy;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        maxLife = life;
+        OnSetLife.Raise(life);
+    }
+
+    protected override void OnEnable()
+    {
+        _removeComponents ??= RemoveComponents;
+        _startGame ??= StartGame;
+        GameManager.OnEndGame.Add(_removeComponents);
+        GameManager.OnStartGame.Add(_startGame);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_removeComponents != null) GameManager.OnEndGame.Remove(_removeComponents);
+        if (_startGame != null) GameManager.OnStartGame.Remove(_startGame);
+    }
+
+    /// <summary>Applies a hit; true when this hit (or any hit after death) left no life.</summary>
+    public bool TakeDamage(Transform attackEnemy, int damage)
+    {
+        Runtime.Log.Info("Player Take " + damage + " Damage");
+        this.attackEnemy = attackEnemy;
+        life -= damage;
+        playerTakeDamageAnimator?.SetTrigger(TakeDamageId);
+        if (life > 0) return false;
+        life = 0;
+        Die();
+        return true;
+    }
+
+    private void Die() => GameManager.instance?.GameOver();
+
+    private void StartGame()
+    {
+        for (var i = 0; i < toDestroy.Length; i++)
+            if (toDestroy[i] != null) toDestroy[i].Enabled = true;
+        if (startWeaponAnimator != null) startWeaponAnimator.Enabled = true;
+    }
+
+    private void RemoveComponents()
+    {
+        for (var i = 0; i < toDestroy.Length; i++)
+            if (toDestroy[i] != null) Destroy(toDestroy[i]);
+    }
+
+    protected override void OnFrame()
+    {
+        if (attackEnemy == null || attackEnemy.GameObject.IsDestroyed) return;
+        var target = MathUtil.LookRotation(attackEnemy.Position - Transform.Position, Vector3.UnitY);
+        Transform.Rotation = TurnToward(Transform.Rotation, target, speedLookAt * Time.DeltaTime);
+    }
+
+    /// <summary>Turns <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="step"/> degrees.</summary>
+    internal static Quaternion TurnToward(Quaternion current, Quaternion target, float step)
+    {
+        var c = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1f);
+        if (c > 0.999999f) return target;
+        var angle = 2f * MathF.Acos(c) * 57.29578f;
+        if (angle == 0f) return target;
+        return Quaternion.Slerp(current, target, MathF.Min(1f, step / angle));
+    }
+}

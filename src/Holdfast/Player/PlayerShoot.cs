@@ -1,0 +1,198 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The player's weapon. Every physics step a ray through the screen's centre collects the enemy
+/// hit boxes under the crosshair; while a finger is down the weapon fires once per interval and
+/// each shot damages every collected hit box, one per frame. Keeps a magazine and reloads through
+/// the weapon's animation, which reports the reload's end.
+/// </summary>
+public sealed class PlayerShoot : Component
+{
+    public AimUI? aimUI;
+    public UpgradeButton.Gun gun;
+    public Animator? shootAnim;
+    public Animator? reloadAnim;
+    public Animator? weaponAnimator;
+    public Animator? cameraAnimator;
+    public int enemyLayer;
+    public float maxDistance;
+    public float shootTime;
+    public int damage;
+    public GameObject? armFire;
+    public float timeToDisableFire;
+    public float attackDelay;
+    public ParticleEffect? shootParticle;
+    public int maxAmmunation;
+    public int ammunation;
+    public bool reloading;
+    public Ray camRay;
+    public float shootTimer;
+    public List<EnemyPart> enemys = null!;
+    public static readonly GameEvent<int> OnSetAmmunation = new();
+    public ExplosionPool? sparkPool;
+    public readonly int shootId = Animator.StringToHash("Shoot");
+    public readonly int shootSpeedId = Animator.StringToHash("ShootSpeed");
+    public readonly int reloadId = Animator.StringToHash("Reload");
+    public readonly int reloadSpeedId = Animator.StringToHash("ReloadSpeed");
+    public static PlayerShoot? instance;
+    public Vector3 target;
+    public int baseAmmunation;
+    public int baseDamage;
+    public float baseShootTime;
+    public float shootTimeMult;
+
+    public const string HeadTag = "EnemyAI_Head";
+
+    private readonly List<RaycastHit> _hits = new();
+    private Action? _disableFire;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        enemys = new List<EnemyPart>();
+        shootTimer = shootTime;
+        _disableFire = DisableFire;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        UpdateUpgrade();
+        aimUI = AimUI.instance;
+    }
+
+    /// <summary>Recomputes the working values from the stored upgrade levels and refills the magazine.</summary>
+    public void UpdateUpgrade()
+    {
+        maxAmmunation = baseAmmunation + UpgradeButton.GetLevel(gun, UpgradeButton.Upgrades.Ammunition);
+        damage = baseDamage + UpgradeButton.GetLevel(gun, UpgradeButton.Upgrades.Damage);
+        shootTime = baseShootTime - shootTimeMult * UpgradeButton.GetLevel(gun, UpgradeButton.Upgrades.Rate);
+
+        var reloadSpeed = 1f + 0.1f * UpgradeButton.GetLevel(gun, UpgradeButton.Upgrades.ReloadSpeed);
+        reloadAnim?.SetFloat(reloadSpeedId, reloadSpeed);
+        weaponAnimator?.SetFloat(reloadSpeedId, reloadSpeed);
+        cameraAnimator?.SetFloat(reloadSpeedId, reloadSpeed);
+        cameraAnimator?.SetFloat(shootSpeedId, 1f + shootTimeMult * UpgradeButton.GetLevel(gun, UpgradeButton.Upgrades.Rate));
+
+        ammunation = maxAmmunation;
+        OnSetAmmunation.Raise(maxAmmunation);
+    }
+
+    /// <summary>Called by the reload animation at its end: the magazine is full again.</summary>
+    public void EndReload()
+    {
+        ammunation = maxAmmunation;
+        OnSetAmmunation.Raise(maxAmmunation);
+        reloading = false;
+    }
+
+    // The fire timer is tested before it runs down, so a shot lands on the first frame that
+    // finds it at or below zero.
+    protected override void OnFrame()
+    {
+        if (Input.TouchCount == 0 || reloading)
+        {
+            shootTimer = shootTime;
+            return;
+        }
+        if (shootTimer > 0f)
+        {
+            shootTimer -= Time.DeltaTime;
+            return;
+        }
+        Shoot();
+    }
+
+    protected override void OnPhysicsStep() => CollectAimedParts();
+
+    /// <summary>Casts the ray through the screen's centre and collects the hit boxes under the crosshair.</summary>
+    private void CollectAimedParts()
+    {
+        var cam = Runtime.Rendering.MainCamera;
+        if (cam == null) return;
+        camRay = cam.ScreenPointToRay(new Vector2(Input.ScreenWidth / 2, Input.ScreenHeight / 2));
+        var count = Runtime.Physics.RaycastAll(camRay.Origin, camRay.Direction, _hits, maxDistance, enemyLayer);
+        enemys.Clear();
+        aimUI?.SetAim(count > 0);
+        if (count == 0) return;
+        target = _hits[0].Point;
+        for (var i = 0; i < count; i++)
+        {
+            var part = _hits[i].GameObject.GetComponent<EnemyPart>();
+            if (part != null) enemys.Add(part);
+        }
+    }
+
+    private void Shoot()
+    {
+        if (ammunation <= 0)
+        {
+            Reload();
+            return;
+        }
+
+        shootParticle?.Play();
+        ammunation--;
+        aimUI?.CallShootAnim();
+        OnSetAmmunation.Raise(ammunation);
+        ShowFire();
+        Schedule(nameof(DisableFire), _disableFire!, timeToDisableFire);
+        shootAnim?.SetTrigger(shootId);
+        weaponAnimator?.SetTrigger(shootId);
+        cameraAnimator?.SetTrigger(shootId);
+        shootTimer = shootTime;
+        Vibrations.Vibrate();
+        ShowImpact();
+        StartRoutine(AttackEnemys());
+    }
+
+    private void ShowFire()
+    {
+        if (armFire == null) return;
+        armFire.SetActive(true);
+        var euler = armFire.Transform.LocalEulerAngles;
+        euler.Y = Runtime.Random.Range(0, 360);
+        armFire.Transform.LocalEulerAngles = euler;
+    }
+
+    // The spark goes where the camera's forward ray meets anything, enemy or not.
+    private void ShowImpact()
+    {
+        var cam = Runtime.Rendering.MainCamera;
+        if (cam == null) return;
+        if (Runtime.Physics.Raycast(Transform.Position, cam.Forward, out var hit, maxDistance))
+            sparkPool?.InstantiateExplosion(hit.Point, 1f);
+    }
+
+    // Reads the live list that the physics steps refill, so later boxes come from the current aim.
+    private IEnumerator<Wait> AttackEnemys()
+    {
+        for (var i = 0; i < enemys.Count; i++)
+        {
+            var part = enemys[i];
+            var d = damage;
+            if (part.GameObject.CompareTag(HeadTag))
+            {
+                if (GameManager.instance != null) GameManager.instance.headshot++;
+                d = 3 * damage;
+            }
+            if (i == 0) aimUI?.CallHitAnim();
+            part.enemyAI?.TakeDamage(d);
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private void Reload()
+    {
+        reloading = true;
+        reloadAnim?.SetTrigger(reloadId);
+        weaponAnimator?.SetTrigger(reloadId);
+        cameraAnimator?.SetTrigger(reloadId);
+    }
+
+    private void DisableFire() => armFire?.SetActive(false);
+
+    protected override void OnDestroyed() => DisableFire();
+}

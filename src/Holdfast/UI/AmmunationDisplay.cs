@@ -1,0 +1,23 @@
+using System.Globalization;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Shows the shots left over the magazine size, as "12 / 30".</summary>
+public sealed class AmmunationDisplay : Component
+{
+    private UiText? text;
+
+    protected override void OnCreate() => text = GetComponent<UiText>();
+
+    protected override void OnEnable() => PlayerShoot.OnSetAmmunation.Add(SetText);
+
+    protected override void OnDisable() => PlayerShoot.OnSetAmmunation.Remove(SetText);
+
+    public void SetText(int toSet)
+    {
+        if (text == null) return;
+        var max = PlayerShoot.instance?.maxAmmunation ?? 0;
+        text.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", toSet, max);
+    }
+}

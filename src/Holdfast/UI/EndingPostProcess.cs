@@ -1,0 +1,35 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>An ending effect: fades a post-processing volume in over eight real seconds while time slows to a near stop.</summary>
+public sealed class EndingPostProcess : Component
+{
+    public PostProcessVolume? successVolume;
+    public PostProcessVolume? failureVolume;
+    public PostProcessVolume? stealthVolume;
+    public AnimationCurve volumeWeightCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>The time scale the effect leaves behind: all but frozen, never exactly 0.</summary>
+    public const float FrozenTimeScale = 0.00001f;
+
+    public IEnumerator<Wait> EnablePostProcessRoutine(PostProcessVolume volume)
+    {
+        foreach (var source in volume.GetComponentsInChildren<AudioSource>())
+        {
+            source.Play();
+            break;
+        }
+        var t = 0f;
+        while (true)
+        {
+            var w = volumeWeightCurve.Evaluate(t);
+            volume.Weight = w;
+            Time.TimeScale = Math.Max(0f, 1f - w);
+            yield return Wait.NextFrame;
+            t += Time.UnscaledDeltaTime * 0.125f;
+            if (!(t < 1f)) break;
+        }
+        Time.TimeScale = FrozenTimeScale;
+    }
+}

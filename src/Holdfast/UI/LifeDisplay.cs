@@ -1,0 +1,23 @@
+using System.Globalization;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Shows life left over the maximum, as "100 / 100".</summary>
+public sealed class LifeDisplay : Component
+{
+    private UiText? text;
+
+    protected override void OnCreate() => text = GetComponent<UiText>();
+
+    protected override void OnEnable() => Player.OnSetLife.Add(Set);
+
+    protected override void OnDisable() => Player.OnSetLife.Remove(Set);
+
+    public void Set(int toSet)
+    {
+        if (text == null) return;
+        var max = Player.instance?.maxLife ?? 0f;
+        text.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", toSet, max);
+    }
+}

@@ -1,0 +1,20 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>The full-screen white flash; the first live one of a scene is the one used.</summary>
+public sealed class WhiteOverlay : Component
+{
+    public Animator? animator;
+    public static WhiteOverlay? instance;
+
+    private bool IsLive => !GameObject.IsDestroyed && GameObject.Runtime != null && GameObject.Runtime == Runtime.CurrentOrNull;
+
+    protected override void OnCreate()
+    {
+        if (instance == null || !instance.IsLive) instance = this;
+        else if (instance != this) Destroy(GameObject);
+    }
+
+    public void Show() => animator?.SetTrigger("Show");
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast.Tests.Enemies;
+
+/// <summary>
+/// A small level for enemy tests: a game manager, a spawner with follow and danger points that
+/// never spawns by itself (its level has no waves and play is not started), the "ExplosionFx"
+/// pool and a main camera. Enemies are added by hand as the spawner would add them.
+/// </summary>
+public sealed class EnemyArena
+{
+    public const string NoWaves = """{ "levelType": "Main", "spawnDatas": [] }""";
+
+    public EnemyArena(GameFixture fixture, int followPoints = 4, int dangerPoints = 2, int explosions = 4)
+    {
+        Fixture = fixture;
+        fixture.UseLevel(1, NoWaves);
+        fixture.PlayLevel(1);
+        Manager = fixture.Add<GameManager>("GameManager");
+
+        var spawnObject = new GameObject("EnemySpawn");
+        Spawn = spawnObject.AddComponent<EnemySpawn>();
+        for (var i = 0; i < followPoints; i++)
+            Spawn.toFollowPoints.Add(Point($"Follow {i}", new Vector3(-6f + 4f * i, 0f, -12f)));
+        for (var i = 0; i < dangerPoints; i++)
+            Spawn.toFollowDangerPoints.Add(Point($"Danger {i}", new Vector3(-1.5f + 3f * i, 0f, -3f)));
+        Runtime.Add(spawnObject);
+
+        var fx = EffectTemplates.BuildExplosionFx(EffectTuning.Default with { ExplosionCount = explosions });
+        Runtime.Add(fx);
+        Explosions = fx.GetComponent<ExplosionPool>()!;
+
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 1.7f, 0f);
+        Camera = cameraObject.AddComponent<Camera>();
+        Runtime.Add(cameraObject);
+    }
+
+    public GameFixture Fixture { get; }
+    public Runtime Runtime => Fixture.Runtime;
+    public GameManager Manager { get; }
+    public EnemySpawn Spawn { get; }
+    public ExplosionPool Explosions { get; }
+    public Camera Camera { get; }
+
+    /// <summary>The player stands at the origin, as far from the spawn line as the danger points are close.</summary>
+    public Player AddPlayer(int life)
+    {
+        var go = new GameObject("Player");
+        var player = go.AddComponent<Player>();
+        player.life = life;
+        Runtime.Add(go);
+        return player;
+    }
+
+    private Transform Point(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        Runtime.Add(go);
+        return go.Transform;
+    }
+
+    /// <summary>Clones a template into play as the spawner does: counted, and in the list of live enemies.</summary>
+    public T Enter<T>(Template template, Vector3 position) where T : EnemyAI
+    {
+        Spawn.EnemyCount++;
+        var clone = Runtime.Instantiate(template, position, Quaternion.Identity);
+        Spawn.enemies.Add(clone);
+        return clone.GetComponent<T>()!;
+    }
+}

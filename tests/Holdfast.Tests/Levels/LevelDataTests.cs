@@ -1,0 +1,83 @@
+using Holdfast.Engine;
+using static Holdfast.Tests.Game.FlowScene;
+
+namespace Holdfast.Tests.Levels;
+
+[Collection("Game")]
+public sealed class LevelDataTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private LevelData Load(string json)
+    {
+        _game.UseLevel(7, json);
+        return LevelData.Load(_game.Runtime.Resources, 7);
+    }
+
+    [Fact]
+    public void The_convoy_total_counts_five_per_tank_and_one_per_convoy_robot()
+    {
+        var level = Load(Level("Convoy",
+            Wave(1f, 1f, "ConvoyRobot", "ConvoyRobot", "Tank"),
+            Wave(1f, 1f, "ConvoyRobot", "AirEnemy")));
+        Assert.Equal(8, level.GetTotalConvoyLife());
+    }
+
+    [Fact]
+    public void Only_tanks_and_convoy_robots_weigh_whatever_the_level_type()
+    {
+        Assert.Equal(0, Load(Level("Main")).GetTotalConvoyLife());
+        Assert.Equal(6, Load(Level("Main", Wave(1f, 1f, "Robot", "Boss1", "Tank", "HumanRunner", "ConvoyRobot"))).GetTotalConvoyLife());
+    }
+
+    [Fact]
+    public void Waves_read_their_types_by_name_and_their_pauses()
+    {
+        var level = Load(Level("Boss", Wave(0.5f, 3f, "RobotStrong", "Boss1Minion"), Wave(0f, 0f)));
+        Assert.Equal(LevelType.Boss, level.levelType);
+        Assert.Equal(2, level.spawnDatas.Length);
+        Assert.Equal(new[] { EnemyType.RobotStrong, EnemyType.Boss1Minion }, level.spawnDatas[0].enemyType);
+        Assert.Equal(0.5f, level.spawnDatas[0].spawnDelay);
+        Assert.Equal(3f, level.spawnDatas[0].timeToNext);
+        Assert.Empty(level.spawnDatas[1].enemyType);
+    }
+
+    [Theory]
+    [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\", \"Robott\"], \"spawnDelay\": 1, \"timeToNext\": 1 } ] }", "Robott")]
+    [InlineData("{ \"levelType\": \"Arena\", \"spawnDatas\": [] }", "Arena")]
+    [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [0], \"spawnDelay\": 1 } ] }", "EnemyType")]
+    [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ ", "malformed")]
+    public void A_bad_level_file_names_the_file_and_the_problem(string json, string problem)
+    {
+        var e = Assert.Throws<ResourceException>(() => Load(json));
+        Assert.Contains("holdfast-test-", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_level_names_its_number_and_file()
+    {
+        var e = Assert.Throws<ResourceException>(() => LevelData.Load(_game.Runtime.Resources, 99));
+        Assert.Contains("Level 99", e.Message);
+        Assert.Contains("no level 99", e.Message);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_shipped_levels_are_arena_levels_of_runners_that_grow_from_a_gentle_start(int number)
+    {
+        var level = LevelData.Load(_game.Runtime.Resources, number);
+        Assert.Equal(LevelType.Main, level.levelType);
+        Assert.True(level.spawnDatas.Length >= 3);
+        var runners = new[] { EnemyType.Robot, EnemyType.HumanRunner, EnemyType.RobotWeak, EnemyType.RobotStrong };
+        for (var i = 0; i < level.spawnDatas.Length; i++)
+        {
+            Assert.All(level.spawnDatas[i].enemyType, t => Assert.Contains(t, runners));
+            if (i > 0) Assert.True(level.spawnDatas[i].enemyType.Length >= level.spawnDatas[i - 1].enemyType.Length);
+        }
+    }
+}

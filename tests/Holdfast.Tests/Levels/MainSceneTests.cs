@@ -1,0 +1,67 @@
+using Holdfast.Engine;
+
+namespace Holdfast.Tests.Levels;
+
+[Collection("Game")]
+public sealed class MainSceneTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_program_opens_the_scene_of_the_stored_level()
+    {
+        Assert.Equal("Main", GameSetup.Register(_game.Runtime));
+        _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        _game.PlayLevel(2);
+        Assert.Equal("Convoy", GameSetup.FirstScene(_game.Runtime));
+    }
+
+    [Fact]
+    public void The_arena_holds_the_points_the_runners_need_and_a_still_world()
+    {
+        _game.LoadScene("Main");
+        _game.Frame();
+        var spawn = EnemySpawn.instance!;
+        Assert.True(spawn.toFollowPoints.Count >= 6);
+        Assert.True(spawn.toFollowDangerPoints.Count >= 2);
+        Assert.NotEmpty(spawn.airSpot);
+        Assert.NotNull(spawn.bossPosition);
+        Assert.Equal(LevelType.Main, spawn.levelData!.levelType);
+        Assert.Equal(0f, WorldSpeedManager.instance!.speed);
+        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(WhiteOverlay.instance);
+        Assert.NotNull(LoadingManager.instance);
+        Assert.NotNull(_game.Runtime.Rendering.Sun);
+        Assert.NotNull(_game.Runtime.Find("ExplosionFx")?.GetComponent<ExplosionPool>());
+        Assert.DoesNotContain(_game.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_point_lies_in_front_of_the_player_on_the_walkable_area()
+    {
+        var tuning = MainArenaTuning.Default;
+        var area = MainScene.WalkableArea(tuning);
+        foreach (var p in tuning.FollowPoints.Concat(tuning.DangerPoints).Append(tuning.SpawnLine).Append(tuning.BossPosition))
+        {
+            Assert.True(area.Contains(p), $"{p} is off the walkable area");
+            Assert.True(p.Z < tuning.PlayerPosition.Z, $"{p} is not in front of the player");
+        }
+    }
+
+    [Fact]
+    public void Playing_again_reloads_the_scene_with_a_fresh_manager_and_the_same_loader()
+    {
+        _game.LoadScene("Main");
+        _game.Frame();
+        var loader = LoadingManager.instance!;
+        var first = GameManager.instance!;
+        first.ReloadScene();
+        _game.RunUntil(() => !loader.IsLoading, 600);
+        _game.Frame();
+        Assert.NotSame(first, GameManager.instance);
+        Assert.Same(loader, LoadingManager.instance);
+        Assert.Single(_game.Runtime.RootObjects, o => o.Name == "LoadingManager" && !o.IsDestroyed);
+    }
+}

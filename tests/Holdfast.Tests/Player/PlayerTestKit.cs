@@ -1,0 +1,30 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast.Tests;
+
+/// <summary>Small builders for the player's tests: a game fixture with the player's statics cleared.</summary>
+internal static class PlayerTestKit
+{
+    public static GameFixture NewGame(float frameDuration = 1f / 60f)
+    {
+        var game = new GameFixture(frameDuration: frameDuration);
+        PlayerStatics.Reset();
+        return game;
+    }
+
+    /// <summary>Builds an object with one component, lets <paramref name="setup"/> fill it in, then adds it to the scene.</summary>
+    public static T Spawn<T>(this GameFixture game, Action<T>? setup = null, Vector3 position = default, string? name = null)
+        where T : Component, new()
+    {
+        var go = new GameObject(name ?? typeof(T).Name);
+        go.Transform.Position = position;
+        var c = go.AddComponent<T>();
+        setup?.Invoke(c);
+        game.Runtime.Add(go);
+        return c;
+    }
+
+    /// <summary>Frames until the given game-time span has passed, on a fixture with a fixed frame.</summary>
+    public static int FramesFor(this GameFixture game, float seconds) => (int)MathF.Round(seconds / game.Host.FrameDuration);
+}
