@@ -20,6 +20,10 @@ public sealed class DesktopCommandLine
     private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless)." };
     private readonly Option<string> _screenshot = new("--screenshot") { Description = "Write the last frame drawn to this PNG file." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, audio or GPU, as fast as possible." };
+    private readonly Option<int?> _level = new("--level") { Description = "Play level N (from 1): the stored level counter is set to N - 1 first." };
+    private readonly Option<string> _levelFile = new("--level-file") { Description = "Play the level described by this JSON file instead of the level's own asset." };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays: it drags the view toward the nearest enemy's head and holds the touch." };
+    private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line when the level ends or the run stops." };
 
     public DesktopCommandLine()
     {
@@ -33,24 +37,38 @@ public sealed class DesktopCommandLine
         Root.Add(_seconds);
         Root.Add(_screenshot);
         Root.Add(_headless);
+        Root.Add(_level);
+        Root.Add(_levelFile);
+        Root.Add(_autoplay);
+        Root.Add(_report);
 
         Positive(_width, 1, 16384);
         Positive(_height, 1, 16384);
         AtLeast(_frames, 0);
+        _level.Validators.Add(r =>
+        {
+            if (TryValue<int?>(r, out var v) && v is < 1) r.AddError($"--level counts from 1, not {v}.");
+        });
+        _levelFile.Validators.Add(r =>
+        {
+            if (!TryValue<string>(r, out var v)) return;
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--level-file needs a file name.");
+            else if (!File.Exists(v)) r.AddError($"--level-file '{v}' does not exist.");
+        });
         _seconds.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<double>();
+            if (!TryValue<double>(r, out var v)) return;
             if (double.IsNaN(v) || double.IsInfinity(v) || v < 0) r.AddError($"--seconds must be a number of seconds of 0 or more, not {v}.");
         });
         _screenshot.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string>();
+            if (!TryValue<string>(r, out var v)) return;
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file name.");
             else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files; '{v}' does not end in .png.");
         });
         _dataDir.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<string>();
+            if (!TryValue<string>(r, out var v)) return;
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder.");
             else if (File.Exists(v)) r.AddError($"--data-dir '{v}' is a file, not a folder.");
         });
@@ -92,18 +110,38 @@ public sealed class DesktopCommandLine
             Seconds = result.GetValue(_seconds),
             Screenshot = result.GetValue(_screenshot),
             Headless = result.GetValue(_headless),
+            Level = result.GetValue(_level),
+            LevelFile = result.GetValue(_levelFile),
+            Autoplay = result.GetValue(_autoplay),
+            Report = result.GetValue(_report),
         };
     }
 
     private static void Positive(Option<int> option, int min, int max) => option.Validators.Add(r =>
     {
-        var v = r.GetValueOrDefault<int>();
-        if (v < min || v > max) r.AddError($"{option.Name} must be between {min} and {max}, not {v}.");
+        if (TryValue<int>(r, out var v) && (v < min || v > max)) r.AddError($"{option.Name} must be between {min} and {max}, not {v}.");
     });
 
     private static void AtLeast(Option<int> option, int min) => option.Validators.Add(r =>
     {
-        var v = r.GetValueOrDefault<int>();
-        if (v < min) r.AddError($"{option.Name} must be {min} or more, not {v}.");
+        if (TryValue<int>(r, out var v) && v < min) r.AddError($"{option.Name} must be {min} or more, not {v}.");
     });
+
+    /// <summary>
+    /// The option's value, or false when its text could not be read as one; the parser reports
+    /// that error itself, so range checks stay quiet rather than throw.
+    /// </summary>
+    private static bool TryValue<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
 }

@@ -15,4 +15,11 @@ public sealed record DesktopOptions
     /// <summary>PNG file written from the last frame drawn; null for none.</summary>
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The level to play, from 1; null plays the stored level counter's level.</summary>
+    public int? Level { get; init; }
+    /// <summary>A level file played in place of the level's asset.</summary>
+    public string? LevelFile { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Print one JSON line about the level when it ends or the run stops.</summary>
+    public bool Report { get; init; }
 }

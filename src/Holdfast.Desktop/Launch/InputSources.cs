@@ -1,24 +1,45 @@
 using Holdfast.Engine;
+using Raylib_cs;
 
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// Where a run's input comes from. Windowed runs read the real devices; headless runs get the
-/// host's scripted input. Options that drive play by script (a bot, a replay) choose here.
+/// Where a windowed run's input comes from: the real devices, or with --autoplay the bot, which
+/// sets a scripted touch each frame just as a finger on the screen would.
 /// </summary>
-public static class InputSources
+internal sealed class InputSources
 {
-    /// <summary>The input a windowed run gives the engine, and what to call before each frame to refresh it.</summary>
-    internal static (IInput Input, Action<Runtime> BeforeFrame) ForWindow(DesktopOptions options, Func<Runtime?> runtime)
+    private readonly DesktopInput? _devices;
+    private readonly ScriptedInput? _scripted;
+    private readonly AutoPlayer? _bot;
+
+    public InputSources(DesktopOptions options, Func<Runtime?> runtime)
     {
-        var input = new DesktopInput(point => runtime()?.Ui.HitTest(point) != null);
-        return (input, _ => input.Poll());
+        if (options.Autoplay)
+        {
+            _scripted = new ScriptedInput();
+            _bot = new AutoPlayer(_scripted);
+            Input = _scripted;
+        }
+        else
+        {
+            _devices = new DesktopInput(point => runtime()?.Ui.HitTest(point) != null);
+            Input = _devices;
+        }
     }
 
-    /// <summary>Sets up the headless host's scripted input; nothing touches it yet, so the player stands still.</summary>
-    public static void ForHeadless(DesktopOptions options, HeadlessHost host)
+    public IInput Input { get; }
+
+    /// <summary>Refreshes this frame's input; call it before the runtime's frame.</summary>
+    public void BeforeFrame(Runtime runtime)
     {
-        host.Input.ScreenWidth = options.Width;
-        host.Input.ScreenHeight = options.Height;
+        _devices?.Poll();
+        if (_scripted == null) return;
+        _scripted.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        _scripted.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+        _bot!.BeforeFrame(runtime);
     }
+
+    /// <summary>Clears the scripted input's one-frame flags after the runtime's frame.</summary>
+    public void AfterFrame() => _scripted?.EndFrame();
 }

@@ -31,10 +31,10 @@ public static class WindowRun
 
         var settings = StoredSettings.Open(options.DataDir, log);
         Runtime? runtime = null;
-        var (input, beforeFrame) = InputSources.ForWindow(options, () => runtime);
+        var inputs = new InputSources(options, () => runtime);
         runtime = new Runtime(new RuntimeOptions
         {
-            Input = input,
+            Input = inputs.Input,
             Log = log,
             Haptics = new GamepadHaptics(),
             Analytics = new JsonLinesAnalytics(options.DataDir, log),
@@ -46,8 +46,10 @@ public static class WindowRun
         runtime.Audio.Record = false;
         var frame = new FrameRenderer();
         runtime.Draw = frame.Draw;
-        beforeFrame(runtime);
-        GameScenes.Open(runtime);
+        inputs.BeforeFrame(runtime);
+        GameScenes.Open(runtime, options);
+        var monitor = new RunMonitor(runtime);
+        var reported = false;
 
         var limits = RunLimits.From(options);
         long frames = 0;
@@ -56,7 +58,8 @@ public static class WindowRun
         while (!Raylib.WindowShouldClose())
         {
             var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrame);
-            beforeFrame(runtime);
+            inputs.BeforeFrame(runtime);
+            monitor.BeforeFrame();
             HandleDesktopKeys(frame, options.DataDir);
             if (options.Screenshot != null && limits.NextIsLast(frames, seconds, dt))
             {
@@ -64,6 +67,13 @@ public static class WindowRun
                 screenshotTaken = true;
             }
             runtime.Tick(dt);
+            inputs.AfterFrame();
+            monitor.AfterFrame();
+            if (options.Report && monitor.Ended && !reported)
+            {
+                Console.Out.WriteLine(monitor.Report().ToJson());
+                reported = true;
+            }
             frames++;
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
@@ -73,6 +83,9 @@ public static class WindowRun
             frame.CaptureTo = options.Screenshot;
             frame.Draw(runtime);
         }
+        if (options.Report && !reported) Console.Out.WriteLine(monitor.Report().ToJson());
+        // Closing the scene lets the game keep what it stores on exit (the coin total).
+        GameSetup.Shutdown(runtime);
         settings.Save();
         var ok = options.Screenshot == null || frame.LastCaptureSucceeded;
         runtime.Audio.Sink = null;

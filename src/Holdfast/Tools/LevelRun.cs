@@ -5,7 +5,11 @@ namespace Holdfast;
 /// <summary>Plays one level on a headless host as fast as the machine allows, and reports how it went.</summary>
 public static class LevelRun
 {
-    public static RunReport RunHeadless(HeadlessHost host, RunOptions options)
+    /// <summary>
+    /// Runs the level until it has ended (and <see cref="RunOptions.AfterEndSeconds"/> more) or a
+    /// limit is reached; <paramref name="afterFrame"/> runs after every frame.
+    /// </summary>
+    public static RunReport RunHeadless(HeadlessHost host, RunOptions options, Action<Runtime>? afterFrame = null)
     {
         var runtime = host.Runtime;
         var first = GameSetup.Register(runtime, options.Level, options.LevelFile)
@@ -23,6 +27,7 @@ public static class LevelRun
             bot?.BeforeFrame(runtime);
             host.Frame();
             monitor.AfterFrame();
+            afterFrame?.Invoke(runtime);
         }
         var report = monitor.Report();
         GameSetup.Shutdown(runtime);

@@ -9,7 +9,7 @@ internal static class SceneRigs
     /// <summary>Height of the player's eye above its feet.</summary>
     public const float EyeHeight = 1.65f;
 
-    public static ObjectList EnemyTemplates() => new();
+    public static ObjectList EnemyTemplates() => Holdfast.EnemyTemplates.CreateObjectList();
 
     public static void Build(Runtime runtime, MainArenaTuning tuning, Canvas hud)
     {
