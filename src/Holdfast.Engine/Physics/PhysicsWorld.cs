@@ -262,6 +262,8 @@ public sealed class PhysicsWorld
             b.Released = true;
         }
         b.SettingsChanged = true;
+        // Free or kinematic-with-contacts bodies need their shapes; the others give them up.
+        _structureChanged = true;
         _jointsChanged = true;
     }
 
@@ -293,11 +295,10 @@ public sealed class PhysicsWorld
         SyncStatics();
         SyncBodies(h);
         UpdateJoints();
-        for (var s = 0; s < parts; s++)
-        {
-            ApplyContinuousForces(h);
-            _world.Step(h, false);
-        }
+        // The simulation cuts the step into equal sub-steps itself; contacts are found once per step.
+        _world.SubstepCount = parts;
+        ApplyContinuousForces(dt);
+        _world.Step(dt, false);
         WriteBack();
     }
 
@@ -310,6 +311,7 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             if (c.IsTrigger) { DetachShape(c); continue; }
             var owner = FindOwner(c);
+            if (owner is { Simulated: false }) { DetachShape(c); continue; }
             var attached = owner != null ? c.Shape != null && c.Owner == owner : c.StaticBody != null;
             if (attached && c.BuiltRevision == c.Revision) continue;
             DetachShape(c);
@@ -422,6 +424,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             if (c.StaticBody == null || c.Transform.Version == c.StaticVersion) continue;
+
             ref readonly var pose = ref c.Pose;
             c.StaticBody.Position = JitterMath.ToJ(pose.Center);
             c.StaticBody.Orientation = JitterMath.ToJ(pose.Rotation * AxisRotation(c));
@@ -436,6 +439,8 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            // Left out of the simulation: nothing to move; it is placed again when it comes back.
+            if (!b.Simulated) continue;
             var body = b.Body!;
             if (b.SettingsChanged || subStepChanged)
             {
@@ -506,7 +511,8 @@ public sealed class PhysicsWorld
         {
             var body = j.GetComponent<Rigidbody>();
             var parent = j.ResolveConnectedBody();
-            if (body?.Body == null || parent?.Body == null || body == parent)
+            // Two bodies that both follow their transforms have nothing for a joint to do.
+            if (body?.Body == null || parent?.Body == null || body == parent || (body.IsKinematic && parent.IsKinematic))
             {
                 RemoveConstraints(j);
                 continue;

@@ -5,7 +5,8 @@ namespace Holdfast.Engine;
 /// <summary>
 /// A figure made of limb bodies (this object and its descendants) joined by ragdoll joints.
 /// While alive the limbs are kinematic and follow the animation; switched on, they fall freely
-/// and stay joined. Limbs of one ragdoll never collide with each other.
+/// and stay joined. Limbs of one ragdoll never collide with each other, and limbs that follow the
+/// animation touch nothing.
 /// </summary>
 public sealed class Ragdoll : Component
 {
@@ -51,6 +52,8 @@ public sealed class Ragdoll : Component
         foreach (var b in _bodies)
         {
             b.Group = _group;
+            // Animated limbs only need to be found by queries; they meet the world once they fall.
+            b.KinematicContacts = false;
             if (!IsRagdoll) b.IsKinematic = true;
         }
     }

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private bool _isKinematic;
+    private bool _kinematicContacts = true;
     private bool _useGravity = true;
     private bool _freezeRotation;
     private float _mass = 1f;
@@ -53,6 +54,25 @@ public sealed class Rigidbody : Component
             World?.OnKinematicChanged(this);
         }
     }
+
+    /// <summary>
+    /// Whether the body touches other bodies while it is kinematic. Off, a kinematic body and its
+    /// colliders stay out of the simulation (ray casts, overlaps and triggers still find them) until
+    /// the body turns dynamic; a figure whose animated limbs push nothing saves all their contacts.
+    /// </summary>
+    public bool KinematicContacts
+    {
+        get => _kinematicContacts;
+        set
+        {
+            if (_kinematicContacts == value) return;
+            _kinematicContacts = value;
+            World?.OnKinematicChanged(this);
+        }
+    }
+
+    /// <summary>True while the body takes part in the simulation's contacts and joints.</summary>
+    internal bool Simulated => !_isKinematic || _kinematicContacts;
 
     public bool UseGravity { get => _useGravity; set { _useGravity = value; SettingsChanged = true; } }
 

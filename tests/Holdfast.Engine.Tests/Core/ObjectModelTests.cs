@@ -127,6 +127,26 @@ public class ObjectModelTests
     }
 
     [Fact]
+    public void Writing_the_pose_a_transform_already_has_changes_nothing_but_a_real_move_reaches_its_children()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        parent.Transform.Position = new Vector3(2, 0, 0);
+        _ = child.Transform.Position;
+        var (parentVersion, childVersion) = (parent.Transform.Version, child.Transform.Version);
+
+        parent.Transform.Position = new Vector3(2, 0, 0);
+        parent.Transform.Rotation = Quaternion.Identity;
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.Equal((parentVersion, childVersion), (parent.Transform.Version, child.Transform.Version));
+
+        parent.Transform.Position = new Vector3(2, 0, -3);
+        Assert.NotEqual(childVersion, child.Transform.Version);
+        Assert.Equal(new Vector3(2, 1, -3), child.Transform.Position);
+    }
+
+    [Fact]
     public void Detaching_a_child_keeps_its_world_pose_and_makes_it_a_root()
     {
         var host = Host();

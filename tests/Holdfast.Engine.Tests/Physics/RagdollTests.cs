@@ -74,6 +74,27 @@ public class RagdollTests
     }
 
     [Fact]
+    public void Animated_limbs_touch_nothing_and_fallen_limbs_land_on_what_they_meet()
+    {
+        var host = NewHost();
+        Ground(host);
+        var (root, ragdoll) = Figure(host, Vector3.Zero);
+        // A crate dropped onto the standing figure's chest falls through it to the ground.
+        var crate = Box(host, "Crate", new Vector3(0, 2.6f, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        crate.AddComponent(new Rigidbody { Mass = 1f });
+        host.RunSeconds(2f);
+        Assert.True(crate.Transform.Position.Y < 0.3f, $"crate should pass the animated figure, at {crate.Transform.Position}");
+        // The figure is still found by queries while it touches nothing.
+        Assert.True(host.Runtime.Physics.Raycast(new Vector3(0, 1.3f, 5), -Vector3.UnitZ, out var hit));
+        Assert.Equal("Chest", hit.Tag);
+
+        // Once fallen, the limbs rest on the ground instead of sinking through it.
+        ragdoll.SetRagdoll(true);
+        host.RunSeconds(3f);
+        foreach (var b in ragdoll.Bodies) Assert.True(b.Transform.Position.Y > -0.1f, $"{b.Name} above the ground, at {b.Transform.Position}");
+    }
+
+    [Fact]
     public void A_push_on_the_chest_knocks_the_figure_over_and_the_limbs_stay_joined()
     {
         var host = NewHost();
