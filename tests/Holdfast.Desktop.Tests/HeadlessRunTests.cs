@@ -13,7 +13,7 @@ public class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("--headless")]
+    [InlineData("--headless", "--level", "0")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]
     [InlineData("--width", "abc")]
     public void Runs_that_cannot_work_as_asked_exit_with_code_2(params string[] args)

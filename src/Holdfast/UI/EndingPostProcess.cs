@@ -8,7 +8,8 @@ public sealed class EndingPostProcess : Component
     public PostProcessVolume? successVolume;
     public PostProcessVolume? failureVolume;
     public PostProcessVolume? stealthVolume;
-    public AnimationCurve volumeWeightCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    /// <summary>Weight over the effect's progress 0..1; empty until the scene gives it a shape.</summary>
+    public AnimationCurve volumeWeightCurve = new();
 
     /// <summary>The time scale the effect leaves behind: all but frozen, never exactly 0.</summary>
     public const float FrozenTimeScale = 0.00001f;

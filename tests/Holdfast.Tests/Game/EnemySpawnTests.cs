@@ -67,6 +67,17 @@ public sealed class EnemySpawnTests : IDisposable
     }
 
     [Fact]
+    public void A_wave_without_enemies_spawns_nothing_and_still_waits_its_pause()
+    {
+        var scene = Start(Level("Main", Wave(1f, 2f), Wave(1f, 0f, "Robot")));
+        Assert.Equal(0, scene.Spawn.enemySpawned);
+        _game.RunSeconds(1.95f);
+        Assert.Equal(0, scene.Spawn.enemySpawned);
+        _game.RunSeconds(0.1f);
+        Assert.Equal(1, scene.Spawn.enemySpawned);
+    }
+
+    [Fact]
     public void A_zero_delay_still_leaves_a_frame_between_two_spawns()
     {
         var scene = Start(Level("Main", Wave(0f, 0f, "Robot", "Robot", "Robot")));

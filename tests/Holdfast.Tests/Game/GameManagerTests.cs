@@ -24,6 +24,57 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(expected, GameManager.Reward(seed, kills, r, mult));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Without_a_pinned_factor_the_reward_takes_one_draw_between_a_tenth_and_twice_the_kills(int seed)
+    {
+        var scene = new FlowScene(_game, FlowScene.Level("Main"));
+        _game.Frame();
+        _game.Runtime.Random.Reseed(seed);
+        scene.Manager.kills = 1000;
+
+        var factor = new GameRandom(seed).Range(0.1f, 2.0f);
+
+        scene.Manager.WinGame();
+
+        Assert.Equal((int)(factor * 1000), GameManager.endCoin);
+        Assert.InRange(GameManager.endCoin, 100, 2000);
+        Assert.Equal(GameManager.endCoin, GameManager.Coin);
+    }
+
+    [Fact]
+    public void The_next_scene_starts_its_reward_from_the_last_one_with_fresh_counters()
+    {
+        _game.UseLevel(2, FlowScene.Level("Boss"));
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.Frame();
+        var first = GameManager.instance!;
+        GameManager.endCoin = 100;
+        first.kills = 10;
+        first.headshot = 4;
+        first.rewardFactor = () => 0.75f;
+        first.WinGame();
+        Assert.Equal(107, GameManager.Coin);
+
+        _game.LoadScene("Main");
+        _game.Frame();
+        var second = GameManager.instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal(107, _game.Settings.GetInt(GameManager.coinKey));
+        Assert.Equal(LevelType.Boss, EnemySpawn.instance!.levelData!.levelType);
+        Assert.Equal(0, second.kills);
+        Assert.Equal(0, second.headshot);
+
+        second.rewardFactor = () => 2f;
+        second.GameOver();
+        Assert.Equal(53, GameManager.endCoin);
+        Assert.Equal(160, GameManager.Coin);
+    }
+
     [Fact]
     public void A_win_credits_the_reward_advances_the_level_and_lists_reward_kills_and_headshots()
     {

@@ -13,6 +13,7 @@ public sealed class EndingPostProcessTests : IDisposable
     public void The_ending_fades_the_volume_in_over_eight_real_seconds_and_leaves_time_all_but_frozen()
     {
         var effect = _game.Add<EndingPostProcess>();
+        effect.volumeWeightCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         var volumeObject = new GameObject("Success");
         var volume = volumeObject.AddComponent<PostProcessVolume>();
         var sound = new GameObject("Fanfare", volumeObject.Transform).AddComponent<AudioSource>();

@@ -86,6 +86,14 @@ public sealed class FeedbackTests : IDisposable
     [Fact]
     public void The_coin_display_shows_the_stored_total_then_follows_announcements()
     {
+        _game.Settings.SetInt(GameManager.coinKey, 120);
+        var stored = new GameObject("Stored coins");
+        var storedText = stored.AddComponent<UiText>();
+        stored.AddComponent<CoinDisplay>();
+        _game.Runtime.Add(stored);
+        Assert.Equal("$ 120", storedText.Text);
+        _game.Settings.DeleteKey(GameManager.coinKey);
+
         var label = new GameObject("Coins");
         var text = label.AddComponent<UiText>();
         var display = label.AddComponent<CoinDisplay>();

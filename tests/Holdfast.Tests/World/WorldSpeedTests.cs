@@ -61,6 +61,26 @@ public sealed class WorldSpeedTests : IDisposable
         Assert.Equal(z, mover.Transform.Position.Z);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_mover_added_during_play_hears_the_end_but_one_added_after_it_keeps_moving(bool addedAfterEnd, bool movesAfterEnd)
+    {
+        Manager(10f);
+        var body = new GameObject("Body");
+        body.Transform.Rotation = FacingBack;
+        _game.Runtime.Add(body);
+        GameManager.OnStartGame.Raise();
+        _game.Frame();
+        if (addedAfterEnd) GameManager.OnEndGame.Raise();
+        body.AddComponent<WorldSpeed>();
+        if (!addedAfterEnd) GameManager.OnEndGame.Raise();
+
+        _game.RunFrames(3);
+
+        Assert.Equal(movesAfterEnd ? -3f : 0f, body.Transform.Position.Z, 4);
+    }
+
     [Fact]
     public void A_mover_keeps_the_world_x_of_its_first_frame()
     {
