@@ -14,21 +14,23 @@ public sealed class RunnerTemplateTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    public static TheoryData<EnemyType, string> Runners => new()
+    private static readonly (EnemyType Type, string Name, RunnerTuning Tuning, RunnerBody Body)[] Kinds =
     {
-        { EnemyType.Robot, RobotTemplate.Name },
-        { EnemyType.HumanRunner, HumanRunnerTemplate.Name },
-        { EnemyType.RobotWeak, RobotWeakTemplate.Name },
-        { EnemyType.RobotStrong, RobotStrongTemplate.Name },
+        (EnemyType.Robot, RobotTemplate.Name, RobotTemplate.Tuning, RobotTemplate.Body),
+        (EnemyType.HumanRunner, HumanRunnerTemplate.Name, HumanRunnerTemplate.Tuning, HumanRunnerTemplate.Body),
+        (EnemyType.RobotWeak, RobotWeakTemplate.Name, RobotWeakTemplate.Tuning, RobotWeakTemplate.Body),
+        (EnemyType.RobotStrong, RobotStrongTemplate.Name, RobotStrongTemplate.Tuning, RobotStrongTemplate.Body),
     };
 
-    private static readonly (EnemyType Type, RunnerTuning Tuning, RunnerBody Body)[] Kinds =
+    public static TheoryData<EnemyType> Runners
     {
-        (EnemyType.Robot, RobotTemplate.Tuning, RobotTemplate.Body),
-        (EnemyType.HumanRunner, HumanRunnerTemplate.Tuning, HumanRunnerTemplate.Body),
-        (EnemyType.RobotWeak, RobotWeakTemplate.Tuning, RobotWeakTemplate.Body),
-        (EnemyType.RobotStrong, RobotStrongTemplate.Tuning, RobotStrongTemplate.Body),
-    };
+        get
+        {
+            var data = new TheoryData<EnemyType>();
+            foreach (var kind in Kinds) data.Add(kind.Type);
+            return data;
+        }
+    }
 
     private static readonly string[] Limbs =
     {
@@ -44,9 +46,9 @@ public sealed class RunnerTemplateTests : IDisposable
 
         Assert.Equal(11, list.objects.Length);
         Assert.Equal(Enum.GetValues<EnemyType>().Length, list.objects.Length);
-        foreach (var (type, name) in Runners.Select(r => ((EnemyType)r[0], (string)r[1])))
+        foreach (var (type, name, _, _) in Kinds)
         {
-            Assert.Equal(name, type.ToString());
+            Assert.Equal(type.ToString(), name);
             Assert.Equal(name, list.objects[(int)type]?.Name);
             Assert.Same(list.objects[(int)type], list[type]);
         }
@@ -64,9 +66,9 @@ public sealed class RunnerTemplateTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Runners))]
-    public void A_runner_clone_carries_its_tuning_and_a_separate_hit_box_on_every_limb_with_the_head_tagged(EnemyType type, string name)
+    public void A_runner_clone_carries_its_tuning_and_a_separate_hit_box_on_every_limb_with_the_head_tagged(EnemyType type)
     {
-        var (_, tuning, _) = Kinds.Single(k => k.Type == type);
+        var (_, name, tuning, _) = Kinds.Single(k => k.Type == type);
         var runner = Clone(type);
 
         Assert.Equal(name, runner.Name);
@@ -92,9 +94,9 @@ public sealed class RunnerTemplateTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Runners))]
-    public void A_runner_clone_has_a_kinematic_ragdoll_with_the_chest_body_a_glowing_head_and_a_head_that_looks_at_the_camera(EnemyType type, string name)
+    public void A_runner_clone_has_a_kinematic_ragdoll_with_the_chest_body_a_glowing_head_and_a_head_that_looks_at_the_camera(EnemyType type)
     {
-        var (_, tuning, _) = Kinds.Single(k => k.Type == type);
+        var (_, name, tuning, _) = Kinds.Single(k => k.Type == type);
         var runner = Clone(type);
 
         Assert.Same(runner.Transform, runner.ragdollRoot!.Parent);
