@@ -112,6 +112,27 @@ public sealed class RunnerEnemyTests : IDisposable
         Assert.Equal(waits, runner.goToDangerTimer > 0f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_runner_pushed_off_its_point_pauses_its_timer_and_picks_it_up_again_when_back(bool inZone)
+    {
+        var runner = inZone ? RunnerInDangerZone() : Runner();
+        float Timer() => inZone ? runner.inDangerTimer : runner.goToDangerTimer;
+        PutOnItsPoint(runner);
+        _fixture.RunSeconds(0.4f);
+        var before = Timer();
+
+        PutOnItsPoint(runner, 1.5f);
+        _fixture.RunSeconds(0.4f);
+        Assert.Equal(before, Timer());
+
+        PutOnItsPoint(runner);
+        _fixture.RunSeconds(0.4f);
+        Assert.Equal(0.4f, before, 1);
+        Assert.Equal(0.8f, Timer(), 1);
+    }
+
     [Fact]
     public void After_its_wait_a_runner_frees_its_follow_point_at_once_and_takes_a_danger_point()
     {
@@ -268,6 +289,9 @@ public sealed class RunnerEnemyTests : IDisposable
         Assert.NotNull(ragdoll.GameObject.GetComponent<WorldSpeed>());
         Assert.Equal(explosions - 1, _arena.Explosions.poolQueue.Count);
         Assert.True(runner.IsScheduled(nameof(RunnerEnemy.AddForceToRagdoll)));
+        // The body falls on its own; the agent on the runner's root goes on until the root is removed.
+        Assert.Same(runner.navMeshAgent, runner.GetComponent<NavAgent>());
+        Assert.True(runner.navMeshAgent!.Enabled);
     }
 
     [Fact]
@@ -286,6 +310,9 @@ public sealed class RunnerEnemyTests : IDisposable
         Assert.False(runner.IsScheduled(nameof(RunnerEnemy.AddForceToRagdoll)));
         _fixture.RunSeconds(0.3f);
         Assert.True(chest.Transform.Position.Z < startZ - 0.3f, "pushed toward −z");
+        // One physics step of continuous force, not an impulse: the body carries about force × step of momentum.
+        var push = runner.ragdollForce * _fixture.Runtime.Time.FixedDeltaTime;
+        Assert.InRange(runner.ragdollRigidbodies.Sum(b => b.Mass * b.Velocity.Z), push * 1.3f, push * 0.7f);
 
         Assert.True(_fixture.RunUntil(() => ragdoll.IsDestroyed, 400));
         Assert.Equal(diedAt + RunnerEnemy.CorpseSeconds, _fixture.Time, 1);
