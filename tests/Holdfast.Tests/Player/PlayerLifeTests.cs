@@ -15,6 +15,10 @@ public sealed class PlayerLifeTests
         {
             p.life = life;
             p.speedLookAt = speedLookAt;
+            // A controller with the trigger alone and no states keeps the trigger set once fired.
+            var hurt = p.GameObject.AddComponent<Animator>();
+            hurt.Controller = new AnimatorController("Hurt").Parameter("TakeDamage", AnimatorParameterType.Trigger);
+            p.playerTakeDamageAnimator = hurt;
         });
         var enemy = game.AddObject("Enemy", new Vector3(0f, 0f, -10f)).Transform;
         game.Frame();
@@ -38,6 +42,7 @@ public sealed class PlayerLifeTests
         Assert.Equal(fatal, result);
         Assert.Equal(lifeAfter, player.life);
         Assert.Equal(fatal ? 1 : 0, ended);
+        Assert.True(player.playerTakeDamageAnimator!.IsTriggerSet(Animator.StringToHash("TakeDamage")));
     }
 
     [Fact]
