@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
 
@@ -58,7 +59,8 @@ public sealed class Player : Component
     /// <summary>Applies a hit; true when this hit (or any hit after death) left no life.</summary>
     public bool TakeDamage(Transform attackEnemy, int damage)
     {
-        Runtime.Log.Info("Player Take " + damage + " Damage");
+        // Invariant digits, so the line reads the same whatever the machine's language.
+        Runtime.Log.Info("Player Take " + damage.ToString(CultureInfo.InvariantCulture) + " Damage");
         this.attackEnemy = attackEnemy;
         life -= damage;
         playerTakeDamageAnimator?.SetTrigger(TakeDamageId);

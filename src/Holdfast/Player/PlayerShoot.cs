@@ -44,8 +44,6 @@ public sealed class PlayerShoot : Component
     public float baseShootTime;
     public float shootTimeMult;
 
-    public const string HeadTag = "EnemyAI_Head";
-
     private readonly List<RaycastHit> _hits = new();
     private Action? _disableFire;
 
@@ -173,7 +171,7 @@ public sealed class PlayerShoot : Component
         {
             var part = enemys[i];
             var d = damage;
-            if (part.GameObject.CompareTag(HeadTag))
+            if (part.IsHead)
             {
                 if (GameManager.instance != null) GameManager.instance.headshot++;
                 d = 3 * damage;

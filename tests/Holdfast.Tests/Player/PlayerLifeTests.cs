@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
 
@@ -14,6 +15,10 @@ public sealed class PlayerLifeTests
         {
             p.life = life;
             p.speedLookAt = speedLookAt;
+            // A controller with the trigger alone and no states keeps the trigger set once fired.
+            var hurt = p.GameObject.AddComponent<Animator>();
+            hurt.Controller = new AnimatorController("Hurt").Parameter("TakeDamage", AnimatorParameterType.Trigger);
+            p.playerTakeDamageAnimator = hurt;
         });
         var enemy = game.AddObject("Enemy", new Vector3(0f, 0f, -10f)).Transform;
         game.Frame();
@@ -37,6 +42,7 @@ public sealed class PlayerLifeTests
         Assert.Equal(fatal, result);
         Assert.Equal(lifeAfter, player.life);
         Assert.Equal(fatal ? 1 : 0, ended);
+        Assert.True(player.playerTakeDamageAnimator!.IsTriggerSet(Animator.StringToHash("TakeDamage")));
     }
 
     [Fact]
@@ -78,8 +84,20 @@ public sealed class PlayerLifeTests
         player.TakeDamage(enemy, 6);
         player.TakeDamage(enemy, 1);
 
+        // A language whose minus sign is not the plain hyphen must not change the line.
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
+            player.TakeDamage(enemy, -3);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
         var lines = game.Log.Lines.Where(l => l.Message.StartsWith("Player Take", StringComparison.Ordinal)).Select(l => l.Message).ToArray();
-        Assert.Equal(new[] { "Player Take 4 Damage", "Player Take 6 Damage", "Player Take 1 Damage" }, lines);
+        Assert.Equal(new[] { "Player Take 4 Damage", "Player Take 6 Damage", "Player Take 1 Damage", "Player Take -3 Damage" }, lines);
     }
 
     [Fact]
@@ -176,6 +194,20 @@ public sealed class PlayerLifeTests
         player.TakeDamage(second, 1);
         game.Frame();
         Assert.NotEqual(stopped, player.Transform.Rotation);
+    }
+
+    [Fact]
+    public void After_the_fatal_hit_the_player_keeps_turning_toward_its_killer()
+    {
+        var (game, player, enemy) = Arena(life: 1, speedLookAt: 90f);
+        using var _ = game;
+        enemy.Position = new Vector3(10f, 0f, 0f);
+        var before = player.Transform.Rotation;
+
+        Assert.True(player.TakeDamage(enemy, 1));
+        game.RunFrames(3);
+
+        Assert.Equal(3 * 1.8f, MathUtil.Angle(before, player.Transform.Rotation), 2);
     }
 
     [Fact]

@@ -96,22 +96,38 @@ public sealed class PlayerRigTests : IDisposable
         PlayIntro();
         _announced.Clear();
 
+        // Every animator the weapon drives, with the states it passes through.
+        var animators = new (string Name, Animator Animator)[]
+        {
+            ("bolt", rig.Shoot.shootAnim!), ("hand", rig.Shoot.reloadAnim!), ("weapon", rig.WeaponAnimator),
+            ("camera", rig.CameraAnimator), ("magazine", rig.MagazineAnimator),
+        };
+        var shooting = new HashSet<string>();
+        var reloading = new HashSet<string>();
+        void Record(HashSet<string> seen)
+        {
+            foreach (var (name, animator) in animators) seen.Add(name + ":" + animator.CurrentStateName());
+        }
+
         _game.Input.Touch(Vector2.Zero);
-        Assert.True(_game.RunUntil(() => rig.Shoot.reloading, maxFrames: 120));
+        Assert.True(_game.RunUntil(() =>
+        {
+            Record(shooting);
+            return rig.Shoot.reloading;
+        }, maxFrames: 120));
         Assert.Equal(new[] { 2, 1, 0 }, _announced);
 
         var started = _game.Time;
-        var magazineStates = new HashSet<string>();
         Assert.True(_game.RunUntil(() =>
         {
-            magazineStates.Add(rig.MagazineAnimator.CurrentStateName() ?? "");
+            Record(reloading);
             return !rig.Shoot.reloading;
         }, maxFrames: 300));
         var reload = _game.Time - started;
 
         Assert.Equal(new[] { 2, 1, 0, 3 }, _announced);
-        Assert.Contains("Out", magazineStates);
-        Assert.Contains("Insert", magazineStates);
+        Assert.Superset(new HashSet<string> { "bolt:Kick", "weapon:Shoot", "camera:Shoot" }, shooting);
+        Assert.Superset(new HashSet<string> { "hand:Reload", "weapon:Reload", "camera:Reload", "magazine:Out", "magazine:Insert" }, reloading);
         Assert.InRange(reload, 0.9f * WeaponTuning.Default.ReloadClipLength, WeaponTuning.Default.ReloadClipLength + 0.1f);
 
         Assert.True(_game.RunUntil(() => _announced.Count == 5, maxFrames: 60));

@@ -77,14 +77,20 @@ public sealed class PresentationTests
     [Fact]
     public void A_short_intro_starts_play_while_the_fade_runs_on_to_the_end()
     {
-        var (game, _, volume, _, starts) = Intro(time: 1f);
+        var (game, intro, volume, _, starts) = Intro(time: 1f);
         using var __ = game;
         game.Frame();
         var first = game.Time;
+        // A move of the intro's own object is cut short when play begins, its callback skipped.
+        var end = new Vector3(0f, 2f, 10f);
+        var moveDone = false;
+        game.Runtime.Tweens.Move(intro.Transform, end, 5f).OnComplete(() => moveDone = true);
 
         game.RunUntil(() => starts.Count > 0, maxFrames: 100);
         Assert.Equal(first + 0.9f, starts.Single(), 2);
         Assert.InRange(volume.Weight, 0.01f, 0.99f);
+        Assert.Equal(end, intro.Transform.Position);
+        Assert.False(moveDone);
 
         game.RunSeconds(1.5f);
         Assert.Equal(0f, volume.Weight);
@@ -105,6 +111,23 @@ public sealed class PresentationTests
         game.Runtime.Time.TimeScale = 1f;
         game.RunSeconds(1f);
         Assert.Single(starts);
+    }
+
+    [Fact]
+    public void A_tracer_flies_to_its_point_in_a_tenth_of_a_second()
+    {
+        using var game = PlayerTestKit.NewGame(frameDuration: 0.025f);
+        var bullet = game.Spawn<Bullet>(position: new Vector3(0f, 1.5f, 0f));
+        game.Frame();
+        var point = new Vector3(0.37f, 2.21f, -13.6f);
+
+        bullet.Initizlize(point);
+        game.RunFrames(2);
+        var midway = bullet.Transform.Position;
+        game.RunFrames(2);
+
+        Assert.InRange(midway.Z, -13.5f, -0.1f);
+        Assert.Equal(point, bullet.Transform.Position);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class ShootingTests
         public readonly List<int> Announced = new();
     }
 
-    private static Weapon Build(int magazine = 3, float baseShootTime = Interval, float shootTimeMult = 0.05f, Action<StoredSettings>? upgrades = null)
+    private static Weapon Build(int magazine = 3, float baseShootTime = Interval, float shootTimeMult = 0.05f, Action<StoredSettings>? upgrades = null, float fireTime = 0.1f)
     {
         var game = PlayerTestKit.NewGame(Frame);
         upgrades?.Invoke(game.Settings);
@@ -34,7 +34,7 @@ public sealed class ShootingTests
             s.shootTimeMult = shootTimeMult;
             s.shootTime = baseShootTime;
             s.maxDistance = 50f;
-            s.timeToDisableFire = 0.1f;
+            s.timeToDisableFire = fireTime;
             fire.Transform.SetParent(s.Transform, false);
             fire.SetActive(false);
             s.armFire = fire;
@@ -212,6 +212,24 @@ public sealed class ShootingTests
             w.Game.RunFrames(3);
         }
         Assert.True(yaws.Count > 10);
+    }
+
+    [Fact]
+    public void A_muzzle_fire_that_outlasts_the_interval_is_hidden_by_the_earlier_shot_s_call()
+    {
+        // Shots come every 0.3125 s; each hides the fire 0.4 s later without cancelling the last.
+        var w = Build(magazine: 10, fireTime: 0.4f);
+        using var _ = w.Game;
+        w.Game.Input.Touch(Vector2.Zero);
+        Assert.True(w.Game.RunUntil(() => Shots(w) == 2, maxFrames: 20));
+        Assert.True(w.Fire.ActiveSelf);
+
+        // The first shot's call comes 0.0875 s after the second shot: two frames of 1/16 s.
+        w.Game.RunFrames(1);
+        Assert.True(w.Fire.ActiveSelf);
+        w.Game.RunFrames(1);
+        Assert.False(w.Fire.ActiveSelf);
+        Assert.Equal(2, Shots(w));
     }
 
     [Fact]

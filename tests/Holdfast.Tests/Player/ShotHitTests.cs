@@ -37,6 +37,10 @@ public sealed class ShotHitTests : IDisposable
             a.hit = new[] { image };
             a.hitTime = 0.1f;
             a.gradient = Gradient.FromColors(Color.White, Color.White);
+            var scale = new GameObject("Scale");
+            scale.Transform.SetParent(a.Transform, false);
+            a.aimToScale = scale.Transform;
+            a.aimTime = 0.1f;
         });
 
         var pool = new GameObject("Sparks");
@@ -108,11 +112,16 @@ public sealed class ShotHitTests : IDisposable
     [Fact]
     public void A_head_box_takes_triple_damage_and_counts_a_headshot_while_the_body_takes_plain_damage()
     {
+        // Red runs up the marker's gradient, so its colour tells how far its run has got: a
+        // second run started for the second box would hold it one frame behind.
+        _aim.gradient = Gradient.FromColors(new Color(0f, 0f, 0f), new Color(1f, 0f, 0f));
         var enemy = Enemy(10f);
         _game.Frame();
 
         ShootOnce();
+        Assert.Equal(0.2f, _aim.hit[0].Color.R, 3);
         _game.Frame();
+        Assert.Equal(0.4f, _aim.hit[0].Color.R, 3);
 
         Assert.Equal(1000 - Damage - 3 * Damage, enemy.health);
         Assert.Equal(1, _manager.headshot);
@@ -216,6 +225,29 @@ public sealed class ShotHitTests : IDisposable
 
         Assert.Equal(0, SparksOut);
         Assert.Equal(99, _shoot.ammunation);
+    }
+
+    [Fact]
+    public void An_attempt_on_an_empty_magazine_starts_the_reload_and_does_nothing_else()
+    {
+        var enemy = Enemy(10f);
+        Wall(20f);
+        _game.Frame();
+        _shoot.ammunation = 0;
+        var announced = new List<int>();
+        PlayerShoot.OnSetAmmunation.Add(announced.Add);
+
+        ShootOnce();
+        _game.Frame();
+
+        Assert.True(_shoot.reloading);
+        Assert.Equal(1000, enemy.health);
+        Assert.Equal(0, _manager.headshot);
+        Assert.Equal(0, SparksOut);
+        Assert.Equal(Hidden, _aim.hit[0].Color);
+        Assert.Equal(1f, _aim.aimToScale!.LocalScale.X);
+        Assert.Empty(announced);
+        Assert.Empty(_game.Haptics.Pulses);
     }
 
     [Fact]
