@@ -21,6 +21,12 @@ public sealed class AutoPlayer
     /// <summary>The longest drag of one frame, in pixels, so turns stay smooth.</summary>
     public float MaxDragPixels { get; init; } = 90f;
 
+    /// <summary>
+    /// Enemies farther than this from the view are not yet a threat: the bot lets them come on,
+    /// as a person holding a position would, instead of picking them off at the far edge.
+    /// </summary>
+    public float ThreatRange { get; init; } = 30f;
+
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
     {
@@ -65,7 +71,7 @@ public sealed class AutoPlayer
         var spawn = EnemySpawn.instance;
         if (spawn == null) return null;
         Transform? best = null;
-        var bestDistance = float.MaxValue;
+        var bestDistance = ThreatRange * ThreatRange;
         var enemies = spawn.enemies;
         for (var i = 0; i < enemies.Count; i++)
         {

@@ -11,7 +11,8 @@ namespace Holdfast;
 public sealed class PlayerRig
 {
     /// <summary>The weapon's seat in front of the camera: right of and below the view's centre.</summary>
-    public static readonly Vector3 WeaponSeat = new(0.17f, -0.15f, 0.42f);
+    public static readonly Vector3 WeaponSeat = new(0.2f, -0.2f, 0.48f);
+    public const float WeaponScale = 0.8f;
     public static readonly Vector3 WeaponLowered = new(0f, -0.35f, 0f);
 
     private PlayerRig() { }
@@ -61,6 +62,8 @@ public sealed class PlayerRig
         var cameraAnimator = AddAnimator(cameraObject, PlayerAnimations.Camera(weapon.ReloadClipLength));
 
         var seat = RigParts.Node("WeaponSeat", cameraObject.Transform, WeaponSeat, new Vector3(0f, -3f, 0f));
+        // A slightly smaller rifle leaves the middle of the view to the fight.
+        seat.Transform.LocalScale = new Vector3(WeaponScale);
         var raise = RigParts.Node("WeaponRaise", seat.Transform, WeaponLowered, new Vector3(35f, 0f, 0f));
         var equipAnimator = AddAnimator(raise, PlayerAnimations.Equip(WeaponLowered));
         equipAnimator.Enabled = false;

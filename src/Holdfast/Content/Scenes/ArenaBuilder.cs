@@ -9,10 +9,10 @@ namespace Holdfast;
 /// </summary>
 public static class ArenaBuilder
 {
-    private static readonly Material Ground = Props.Paint("Ground", new Color(0.46f, 0.56f, 0.42f), 0.05f);
-    private static readonly Material Path = Props.Paint("Path", new Color(0.62f, 0.58f, 0.47f), 0.05f);
+    private static readonly Material Ground = Props.Paint("Ground", new Color(0.38f, 0.5f, 0.33f), 0.05f);
+    private static readonly Material Path = Props.Paint("Path", new Color(0.6f, 0.53f, 0.4f), 0.05f);
     private static readonly Material Stone = Props.Paint("Stone", new Color(0.58f, 0.57f, 0.55f));
-    private static readonly Material Concrete = Props.Paint("Concrete", new Color(0.72f, 0.7f, 0.66f));
+    private static readonly Material Concrete = Props.Paint("Concrete", new Color(0.56f, 0.55f, 0.53f));
     private static readonly Material Crate = Props.Paint("Crate", new Color(0.66f, 0.48f, 0.28f));
     private static readonly Material Barrel = Props.Paint("Barrel", new Color(0.82f, 0.22f, 0.16f), 0.45f);
     private static readonly Material Metal = Props.Paint("Metal", new Color(0.36f, 0.4f, 0.46f), 0.6f);
@@ -41,10 +41,9 @@ public static class ArenaBuilder
         var feet = tuning.PlayerPosition;
         var basePos = new Vector3(feet.X, 0f, feet.Z);
         Props.Block("Lookout", basePos, new Vector3(size.X, feet.Y, size.Z), Concrete, root);
-        Props.Block("Parapet", basePos + new Vector3(0, feet.Y, -size.Z * 0.5f + 0.2f), new Vector3(size.X, 0.6f, 0.4f), Concrete, root);
+        Props.Block("Parapet", basePos + new Vector3(0, feet.Y, -size.Z * 0.5f + 0.2f), new Vector3(size.X, 0.45f, 0.4f), Concrete, root);
         for (var side = -1; side <= 1; side += 2)
         {
-            Props.Pillar("LookoutPost", basePos + new Vector3(side * (size.X * 0.5f - 0.3f), 0f, -size.Z * 0.5f + 0.3f), 0.5f, feet.Y + 1.6f, Metal, root);
             Props.Block("Sandbags", basePos + new Vector3(side * (size.X * 0.5f + 1.2f), 0f, -size.Z * 0.5f + 1f), new Vector3(1.6f, 0.9f, 2.6f), Crate, root);
         }
         Props.Block("Stairs", basePos + new Vector3(0, 0, size.Z * 0.5f + 1f), new Vector3(2.4f, 1.2f, 2f), Concrete, root);

@@ -15,14 +15,14 @@ public sealed record MainArenaTuning
     public Vector2 FloorHalfSize { get; init; } = new(30f, 34f);
     public Vector3 FloorCenter { get; init; } = new(0f, 0f, -18f);
 
-    public Vector3 SpawnLine { get; init; } = new(0f, 0f, -44f);
+    public Vector3 SpawnLine { get; init; } = new(0f, 0f, -40f);
     public int SpawnPositionCount { get; init; } = 8;
     public float DistanceBetweenPositions { get; init; } = 3f;
 
     public Vector3[] FollowPoints { get; init; } =
     {
-        new(-10f, 0f, -17f), new(-5.5f, 0f, -21f), new(-1.5f, 0f, -16f), new(2.5f, 0f, -20f),
-        new(6.5f, 0f, -16.5f), new(10.5f, 0f, -20.5f), new(-8f, 0f, -27f), new(4.5f, 0f, -27.5f),
+        new(-9f, 0f, -12f), new(-5f, 0f, -16f), new(-1.5f, 0f, -11f), new(2.5f, 0f, -15f),
+        new(6f, 0f, -11.5f), new(9.5f, 0f, -15.5f), new(-7.5f, 0f, -21f), new(4.5f, 0f, -21.5f),
     };
 
     /// <summary>Spots at the foot of the platform from where runners strike.</summary>

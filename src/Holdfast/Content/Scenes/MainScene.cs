@@ -49,15 +49,15 @@ public static class MainScene
         var r = runtime.Rendering;
         r.SkyTop = new Color(0.22f, 0.46f, 0.86f);
         r.SkyHorizon = new Color(0.78f, 0.87f, 0.95f);
-        r.GroundColor = new Color(0.36f, 0.4f, 0.33f);
+        r.GroundColor = new Color(0.3f, 0.33f, 0.27f);
         r.FogColor = new Color(0.76f, 0.85f, 0.93f);
         r.FogStart = 35f;
         r.FogEnd = 140f;
-        r.Ambient = new Color(0.42f, 0.45f, 0.52f);
+        r.Ambient = new Color(0.25f, 0.27f, 0.32f);
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEuler(50f, 150f, 0f);
-        sun.AddComponent(new Light { Color = new Color(1f, 0.95f, 0.84f), Intensity = 1.1f, CastShadows = true });
+        sun.AddComponent(new Light { Color = new Color(1f, 0.95f, 0.84f), Intensity = 0.92f, CastShadows = true });
         runtime.Add(sun);
     }
 
