@@ -25,11 +25,13 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var (o, code, _, _) = Parse("--data-dir", "/tmp/x", "--width", "800", "--height", "600", "--fullscreen", "--seed", "7",
-            "--frames", "10", "--seconds", "2.5", "--screenshot", "a.png", "--headless");
+            "--frames", "10", "--seconds", "2.5", "--screenshot", "a.png", "--headless", "--level", "3", "--level-file", LevelFile(),
+            "--autoplay", "--report");
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
+            Level = 3, LevelFile = LevelFile(), Autoplay = true, Report = true,
         }, o);
     }
 
@@ -41,6 +43,9 @@ public class CommandLineTests
     [InlineData("--seconds", "-2", "--seconds")]
     [InlineData("--screenshot", "shot.bmp", ".png")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("--level", "0", "--level")]
+    [InlineData("--level", "two", "two")]
+    [InlineData("--level-file", "/no/such/level.json", "/no/such/level.json")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
         var (o, code, _, errors) = Parse(option, value);
@@ -49,13 +54,21 @@ public class CommandLineTests
         Assert.Contains(named, errors);
     }
 
+    /// <summary>A level file that exists, for the options that check for one.</summary>
+    private static string LevelFile()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "holdfast-command-line-level.json");
+        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [] }");
+        return path;
+    }
+
     [Fact]
     public void Help_lists_the_options_and_ends_the_run_successfully()
     {
         var (o, code, output, _) = Parse("--help");
         Assert.Null(o);
         Assert.Equal(0, code);
-        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless" })
+        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless", "--level", "--level-file", "--autoplay", "--report" })
             Assert.Contains(name, output);
     }
 }

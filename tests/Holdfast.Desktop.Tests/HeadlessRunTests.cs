@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Holdfast.Desktop.Tests;
 
 public class HeadlessRunTests
@@ -10,6 +12,39 @@ public class HeadlessRunTests
         Assert.True(code == 0, errors);
         Assert.Contains("Ran 30 frames", errors);
         Assert.DoesNotContain("AUDIO", errors);
+    }
+
+    [Fact]
+    public void An_autoplayed_level_is_won_reported_in_one_line_and_stored_in_the_data_folder()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var (code, output, errors) = ProgramRunner.Run("--headless", "--data-dir", dir, "--level", "1", "--autoplay", "--seed", "1", "--report");
+        Assert.True(code == 0, errors);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var report = JsonDocument.Parse(line);
+        var r = report.RootElement;
+        Assert.Equal("won", r.GetProperty("result").GetString());
+        Assert.Equal(1, r.GetProperty("level").GetInt32());
+        Assert.Equal("Main", r.GetProperty("levelType").GetString());
+        foreach (var name in new[] { "kills", "headshots", "reward", "coins", "simulatedSeconds", "wallSeconds", "frames", "allocatedBytesPerFrame" })
+            Assert.True(r.TryGetProperty(name, out _), $"the report has no {name}");
+
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        Assert.Equal(1, settings.RootElement.GetProperty("Level").GetInt32());
+        Assert.Equal(r.GetProperty("coins").GetInt32(), settings.RootElement.GetProperty("Coin").GetInt32());
+    }
+
+    [Fact]
+    public void A_malformed_level_file_is_named_with_its_problem_and_the_run_fails()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "broken level.json");
+        File.WriteAllText(file, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robott\"] } ] }");
+        var (code, output, errors) = ProgramRunner.Run("--headless", "--data-dir", dir, "--level", "1", "--level-file", file, "--report");
+        Assert.Equal(1, code);
+        Assert.Contains("broken level.json", errors);
+        Assert.Contains("Robott", errors);
+        Assert.Equal("", output);
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public sealed class EnemySpawn : Component
 
     protected override void OnCreate()
     {
-        levelData = LevelData.Load(Runtime.Resources, GameManager.Level + 1);
+        levelData = LevelData.LoadForPlay(Runtime.Resources, GameManager.Level + 1);
         levelType = levelData.levelType;
         instance = this;
         enemyInDangerZone = 0;

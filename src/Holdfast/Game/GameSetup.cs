@@ -22,6 +22,8 @@ public static class GameSetup
         if (level is { } n)
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
+            // A level asked for by number must exist (unless a file stands in for it).
+            if (levelFile == null) LevelData.Load(runtime.Resources, n);
             runtime.Settings.SetInt(GameManager.levelKey, n - 1);
         }
         if (levelFile != null)
@@ -41,7 +43,7 @@ public static class GameSetup
     /// <summary>The scene of the level the stored level counter names.</summary>
     public static string FirstScene(Runtime runtime)
     {
-        var level = LevelData.Load(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
+        var level = LevelData.LoadForPlay(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
         return level.levelType.ToString();
     }
 

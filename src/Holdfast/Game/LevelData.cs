@@ -33,6 +33,22 @@ public sealed class LevelData
         return data;
     }
 
+    /// <summary>
+    /// The level the stored counter leads to. Past the last level the game has, play goes round
+    /// again from level 1 (the number keeps counting up), so winning the last level never leaves
+    /// the player stuck on one that does not exist.
+    /// </summary>
+    public static LevelData LoadForPlay(Resources resources, int number) => Load(resources, PlayableNumber(resources, number));
+
+    /// <summary><paramref name="number"/> if that level exists, otherwise the level it comes round to.</summary>
+    public static int PlayableNumber(Resources resources, int number)
+    {
+        if (number < 1 || resources.Exists(PathOf(number))) return number;
+        var count = 0;
+        while (resources.Exists(PathOf(count + 1))) count++;
+        return count == 0 ? number : (number - 1) % count + 1;
+    }
+
     /// <summary>The weight of the level's convoy enemies: 5 per tank, 1 per convoy robot.</summary>
     public int GetTotalConvoyLife()
     {

@@ -32,6 +32,31 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal(6, Load(Level("Main", Wave(1f, 1f, "Robot", "Boss1", "Tank", "HumanRunner", "ConvoyRobot"))).GetTotalConvoyLife());
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(9, 3)]
+    public void Past_the_last_level_play_comes_round_to_the_first_again(int number, int played)
+    {
+        Assert.Equal(played, LevelData.PlayableNumber(_game.Runtime.Resources, number));
+    }
+
+    [Fact]
+    public void After_the_last_level_is_won_the_game_still_opens_and_spawns()
+    {
+        _game.PlayLevel(4);
+        Assert.Equal("Main", GameSetup.FirstScene(_game.Runtime));
+        _game.LoadScene("Main");
+        _game.Frame();
+        var first = LevelData.Load(_game.Runtime.Resources, 1).spawnDatas;
+        var played = EnemySpawn.instance!.levelData!.spawnDatas;
+        Assert.Equal(first.Select(w => string.Join(",", w.enemyType)), played.Select(w => string.Join(",", w.enemyType)));
+        // Asked for by number, a level the game does not have is still refused.
+        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, 9, null));
+    }
+
     [Fact]
     public void Waves_read_their_types_by_name_and_their_pauses()
     {
