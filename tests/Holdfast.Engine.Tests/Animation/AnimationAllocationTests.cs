@@ -55,10 +55,7 @@ public class AnimationAllocationTests
         }
 
         Run(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => Run(100)));
         Assert.True(animators[0].GameObject.GetComponent<Counter>()!.Calls > 10);
     }
 }

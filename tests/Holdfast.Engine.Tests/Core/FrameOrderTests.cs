@@ -192,9 +192,7 @@ public class FrameOrderTests
         new GameObject("button", canvas.Transform).AddComponent<UiButton>();
         host.Input.PointerPosition = new Vector2(640, 360);
         host.RunFrames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => host.RunFrames(120)));
     }
 
     private sealed class Waiter : Component

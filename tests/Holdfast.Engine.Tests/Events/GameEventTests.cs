@@ -95,9 +95,7 @@ public class GameEventTests
         plain.Add(() => sum++);
         e.Raise(1);
         plain.Raise();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) { e.Raise(i); plain.Raise(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => { for (var i = 0; i < 1000; i++) { e.Raise(i); plain.Raise(); } }));
     }
 
     [Fact]

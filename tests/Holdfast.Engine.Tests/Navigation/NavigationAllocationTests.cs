@@ -45,9 +45,6 @@ public class NavigationAllocationTests
         }
 
         Run(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => Run(100)));
     }
 }

@@ -221,8 +221,6 @@ public class TweenTests
         host.Runtime.Tweens.To(() => value, v => value = v, 1f, 100f);
         host.Runtime.Tweens.Sequence().Append(host.Runtime.Tweens.MoveY(t, 3f, 100f));
         host.RunFrames(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => host.RunFrames(100)));
     }
 }
