@@ -3,7 +3,7 @@ namespace Holdfast.Desktop.Tests;
 public class ScreenshotTests
 {
     [NeedsDisplayFact]
-    public void A_short_windowed_run_writes_a_picture_of_the_lit_scene_with_its_ui()
+    public void A_short_windowed_run_pictures_the_opening_of_a_level_with_its_hud()
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "shot.png");
@@ -22,15 +22,15 @@ public class ScreenshotTests
             }
         Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours");
 
-        var (skyR, skyG, skyB) = Average(png, 300, 160, 500, 40);
-        Assert.True(skyB > skyR + 30 && skyB > 150, $"the top is not sky-blue: {skyR},{skyG},{skyB}");
+        var (skyR, skyG, skyB) = Average(png, 300, 10, 600, 40);
+        Assert.True(skyB > skyR + 30 && skyB > 140, $"the top is not sky-blue: {skyR},{skyG},{skyB}");
 
-        var (groundR, groundG, groundB) = Average(png, 980, 680, 280, 30);
-        Assert.True(groundG > groundB + 20 && groundG > groundR, $"the bottom is not the green ground: {groundR},{groundG},{groundB}");
+        var (groundR, groundG, groundB) = Average(png, 980, 500, 280, 60);
+        Assert.True(groundG > groundB + 15 && groundG > groundR + 15, $"the lower right is not the green ground: {groundR},{groundG},{groundB}");
 
-        // The title is white text over the sky, and the play button is orange.
-        Assert.True(Count(png, 440, 30, 400, 80, (r, g, b) => r > 235 && g > 235 && b > 235) > 500, "no title text");
-        Assert.True(Count(png, 520, 600, 240, 90, (r, g, b) => r > 200 && g is > 110 and < 190 && b < 90) > 4000, "no play button");
+        // The life reading is white text at the lower left, the coin total yellow at the upper right.
+        Assert.True(Count(png, 20, 615, 200, 50, (r, g, b) => r > 225 && g > 225 && b > 225) > 400, "no life text");
+        Assert.True(Count(png, 1180, 20, 90, 50, (r, g, b) => r > 200 && g > 150 && b < 90) > 150, "no coin text");
     }
 
     private static (int R, int G, int B) Average(PngImage png, int x0, int y0, int w, int h)
