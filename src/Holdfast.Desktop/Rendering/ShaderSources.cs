@@ -64,8 +64,8 @@ internal static class ShaderSources
                 float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.25;
                 vec3 h = normalize(toLight + toEye);
                 float shininess = mix(8.0, 96.0, surface.x);
-                float spec = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, toLight));
-                lit = base.rgb * (ambientColor + hemi * 0.38 + sunColor * diffuse + skyColor * rim) + sunColor * spec;
+                float highlight = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, toLight));
+                lit = base.rgb * (ambientColor + hemi * 0.38 + sunColor * diffuse + skyColor * rim) + sunColor * highlight;
             }
             lit += emission.rgb;
             float dist = length(worldPos - cameraPosition);
