@@ -2,12 +2,20 @@ using Holdfast.Engine;
 
 namespace Holdfast;
 
-/// <summary>Shows an object once its animator enters a named state, and keeps it shown.</summary>
+/// <summary>
+/// Hides an object from the first frame and shows it once its animator enters a named state, and
+/// keeps it shown. The object starts out active so its components are created with the scene.
+/// </summary>
 public sealed class RevealOnState : Component
 {
     public Animator? animator;
     public GameObject? target;
     public string state = "";
+
+    protected override void OnFirstFrame()
+    {
+        if (target != null && animator?.CurrentStateName() != state) target.SetActive(false);
+    }
 
     protected override void OnAfterFrame()
     {

@@ -39,6 +39,26 @@ public sealed class MainSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_end_panel_stays_hidden_in_play_and_shows_the_lines_of_a_won_level()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.RunFrames(2);
+        var lines = _game.Runtime.FindAll<EndTextList>(includeInactive: true).Single();
+        Assert.False(lines.GameObject.ActiveInHierarchy);
+
+        _game.StartPlay();
+        GameManager.instance!.kills = 3;
+        GameManager.instance.WinGame();
+        _game.RunSeconds(3f);
+
+        Assert.True(lines.GameObject.ActiveInHierarchy);
+        Assert.Equal(3, lines.Lines.Count);
+        Assert.StartsWith("+$ ", lines.Lines[0]);
+        Assert.Equal(new[] { "Kills 3", "Headshots 0" }, lines.Lines.Skip(1));
+    }
+
+    [Fact]
     public void Every_point_lies_in_front_of_the_player_on_the_walkable_area()
     {
         var tuning = MainArenaTuning.Default;

@@ -46,7 +46,6 @@ public static class EndPanelBuilder
         button.Shape = "rounded";
         button.OnClick.Add(PlayAgain);
 
-        panel.SetActive(false);
         var reveal = root.AddComponent<RevealOnState>();
         reveal.animator = animator;
         reveal.target = panel;
