@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// The procedural textures a material can name ("grid", "checker", "road", "noise"), drawn once
+/// The procedural textures a material can name ("grid", "checker", "road", "noise", "ground"), drawn once
 /// at start-up; every other name, and none, draws plain white.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
@@ -17,6 +17,7 @@ internal sealed class TextureLibrary : IDisposable
         _byName["checker"] = Make(Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)));
         _byName["road"] = Make(Road());
         _byName["noise"] = Make(Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f));
+        _byName["ground"] = Make(Ground());
         SoftDot = Make(Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         Blob = Make(Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0)));
     }
@@ -55,6 +56,50 @@ internal sealed class TextureLibrary : IDisposable
         Raylib.ImageDrawRectangle(ref img, 60, 0, 2, 64, new Color(230, 230, 230, 255));
         return img;
     }
+
+    /// <summary>
+    /// Soft mottling for open ground: broad patches and fine grain between 80 and 100 per cent
+    /// brightness, so a floor tinted by its material reads as terrain rather than plastic.
+    /// </summary>
+    private static Image Ground()
+    {
+        const int size = 128;
+        var img = Raylib.GenImageColor(size, size, Color.White);
+        var broad = Lattice(8, 17);
+        var fine = Lattice(32, 29);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var v = 0.65f * Sample(broad, 8, x, y, size) + 0.35f * Sample(fine, 32, x, y, size);
+                var b = (byte)(204 + 51 * v);
+                Raylib.ImageDrawPixel(ref img, x, y, new Color(b, b, b, (byte)255));
+            }
+        return img;
+    }
+
+    /// <summary>Random values on a wrapping grid of <paramref name="cells"/> squared points.</summary>
+    private static float[] Lattice(int cells, int seed)
+    {
+        var random = new Random(seed);
+        var values = new float[cells * cells];
+        for (var i = 0; i < values.Length; i++) values[i] = random.NextSingle();
+        return values;
+    }
+
+    /// <summary>Smoothly interpolated lattice value at a pixel; wraps so the texture tiles.</summary>
+    private static float Sample(float[] lattice, int cells, int x, int y, int size)
+    {
+        var fx = x * (float)cells / size;
+        var fy = y * (float)cells / size;
+        int x0 = (int)fx, y0 = (int)fy;
+        float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
+        float At(int i, int j) => lattice[(j % cells) * cells + i % cells];
+        var top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * tx;
+        var bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * tx;
+        return top + (bottom - top) * ty;
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     public void Dispose()
     {

@@ -25,7 +25,7 @@ internal sealed class WeaponModel
 
     public static WeaponModel Build(Transform parent)
     {
-        var metal = RigParts.Lit("Gunmetal", new Color(0.16f, 0.17f, 0.19f), 0.55f);
+        var metal = RigParts.Lit("Gunmetal", new Color(0.25f, 0.26f, 0.29f), 0.55f);
         var polymer = RigParts.Lit("Polymer", new Color(0.42f, 0.37f, 0.27f), 0.2f);
         var accent = RigParts.Lit("Accent", new Color(0.95f, 0.55f, 0.1f), 0.4f);
         var glove = RigParts.Lit("Glove", new Color(0.12f, 0.13f, 0.12f), 0.1f);

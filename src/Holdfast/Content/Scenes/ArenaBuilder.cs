@@ -9,8 +9,8 @@ namespace Holdfast;
 /// </summary>
 public static class ArenaBuilder
 {
-    private static readonly Material Ground = Props.Paint("Ground", new Color(0.38f, 0.5f, 0.33f), 0.05f);
-    private static readonly Material Path = Props.Paint("Path", new Color(0.6f, 0.53f, 0.4f), 0.05f);
+    private static readonly Material Ground = Props.Paint("Ground", new Color(0.42f, 0.55f, 0.36f), "ground", new Vector2(14f, 14f));
+    private static readonly Material Path = Props.Paint("Path", new Color(0.64f, 0.57f, 0.43f), "ground", new Vector2(1f, 9f));
     private static readonly Material Stone = Props.Paint("Stone", new Color(0.58f, 0.57f, 0.55f));
     private static readonly Material Concrete = Props.Paint("Concrete", new Color(0.56f, 0.55f, 0.53f));
     private static readonly Material Crate = Props.Paint("Crate", new Color(0.66f, 0.48f, 0.28f));

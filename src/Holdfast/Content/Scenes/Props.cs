@@ -43,4 +43,8 @@ internal static class Props
     }
 
     public static Material Paint(string name, Color color, float smoothness = 0.2f) => new(name, color) { Smoothness = smoothness };
+
+    /// <summary>A paint with a repeating pattern, <paramref name="repeats"/> times across each face.</summary>
+    public static Material Paint(string name, Color color, string texture, Vector2 repeats, float smoothness = 0.05f) =>
+        new(name, color) { Smoothness = smoothness, Texture = texture, TextureScale = repeats };
 }
