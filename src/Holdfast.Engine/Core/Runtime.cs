@@ -255,8 +255,10 @@ public sealed class Runtime
             c.EnabledCalled = false;
             Unregister(c);
             c.OnDisable();
-            if (!objectActive) Routines.StopAll(c);
         }
+        // Switching the object off ends its routines, even those of a component that was
+        // already disabled (another component may have started them on its behalf).
+        if (!objectActive && c.Created) Routines.StopAll(c);
     }
 
     private void Register(Component c)

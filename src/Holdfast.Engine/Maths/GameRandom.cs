@@ -2,7 +2,8 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// Seedable random source, one per runtime so runs repeat exactly. Integer ranges exclude their
-/// upper bound (an empty range yields the lower bound); float ranges include both ends.
+/// upper bound (an empty range yields the lower bound); float ranges include both ends, in
+/// whichever order the ends are given.
 /// </summary>
 public sealed class GameRandom
 {
@@ -27,8 +28,9 @@ public sealed class GameRandom
 
     public float Range(float min, float max)
     {
-        if (max <= min) return min;
-        // Scale over [0, 1] inclusive so that both ends can come up.
+        if (max == min) return min;
+        // Scale over [0, 1] inclusive so that both ends can come up; ends given high first still
+        // draw between them rather than collapsing onto one.
         var t = (float)(_random.NextInt64(0, (1L << 24) + 1) / (double)(1L << 24));
         return min + (max - min) * t;
     }

@@ -112,10 +112,31 @@ public sealed class StoredSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = FilePath + $".corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(FilePath!, aside, overwrite: true); } catch (IOException) { }
             _values.Clear();
-            _log.Error($"Settings file {FilePath} could not be read ({e.Message}); it was moved to {aside} and fresh settings were started.");
+            var aside = SetAside();
+            _log.Error(aside != null
+                ? $"Settings file {FilePath} could not be read ({e.Message}); it was moved to {aside} and fresh settings were started."
+                : $"Settings file {FilePath} could not be read ({e.Message}) and could not be moved aside; fresh settings were started and will replace it.");
+        }
+    }
+
+    /// <summary>
+    /// Moves the unreadable file to a name of its own, never over an earlier one, so a person can
+    /// still look into every file that was given up; null when it cannot be moved.
+    /// </summary>
+    private string? SetAside()
+    {
+        var stem = FilePath + $".corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stem;
+        for (var n = 2; Path.Exists(aside); n++) aside = $"{stem}-{n}";
+        try
+        {
+            File.Move(FilePath!, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 }

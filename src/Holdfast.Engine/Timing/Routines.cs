@@ -46,6 +46,7 @@ public sealed class RoutineRunner
     // The scratch list holds the routines being resumed right now; they must stop as well.
     internal void StopAll(Component owner)
     {
+        if (_waiting.Count == 0 && _endOfFrame.Count == 0 && _scratch.Count == 0) return;
         foreach (var r in _waiting) if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in _endOfFrame) if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in _scratch) if (r.Owner == owner) r.IsRunning = false;

@@ -53,6 +53,20 @@ public class GameEventTests
     }
 
     [Fact]
+    public void A_handler_adding_itself_during_a_raise_runs_once_now_and_twice_from_the_next_raise()
+    {
+        var calls = 0;
+        var e = new GameEvent();
+        Action? self = null;
+        self = () => { calls++; if (e.HandlerCount == 1) e.Add(self!); };
+        e.Add(self);
+        e.Raise();
+        Assert.Equal(1, calls);
+        e.Raise();
+        Assert.Equal(3, calls);
+    }
+
+    [Fact]
     public void A_handler_raising_its_own_event_again_sees_the_list_as_it_stands_then()
     {
         var calls = new List<int>();
@@ -97,7 +111,20 @@ public class GameEventTests
         plain.Raise();
         Assert.Equal(0, Allocations.Steady(() => { for (var i = 0; i < 1000; i++) { e.Raise(i); plain.Raise(); } }));
     }
+}
 
+/// <summary>
+/// Resetting the registry empties every event in the process, the scene and widget events of
+/// other tests included, so these tests run on their own after the parallel ones.
+/// </summary>
+[CollectionDefinition("Event registry", DisableParallelization = true)]
+public sealed class EventRegistryCollection
+{
+}
+
+[Collection("Event registry")]
+public class EventRegistryTests
+{
     [Fact]
     public void The_registry_empties_every_event()
     {

@@ -22,20 +22,24 @@ public class GameRandomTests
         for (var i = 0; i < 20; i++) Assert.Equal(min, random.Range(min, max));
     }
 
-    [Fact]
-    public void A_float_range_stays_within_both_ends_and_can_reach_them()
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(3f, 1f)] // ends given high first still draw over the whole span
+    public void A_float_range_stays_within_both_ends_and_can_reach_them(float first, float second)
     {
         var random = new GameRandom(5);
+        var low = MathF.Min(first, second);
+        var high = MathF.Max(first, second);
         var min = float.MaxValue;
         var max = float.MinValue;
         for (var i = 0; i < 200_000; i++)
         {
-            var v = random.Range(-1f, 1f);
-            Assert.InRange(v, -1f, 1f);
+            var v = random.Range(first, second);
+            Assert.InRange(v, low, high);
             min = MathF.Min(min, v);
             max = MathF.Max(max, v);
         }
-        Assert.True(min < -0.999f && max > 0.999f);
+        Assert.True(min < low + 0.001f && max > high - 0.001f);
         Assert.Equal(2.5f, random.Range(2.5f, 2.5f));
     }
 

@@ -39,8 +39,10 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("Level/../../outside")]
     [InlineData("/etc/passwd")]
     [InlineData("")]
+    [InlineData("../{assets}-secret")] // a file beside the folder whose name starts with the folder's
     public void Paths_that_leave_the_assets_folder_are_refused(string path)
     {
+        path = path.Replace("{assets}", Path.GetFileName(_assets));
         var e = Assert.Throws<ResourceException>(() => new Resources(_assets).Load<Asset>(path));
         Assert.Contains(path, e.Message);
     }

@@ -89,6 +89,20 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_second_corrupt_file_is_set_aside_beside_the_first_rather_than_over_it()
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(file, "first torn");
+        StoredSettings.Open(_folder, new RecordingLog());
+        File.WriteAllText(file, "second torn");
+        StoredSettings.Open(_folder, new RecordingLog());
+
+        var kept = Directory.GetFiles(_folder, "settings.json.corrupt-*").Select(File.ReadAllText).Order();
+        Assert.Equal(new[] { "first torn", "second torn" }, kept);
+    }
+
+    [Fact]
     public void Unchanged_values_do_not_rewrite_the_file()
     {
         var settings = StoredSettings.Open(_folder, new RecordingLog());

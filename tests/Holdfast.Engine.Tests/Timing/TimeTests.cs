@@ -190,10 +190,13 @@ public class TimeTests
         Assert.Equal(2, rec.Events.Count);
     }
 
-    [Fact]
-    public void A_routine_deactivated_and_reactivated_within_one_frame_still_ends()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a disabled component's routine, started on its behalf, ends as well
+    public void A_routine_deactivated_and_reactivated_within_one_frame_still_ends(bool componentEnabled)
     {
         var (host, rec) = Setup();
+        rec.Enabled = componentEnabled;
         var routine = rec.StartRoutine(rec.Forever());
         rec.GameObject.SetActive(false);
         rec.GameObject.SetActive(true);
