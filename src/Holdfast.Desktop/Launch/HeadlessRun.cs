@@ -16,6 +16,7 @@ public static class HeadlessRun
             console.Error("--screenshot needs a window: a headless run draws nothing.");
             return DesktopCommandLine.UsageError;
         }
+        CodeWarmup.Start(typeof(GameSetup).Assembly);
         var settings = StoredSettings.Open(options.DataDir, console);
         var host = new HeadlessHost(options.Seed, settings);
         host.Input.ScreenWidth = options.Width;

@@ -16,6 +16,7 @@ public static class WindowRun
 
     public static int Run(DesktopOptions options, ILog log)
     {
+        CodeWarmup.Start(typeof(GameSetup).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

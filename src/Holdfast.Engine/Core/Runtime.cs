@@ -148,7 +148,8 @@ public sealed class Runtime
         foreach (var c in _firstFrameScratch)
         {
             if (c.Started || c.Destroyed || c.GameObject.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) { _pendingFirstFrame.Add(c); continue; }
+            // Switched off before its first frame: enabling it again queues it anew.
+            if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
             if ((c.Callbacks & CallbackMask.FirstFrame) != 0) c.OnFirstFrame();
         }

@@ -101,6 +101,22 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void An_object_switched_off_before_its_first_frame_gets_it_once_it_is_switched_back_on()
+    {
+        var host = new HeadlessHost(frameDuration: 0.02f);
+        var go = new GameObject("pooled");
+        var probe = go.AddComponent<Probe>();
+        host.Runtime.Add(go);
+        go.SetActive(false);
+        host.RunFrames(3);
+        Assert.Equal(new[] { "create", "enable", "disable" }, probe.Calls);
+
+        go.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "create", "enable", "disable", "enable", "first", "physics", "frame", "after", "physics", "frame", "after" }, probe.Calls);
+    }
+
+    [Fact]
     public void Deactivating_disables_and_reactivating_enables_without_a_second_creation_or_first_frame()
     {
         var host = new HeadlessHost(frameDuration: 0.02f);

@@ -1,0 +1,40 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Holdfast.Engine;
+
+/// <summary>
+/// Compiles the methods of the engine, the libraries under it and the assemblies a host names on a
+/// spare core while the first scene loads, so the first seconds of play do not stall on code
+/// generation. A host calls it once at start-up; nothing depends on it finishing.
+/// </summary>
+public static class CodeWarmup
+{
+    public static void Start(params Assembly[] assemblies)
+    {
+        var all = assemblies.Append(typeof(Runtime).Assembly).Append(typeof(Jitter2.World).Assembly).Distinct().ToArray();
+        var thread = new Thread(() => Prepare(all)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        thread.Start();
+    }
+
+    private static void Prepare(Assembly[] assemblies)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                    try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                    catch (Exception) { /* a method the runtime will not compile ahead is compiled when first called */ }
+                }
+            }
+        }
+    }
+}
