@@ -44,8 +44,9 @@ public static class MathUtil
     {
         var a = degrees % 360f;
         if (a < 0f) a += 360f;
-        if (a >= 360f - 1e-4f && a < 360f) a = MathF.Abs(a - 360f) < 1e-4f ? 0f : a;
-        return a;
+        // A hair under a full turn, or a tiny negative angle that the addition rounds up to 360
+        // exactly, reads as 0.
+        return a >= 360f - 1e-4f ? 0f : a;
     }
 
     /// <summary>Brings an angle into (-180, 180].</summary>

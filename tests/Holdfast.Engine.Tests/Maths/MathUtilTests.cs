@@ -59,7 +59,7 @@ public class MathUtilTests
     {
         var q = MathUtil.FromEuler(x, y, z);
         var back = MathUtil.ToEuler(q);
-        foreach (var a in new[] { back.X, back.Y, back.Z }) Assert.InRange(a, 0f, 360f);
+        foreach (var a in new[] { back.X, back.Y, back.Z }) Assert.True(a >= 0f && a < 360f, $"{a} is outside [0, 360)");
         Assert.Equal(0f, MathUtil.DeltaAngle(x, back.X), 2);
         Assert.Equal(0f, MathUtil.DeltaAngle(y, back.Y), 2);
         Assert.Equal(0f, MathUtil.DeltaAngle(z, back.Z), 2);
@@ -123,5 +123,6 @@ public class MathUtilTests
     [InlineData(360f, 0f)]
     [InlineData(725f, 5f)]
     [InlineData(-360f, 0f)]
+    [InlineData(-1e-7f, 0f)] // rounds up to a full turn when brought positive
     public void Angles_wrap_into_0_to_360(float a, float wrapped) => Assert.Equal(wrapped, MathUtil.Wrap360(a), 3);
 }
