@@ -33,6 +33,17 @@ public class ScreenshotTests
         Assert.True(Count(png, 1180, 20, 90, 50, (r, g, b) => r > 200 && g > 150 && b < 90) > 150, "no coin text");
     }
 
+    [Fact]
+    public void Screenshots_kept_with_F12_are_numbered_in_the_data_folder_without_overwriting_one()
+    {
+        var dir = Path.Combine(ProgramRunner.TempFolder(), "not yet made");
+        var first = WindowRun.NextScreenshotPath(dir);
+        Assert.Equal(Path.Combine(dir, "screenshot-001.png"), first);
+        File.WriteAllBytes(first, new byte[1]);
+        File.WriteAllBytes(Path.Combine(dir, "screenshot-002.png"), new byte[1]);
+        Assert.Equal(Path.Combine(dir, "screenshot-003.png"), WindowRun.NextScreenshotPath(dir));
+    }
+
     [NeedsDisplayFact]
     public void A_window_run_says_in_at_most_one_line_that_it_has_no_sound()
     {
