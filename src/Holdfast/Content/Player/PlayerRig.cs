@@ -67,6 +67,9 @@ public sealed class PlayerRig
         var raise = RigParts.Node("WeaponRaise", seat.Transform, WeaponLowered, new Vector3(35f, 0f, 0f));
         var equipAnimator = AddAnimator(raise, PlayerAnimations.Equip(WeaponLowered));
         equipAnimator.Enabled = false;
+        // The rifle comes out when play begins; during the fly-in it would float at the lookout.
+        seat.AddComponent<GameplayUI>();
+        raise.SetActive(false);
         var sway = RigParts.Node("Sway", raise.Transform);
         var tilt = RigParts.Node("Tilt", sway.Transform);
         var swayAnimator = AddAnimator(sway, PlayerAnimations.Sway("Tilt"));
