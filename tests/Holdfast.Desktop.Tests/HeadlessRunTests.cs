@@ -5,13 +5,14 @@ namespace Holdfast.Desktop.Tests;
 public class HeadlessRunTests
 {
     [Fact]
-    public void A_headless_run_stops_after_its_frames_without_a_window()
+    public void A_headless_run_needs_no_display_touches_no_sound_device_and_stops_after_its_frames()
     {
         var dir = ProgramRunner.TempFolder();
-        var (code, _, errors) = ProgramRunner.Run("--headless", "--frames", "30", "--data-dir", dir);
+        var (code, _, errors) = ProgramRunner.RunWithoutDisplay("--headless", "--frames", "30", "--data-dir", dir);
         Assert.True(code == 0, errors);
         Assert.Contains("Ran 30 frames", errors);
-        Assert.DoesNotContain("AUDIO", errors);
+        Assert.DoesNotContain("audio", errors, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("ALSA", errors);
     }
 
     [Fact]

@@ -5,9 +5,19 @@ namespace Holdfast.Desktop.Tests;
 /// <summary>Runs the built program as its own process, the way a user would start it.</summary>
 internal static class ProgramRunner
 {
-    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Start(false, args);
+
+    /// <summary>Runs the program with no display to open a window on.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Start(true, args);
+
+    private static (int ExitCode, string Output, string Errors) Start(bool withoutDisplay, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdfast.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;

@@ -33,6 +33,28 @@ public class ScreenshotTests
         Assert.True(Count(png, 1180, 20, 90, 50, (r, g, b) => r > 200 && g > 150 && b < 90) > 150, "no coin text");
     }
 
+    [Fact]
+    public void Screenshots_kept_with_F12_are_numbered_in_the_data_folder_without_overwriting_one()
+    {
+        var dir = Path.Combine(ProgramRunner.TempFolder(), "not yet made");
+        var first = WindowRun.NextScreenshotPath(dir);
+        Assert.Equal(Path.Combine(dir, "screenshot-001.png"), first);
+        File.WriteAllBytes(first, new byte[1]);
+        File.WriteAllBytes(Path.Combine(dir, "screenshot-002.png"), new byte[1]);
+        Assert.Equal(Path.Combine(dir, "screenshot-003.png"), WindowRun.NextScreenshotPath(dir));
+    }
+
+    [NeedsDisplayFact]
+    public void A_window_run_says_in_at_most_one_line_that_it_has_no_sound()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var (code, _, errors) = ProgramRunner.Run("--frames", "5", "--data-dir", dir);
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        // Without a sound device the run is silent and says so once; with one it says nothing.
+        var soundLines = errors.Split('\n').Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA")).ToList();
+        Assert.True(soundLines.Count <= 1, string.Join("\n", soundLines));
+    }
+
     private static (int R, int G, int B) Average(PngImage png, int x0, int y0, int w, int h)
     {
         long r = 0, g = 0, b = 0;

@@ -28,7 +28,11 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     /// <summary>Opens the audio device; null (after one log line) when there is none.</summary>
     public static RaylibAudioSink? TryOpen(ILog log)
     {
-        Raylib.InitAudioDevice();
+        // Looking for a device that is not there makes the system's sound library and the
+        // drawing library each print their own complaints; the line below says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (SoundLibraryQuiet.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device found: the game runs silent.");

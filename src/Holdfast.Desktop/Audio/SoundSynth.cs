@@ -15,6 +15,7 @@ internal static class SoundSynth
         ["explosion"] = Explosion,
         ["missile"] = Missile,
         ["hit"] = HitTick,
+        ["impact"] = Impact,
         ["reload"] = Reload,
         ["click"] = Click,
     };
@@ -70,6 +71,18 @@ internal static class SoundSynth
 
     /// <summary>A short bright tick.</summary>
     public static short[] HitTick() => Render(0.06f, (t, _) => MathF.Sin(2f * MathF.PI * 2400f * t) * Env(t, 0.0005f, 0.012f) * 0.7f, 41);
+
+    /// <summary>A bullet striking a hard surface: a dull knock under a short spray of grit.</summary>
+    public static short[] Impact()
+    {
+        var grit = 0f;
+        return Render(0.16f, (t, noise) =>
+        {
+            grit += (noise - grit) * 0.45f;
+            var knock = MathF.Sin(2f * MathF.PI * (320f - 900f * t) * t) * Env(t, 0.001f, 0.025f);
+            return grit * Env(t, 0.0008f, 0.03f) * 0.7f + knock * 0.5f;
+        }, 47);
+    }
 
     /// <summary>Two metallic clacks: the magazine out and in.</summary>
     public static short[] Reload() => Render(0.5f, (t, noise) =>

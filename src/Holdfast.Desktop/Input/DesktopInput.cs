@@ -6,9 +6,8 @@ namespace Holdfast.Desktop;
 
 /// <summary>
 /// The real devices as the engine's input. The held left mouse button is one touch and its
-/// motion the touch's movement; touches of a touch screen map directly. Positions are in pixels
-/// with the origin at the bottom-left and y up, so window y is turned over here, once.
-/// A press that starts on a clickable UI element is a click for the UI, not a touch for play.
+/// motion the touch's movement; a finger on a touch screen works the same way (see
+/// <see cref="PointerTouch"/>, which also keeps presses on clickable UI away from play).
 /// </summary>
 internal sealed class DesktopInput : IInput
 {
@@ -25,18 +24,13 @@ internal sealed class DesktopInput : IInput
     };
 
     private readonly KeyboardKey[] _byKey;
-    private readonly Func<Vector2, bool> _overClickable;
+    private readonly PointerTouch _pointer;
     private bool _cursorLocked;
-    private bool _touching;
-    private bool _pressWentToUi;
-    private Vector2 _touchPosition;
-    private Vector2 _touchDelta;
-    private TouchPhase _phase;
 
     /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
     public DesktopInput(Func<Vector2, bool> overClickable)
     {
-        _overClickable = overClickable;
+        _pointer = new PointerTouch(overClickable);
         _byKey = new KeyboardKey[Enum.GetValues<Key>().Length];
         foreach (var (k, r) in KeyMap) _byKey[(int)k] = r;
     }
@@ -44,10 +38,10 @@ internal sealed class DesktopInput : IInput
     public int ScreenWidth { get; private set; } = 1;
     public int ScreenHeight { get; private set; } = 1;
     public Vector2 MouseDelta { get; private set; }
-    public Vector2 PointerPosition { get; private set; }
-    public bool PointerDown { get; private set; }
-    public bool PointerPressedThisFrame { get; private set; }
-    public bool PointerReleasedThisFrame { get; private set; }
+    public Vector2 PointerPosition => _pointer.Position;
+    public bool PointerDown => _pointer.Down;
+    public bool PointerPressedThisFrame => _pointer.PressedThisFrame;
+    public bool PointerReleasedThisFrame => _pointer.ReleasedThisFrame;
 
     public bool CursorLocked
     {
@@ -60,12 +54,12 @@ internal sealed class DesktopInput : IInput
         }
     }
 
-    public int TouchCount => _touching ? 1 : 0;
+    public int TouchCount => _pointer.Touching ? 1 : 0;
 
     public Touch GetTouch(int index)
     {
-        if (index != 0 || !_touching) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
-        return new Touch(0, _touchPosition, _touchDelta, _phase);
+        if (index != 0 || !_pointer.Touching) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
+        return _pointer.Touch;
     }
 
     /// <summary>Reads the devices once, before the engine's frame.</summary>
@@ -73,45 +67,13 @@ internal sealed class DesktopInput : IInput
     {
         ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
-        var mouse = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
         MouseDelta = new Vector2(delta.X, -delta.Y);
-
-        var touchPoints = Raylib.GetTouchPointCount();
-        bool down;
-        Vector2 position;
-        if (touchPoints > 0)
-        {
-            var t = Raylib.GetTouchPosition(0);
-            position = new Vector2(t.X, ScreenHeight - t.Y);
-            down = true;
-        }
+        // A finger on a touch screen stands in for the mouse while it is down.
+        if (Raylib.GetTouchPointCount() > 0)
+            _pointer.Update(Raylib.GetTouchPosition(0), ScreenHeight, true, _cursorLocked, MouseDelta);
         else
-        {
-            position = new Vector2(mouse.X, ScreenHeight - mouse.Y);
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-
-        PointerPressedThisFrame = down && !PointerDown;
-        PointerReleasedThisFrame = !down && PointerDown;
-        var moved = position - PointerPosition;
-        PointerPosition = position;
-        PointerDown = down;
-
-        if (PointerPressedThisFrame) _pressWentToUi = _overClickable(position);
-        if (down && !_pressWentToUi)
-        {
-            _phase = _touching ? (moved == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) : TouchPhase.Began;
-            _touchDelta = _touching ? (_cursorLocked ? MouseDelta : moved) : Vector2.Zero;
-            _touchPosition = position;
-            _touching = true;
-        }
-        else
-        {
-            _touching = false;
-            _touchDelta = Vector2.Zero;
-        }
-        if (!down) _pressWentToUi = false;
+            _pointer.Update(Raylib.GetMousePosition(), ScreenHeight, Raylib.IsMouseButtonDown(MouseButton.Left), _cursorLocked, MouseDelta);
     }
 
     public bool GetKey(Key key) => Map(key, out var k) && Raylib.IsKeyDown(k);

@@ -23,7 +23,7 @@ internal sealed class InputSources
         }
         else
         {
-            _devices = new DesktopInput(point => runtime()?.Ui.HitTest(point) != null);
+            _devices = new DesktopInput(point => runtime() is { } r && PointerTouch.LandsOnClickable(r.Ui, point));
             Input = _devices;
         }
     }

@@ -5,6 +5,9 @@ using Color = Raylib_cs.Color;
 
 namespace Holdfast.Desktop;
 
+/// <summary>The states a button is drawn in.</summary>
+internal enum ButtonLook { Normal, Hovered, Pressed, NotClickable }
+
 /// <summary>
 /// Draws the UI model over the 3D picture in the UI system's drawing order, each element at the
 /// rectangle the UI system lays out for this window.
@@ -15,7 +18,6 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<UiElement> _order = new();
     private int _screenHeight;
     private Vector2 _pointer;
-    private bool _pointerDown;
 
     internal TextRenderer Text => _text;
 
@@ -24,7 +26,6 @@ internal sealed class UiRenderer : IDisposable
         _screenHeight = height;
         var input = runtime.Input;
         _pointer = input.PointerPosition;
-        _pointerDown = input.PointerDown;
         var ui = runtime.Ui;
         ui.GetDrawOrder(_order);
         for (var i = 0; i < _order.Count; i++)
@@ -142,14 +143,25 @@ internal sealed class UiRenderer : IDisposable
     private bool Over(Rectangle r) => _pointer.X >= r.X && _pointer.X <= r.X + r.Width
                                       && _screenHeight - _pointer.Y >= r.Y && _screenHeight - _pointer.Y <= r.Y + r.Height;
 
+    /// <summary>
+    /// How a button shows itself, from the UI system's own hover and press states: those follow
+    /// its hit test, so a button covered by a panel does not light up, and a touch of play that
+    /// drags across a button does not press it. A press shows only while the pointer stays on it.
+    /// </summary>
+    internal static ButtonLook LookOf(UiButton b) =>
+        !b.Interactable ? ButtonLook.NotClickable
+        : b.Pressed && b.Hovered ? ButtonLook.Pressed
+        : b.Hovered ? ButtonLook.Hovered
+        : ButtonLook.Normal;
+
     private void DrawButton(UiButton b, Rectangle rect, float scale)
     {
-        var hovered = b.Hovered || Over(rect);
-        var pressed = b.Pressed || (hovered && _pointerDown);
+        var look = LookOf(b);
+        var pressed = look == ButtonLook.Pressed;
         var c = b.Color;
-        if (!b.Interactable) c = Grey(c, 0.55f).WithAlpha(c.A * 0.6f);
+        if (look == ButtonLook.NotClickable) c = Grey(c, 0.55f).WithAlpha(c.A * 0.6f);
         else if (pressed) c = Shade(c, 0.72f);
-        else if (hovered) c = Shade(c, 1.18f);
+        else if (look == ButtonLook.Hovered) c = Shade(c, 1.18f);
         var shadowRect = new Rectangle(rect.X, rect.Y + 3f * scale, rect.Width, rect.Height);
         if (b.Shape is "rect" or "rounded") DrawShape(b.Shape, shadowRect, new Color(0, 0, 0, (int)(70 * c.A)));
         if (pressed) rect.Y += 2f * scale;

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast.Desktop;
+
+/// <summary>
+/// Turns one pointer (the left mouse button, or the first finger on a touch screen) into the
+/// pointer the UI reads and the touch that play reads. Window positions (origin top-left, y down)
+/// are turned over once here into pixels from the bottom-left, y up. A press that starts on a
+/// clickable UI element belongs to the UI until it is released: play sees no touch for it.
+/// </summary>
+internal sealed class PointerTouch
+{
+    private readonly Func<Vector2, bool> _overClickable;
+    private bool _pressWentToUi;
+
+    /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
+    public PointerTouch(Func<Vector2, bool> overClickable) => _overClickable = overClickable;
+
+    /// <summary>
+    /// Whether a press at a point (pixels, y up) is a click for the UI: the topmost element under
+    /// it takes clicks and is clickable now. A button shown as not clickable leaves the press to play.
+    /// </summary>
+    public static bool LandsOnClickable(UiSystem ui, Vector2 point) => ui.HitTest(point) switch
+    {
+        UiButton b => b.Interactable,
+        UiToggle t => t.Interactable,
+        UiSlider s => s.Interactable,
+        _ => false,
+    };
+
+    public Vector2 Position { get; private set; }
+    public bool Down { get; private set; }
+    public bool PressedThisFrame { get; private set; }
+    public bool ReleasedThisFrame { get; private set; }
+
+    public bool Touching { get; private set; }
+    public Touch Touch { get; private set; }
+
+    /// <summary>
+    /// Takes this frame's reading of the pointer. While the cursor is locked the window position
+    /// stands still, so the touch moves by the device's own motion (<paramref name="lockedDelta"/>, y up).
+    /// </summary>
+    public void Update(Vector2 windowPosition, int screenHeight, bool down, bool cursorLocked, Vector2 lockedDelta)
+    {
+        var position = new Vector2(windowPosition.X, screenHeight - windowPosition.Y);
+        PressedThisFrame = down && !Down;
+        ReleasedThisFrame = !down && Down;
+        var moved = position - Position;
+        Position = position;
+        Down = down;
+
+        if (PressedThisFrame) _pressWentToUi = _overClickable(position);
+        if (down && !_pressWentToUi)
+        {
+            var delta = Touching ? (cursorLocked ? lockedDelta : moved) : Vector2.Zero;
+            var phase = !Touching ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            Touch = new Touch(0, position, delta, phase);
+            Touching = true;
+        }
+        else
+        {
+            Touching = false;
+            Touch = default;
+        }
+        if (!down) _pressWentToUi = false;
+    }
+}
