@@ -7,8 +7,8 @@ public class ObjectModelTests
 {
     private sealed class Marker : Component
     {
-        public int Destroyed;
-        protected internal override void OnDestroyed() => Destroyed++;
+        public int DestroyedCalls;
+        protected internal override void OnDestroyed() => DestroyedCalls++;
     }
 
     private static HeadlessHost Host() => new(frameDuration: 0.02f);
@@ -26,11 +26,11 @@ public class ObjectModelTests
         Assert.True(child.IsDestroyed);
         Assert.False(child.ActiveInHierarchy);
         Assert.Null(host.Runtime.Find("child"));
-        Assert.Equal(0, marker.Destroyed);
+        Assert.Equal(0, marker.DestroyedCalls);
         Assert.Contains(parent, host.Runtime.RootObjects);
 
         host.RunFrames(1);
-        Assert.Equal(1, marker.Destroyed);
+        Assert.Equal(1, marker.DestroyedCalls);
         Assert.DoesNotContain(parent, host.Runtime.RootObjects);
     }
 

@@ -6,10 +6,10 @@ public class SceneTests
 {
     private sealed class Counter : Component
     {
-        public int Created;
-        public int Destroyed;
-        protected internal override void OnCreate() => Created++;
-        protected internal override void OnDestroyed() => Destroyed++;
+        public int CreatedCalls;
+        public int DestroyedCalls;
+        protected internal override void OnCreate() => CreatedCalls++;
+        protected internal override void OnDestroyed() => DestroyedCalls++;
     }
 
     private static HeadlessHost Host()
@@ -38,14 +38,14 @@ public class SceneTests
         host.RunFrames(1);
 
         Assert.True(oldArena.IsDestroyed);
-        Assert.Equal(1, oldCounter.Destroyed);
+        Assert.Equal(1, oldCounter.DestroyedCalls);
         var newArena = host.Runtime.Find("arena");
         Assert.NotNull(newArena);
         Assert.NotSame(oldArena, newArena);
         Assert.Same(loader, host.Runtime.Find("loader"));
         Assert.Same(child, host.Runtime.Find("overlay"));
-        Assert.Equal(1, loaderCounter.Created);
-        Assert.Equal(0, loaderCounter.Destroyed);
+        Assert.Equal(1, loaderCounter.CreatedCalls);
+        Assert.Equal(0, loaderCounter.DestroyedCalls);
         Assert.Equal("Main", host.Runtime.Scenes.ActiveSceneName);
     }
 
@@ -57,7 +57,7 @@ public class SceneTests
         var counter = host.Runtime.Find("menu thing")!.GetComponent<Counter>();
         Assert.NotNull(counter);
         host.LoadScene("Main");
-        Assert.Equal(1, counter!.Destroyed);
+        Assert.Equal(1, counter!.DestroyedCalls);
         Assert.Null(host.Runtime.Find("menu thing"));
     }
 

@@ -23,7 +23,7 @@ public sealed class ResourcesTests : IDisposable
     private sealed class Asset
     {
         public string Name = "";
-        public int Count;
+        public int Count { get; set; }
     }
 
     [Fact]
