@@ -18,6 +18,9 @@ public sealed class UiSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Sound clip played whenever a click takes effect on a button or a switch; none when null.</summary>
+    public string? ClickSound { get; set; }
+
     public IReadOnlyList<UiElement> Elements => _elements;
 
     /// <summary>True when the pointer is over a clickable element (so a press there is not play input).</summary>
@@ -178,8 +181,15 @@ public sealed class UiSystem
         }
     }
 
-    private static void Click(UiElement e)
+    private void Click(UiElement e)
     {
+        var takes = e switch
+        {
+            UiButton b => b.Interactable && b.IsActiveAndEnabled,
+            UiToggle t => t.Interactable && t.IsActiveAndEnabled,
+            _ => false,
+        };
+        if (takes && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default);
         switch (e)
         {
             case UiButton b: b.Click(); break;

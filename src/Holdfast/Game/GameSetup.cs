@@ -37,6 +37,7 @@ public static class GameSetup
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
+        runtime.Ui.ClickSound = "click";
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
     }
 

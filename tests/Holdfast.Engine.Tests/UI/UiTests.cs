@@ -95,6 +95,7 @@ public class UiTests
     public void A_click_raises_the_press_event_only_while_the_button_is_clickable()
     {
         var (host, canvas) = Setup();
+        host.Runtime.Ui.ClickSound = "click";
         var button = Element<UiButton>(canvas.Transform, "play", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 80));
         var presses = 0;
         button.OnClick.Add(() => presses++);
@@ -103,11 +104,14 @@ public class UiTests
         host.Input.Click(centre);
         host.RunFrames(2);
         Assert.Equal(1, presses);
+        Assert.Equal(new[] { "click" }, host.Runtime.Audio.Played);
 
+        // A click on a button that is not clickable does nothing and makes no sound.
         button.Interactable = false;
         host.Input.Click(centre);
         host.RunFrames(2);
         Assert.Equal(1, presses);
+        Assert.Single(host.Runtime.Audio.Played);
 
         button.Interactable = true;
         host.Input.PressPointer(centre);

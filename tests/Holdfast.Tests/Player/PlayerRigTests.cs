@@ -118,11 +118,14 @@ public sealed class PlayerRigTests : IDisposable
         Assert.Equal(new[] { 2, 1, 0 }, _announced);
 
         var started = _game.Time;
+        var soundsBefore = _game.Runtime.Audio.Played.Count;
         Assert.True(_game.RunUntil(() =>
         {
             Record(reloading);
             return !rig.Shoot.reloading;
         }, maxFrames: 300));
+        // The magazine is heard coming out and going back in.
+        Assert.Equal(2, _game.Runtime.Audio.Played.Skip(soundsBefore).Count(c => c == "reload"));
         var reload = _game.Time - started;
 
         Assert.Equal(new[] { 2, 1, 0, 3 }, _announced);

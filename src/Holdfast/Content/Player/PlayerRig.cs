@@ -81,6 +81,7 @@ public sealed class PlayerRig
         var handAnimator = AddAnimator(model.Hand, PlayerAnimations.Hand(WeaponModel.HandRest, WeaponModel.MagazineRest, weapon.ReloadClipLength));
         var gunAnim = model.Root.AddComponent<GunAnim>();
         gunAnim.anim = magazineAnimator;
+        model.Root.AddComponent<WeaponSounds>().source = model.Root.AddComponent<AudioSource>();
         var gunSway = model.Root.AddComponent<GunSway>();
         gunSway.animator = swayAnimator;
         gunSway.muzzleFlash = model.MuzzleFlash;
