@@ -7,19 +7,10 @@ public static class LoaderBuilder
 {
     public static GameObject Build(Runtime runtime)
     {
-        var canvas = UiBuild.Canvas("LoadingManager", sortOrder: 100);
-        var root = canvas.GameObject;
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = OverlayAnimators.Loader;
-        var cover = UiBuild.FullScreen(root.Transform, "Cover", new Color(0.05f, 0.06f, 0.08f, 0f));
+        var (root, animator, cover) = UiBuild.FadingOverlay("LoadingManager", 100, OverlayAnimators.Loader, "Cover",
+            new Color(0.05f, 0.06f, 0.08f), OverlayAnimators.Covered, fadeInSeconds: 0.5f, fadeOutSeconds: 0.5f);
+        // The cover takes the clicks while it is up, so nothing underneath is pressed mid-load.
         cover.RaycastTarget = true;
-        cover.GameObject.SetActive(false);
-        var fade = root.AddComponent<OverlayFade>();
-        fade.animator = animator;
-        fade.image = cover;
-        fade.visibleState = OverlayAnimators.Covered;
-        fade.fadeInSeconds = 0.5f;
-        fade.fadeOutSeconds = 0.5f;
         root.AddComponent<LoadingManager>().animator = animator;
         runtime.Add(root);
         return root;

@@ -62,4 +62,26 @@ internal static class UiBuild
         i.Color = color;
         return i;
     }
+
+    /// <summary>
+    /// A full-screen image on a canvas of its own, hidden until its animator enters
+    /// <paramref name="visibleState"/>, when it fades in; it fades out again when the state is left.
+    /// </summary>
+    public static (GameObject Root, Animator Animator, UiImage Cover) FadingOverlay(string name, int sortOrder, AnimatorController controller,
+        string image, Color color, string visibleState, float fadeInSeconds, float fadeOutSeconds, float maxAlpha = 1f)
+    {
+        var root = Canvas(name, sortOrder).GameObject;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        var cover = FullScreen(root.Transform, image, color.WithAlpha(0f));
+        cover.GameObject.SetActive(false);
+        var fade = root.AddComponent<OverlayFade>();
+        fade.animator = animator;
+        fade.image = cover;
+        fade.visibleState = visibleState;
+        fade.fadeInSeconds = fadeInSeconds;
+        fade.fadeOutSeconds = fadeOutSeconds;
+        fade.maxAlpha = maxAlpha;
+        return (root, animator, cover);
+    }
 }
