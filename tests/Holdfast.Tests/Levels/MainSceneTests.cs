@@ -38,8 +38,10 @@ public sealed class MainSceneTests : IDisposable
         Assert.DoesNotContain(_game.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void The_end_panel_stays_hidden_in_play_and_shows_the_lines_of_a_won_level()
+    [Theory]
+    [InlineData(true, "Next level")]
+    [InlineData(false, "Try again")]
+    public void The_end_panel_stays_hidden_in_play_and_shows_the_lines_of_the_ending(bool won, string button)
     {
         _game.PlayLevel(1);
         _game.LoadScene("Main");
@@ -49,13 +51,15 @@ public sealed class MainSceneTests : IDisposable
 
         _game.StartPlay();
         GameManager.instance!.kills = 3;
-        GameManager.instance.WinGame();
+        if (won) GameManager.instance.WinGame();
+        else GameManager.instance.GameOver();
         _game.RunSeconds(3f);
 
         Assert.True(lines.GameObject.ActiveInHierarchy);
-        Assert.Equal(3, lines.Lines.Count);
         Assert.StartsWith("+$ ", lines.Lines[0]);
-        Assert.Equal(new[] { "Kills 3", "Headshots 0" }, lines.Lines.Skip(1));
+        if (won) Assert.Equal(new[] { "Kills 3", "Headshots 0" }, lines.Lines.Skip(1));
+        else Assert.Single(lines.Lines);
+        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == "PlayAgain").Label);
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public static class EndPanelBuilder
         button.Color = t.Button;
         button.Shape = "rounded";
         button.OnClick.Add(PlayAgain);
+        button.GameObject.AddComponent<EndButtonLabel>();
 
         var reveal = root.AddComponent<RevealOnState>();
         reveal.animator = animator;
