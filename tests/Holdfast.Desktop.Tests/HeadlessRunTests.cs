@@ -36,6 +36,20 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_level_file_is_played_in_place_of_the_level_asset()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "two robots.json");
+        File.WriteAllText(file, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"RobotWeak\", \"RobotWeak\"], \"spawnDelay\": 1, \"timeToNext\": 0 } ] }");
+        var (code, output, errors) = ProgramRunner.Run("--headless", "--data-dir", dir, "--level", "2", "--level-file", file, "--autoplay", "--report");
+        Assert.True(code == 0, errors);
+        using var report = JsonDocument.Parse(output.Trim());
+        Assert.Equal("won", report.RootElement.GetProperty("result").GetString());
+        Assert.Equal(2, report.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(2, report.RootElement.GetProperty("kills").GetInt32());
+    }
+
+    [Fact]
     public void A_malformed_level_file_is_named_with_its_problem_and_the_run_fails()
     {
         var dir = ProgramRunner.TempFolder();
