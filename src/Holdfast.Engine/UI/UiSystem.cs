@@ -101,31 +101,63 @@ public sealed class UiSystem
     {
         results.Clear();
         _tops.Clear();
-        var roots = _runtime.RootObjects;
-        for (var i = 0; i < roots.Count; i++) CollectTops(roots[i].Transform);
-        SortTopsBySortOrder();
+        CollectTops();
+        SortTops();
         for (var i = 0; i < _tops.Count; i++) CollectTree(_tops[i].Transform, results);
         _tops.Clear();
     }
 
-    private void CollectTops(Transform t)
+    /// <summary>
+    /// Finds the tops of the UI trees that have something to draw: for every live element, the
+    /// highest object above it (or itself) that carries a UI element, provided every object on
+    /// the way up to a root of the scene is switched on and not being destroyed. Starting from
+    /// the registered elements spares a walk over every object in the scene each frame; a tree
+    /// none of whose elements is live draws nothing, so leaving it out changes nothing.
+    /// </summary>
+    private void CollectTops()
     {
-        var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
-        var e = go.GetComponent<UiElement>();
-        if (e != null) { _tops.Add(e); return; }
-        for (var i = 0; i < t.ChildCount; i++) CollectTops(t.GetChild(i));
+        for (var i = 0; i < _elements.Count; i++)
+        {
+            var e = _elements[i];
+            if (!e.IsActiveAndEnabled) continue;
+            var top = TopOf(e);
+            if (top != null && !_tops.Contains(top)) _tops.Add(top);
+        }
     }
 
-    // Insertion sort: stable, so trees with equal sort order keep their hierarchy order, and it allocates nothing.
-    private void SortTopsBySortOrder()
+    private UiElement? TopOf(UiElement e)
+    {
+        UiElement? top = null;
+        var t = e.Transform;
+        var root = t;
+        for (; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed) return null;
+            var own = go.GetComponent<UiElement>();
+            if (own != null) top = own;
+            root = t;
+        }
+        return RootIndex(root) >= 0 ? top : null;
+    }
+
+    private int RootIndex(Transform root)
+    {
+        var roots = _runtime.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].Transform == root) return i;
+        return -1;
+    }
+
+    // Insertion sort (allocates nothing; there are only a few trees): higher sort orders are drawn
+    // later, and trees with equal sort order keep their hierarchy order.
+    private void SortTops()
     {
         for (var i = 1; i < _tops.Count; i++)
         {
             var item = _tops[i];
-            var key = SortOrderOf(item);
             var j = i - 1;
-            while (j >= 0 && SortOrderOf(_tops[j]) > key)
+            while (j >= 0 && DrawsAfter(_tops[j], item))
             {
                 _tops[j + 1] = _tops[j];
                 j--;
@@ -134,7 +166,55 @@ public sealed class UiSystem
         }
     }
 
+    private bool DrawsAfter(UiElement a, UiElement b)
+    {
+        var sa = SortOrderOf(a);
+        var sb = SortOrderOf(b);
+        if (sa != sb) return sa > sb;
+        return HierarchyOrder(a.Transform, b.Transform) > 0;
+    }
+
     private static int SortOrderOf(UiElement e) => e is Canvas c ? c.SortOrder : 0;
+
+    /// <summary>Compares two objects by where a depth-first walk of the scene meets them; an ancestor comes first.</summary>
+    private int HierarchyOrder(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        var da = DepthOf(a);
+        var db = DepthOf(b);
+        for (; da > db; da--)
+        {
+            a = a.Parent!;
+            if (a == b) return 1;
+        }
+        for (; db > da; db--)
+        {
+            b = b.Parent!;
+            if (b == a) return -1;
+        }
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        var parent = a.Parent;
+        if (parent == null) return RootIndex(a).CompareTo(RootIndex(b));
+        return ChildIndex(parent, a).CompareTo(ChildIndex(parent, b));
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    private static int ChildIndex(Transform parent, Transform child)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i) == child) return i;
+        return -1;
+    }
 
     private static void CollectTree(Transform t, List<UiElement> results)
     {

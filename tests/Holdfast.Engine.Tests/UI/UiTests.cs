@@ -92,6 +92,47 @@ public class UiTests
     }
 
     [Fact]
+    public void Trees_found_under_plain_objects_are_drawn_in_hierarchy_order_and_follow_changes()
+    {
+        var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var ui = runtime.Ui;
+        // Two scene roots; UI trees sit at different depths below plain objects.
+        var first = runtime.Add(new GameObject("first"));
+        var second = runtime.Add(new GameObject("second"));
+        var deep = new GameObject("deep", new GameObject("holder", second.Transform).Transform).AddComponent<Canvas>();
+        var deepImage = new GameObject("deep image", deep.Transform).AddComponent<UiImage>();
+        var early = new GameObject("early", first.Transform).AddComponent<Canvas>();
+        var earlyImage = new GameObject("early image", early.Transform).AddComponent<UiImage>();
+        // A tree whose top element is switched off still draws its live children, at the top's place.
+        var late = new GameObject("late", first.Transform).AddComponent<UiImage>();
+        var lateChild = new GameObject("late child", late.Transform).AddComponent<UiImage>();
+        late.Enabled = false;
+
+        var order = new List<UiElement>();
+        UiElement[] Order() { ui.GetDrawOrder(order); return order.ToArray(); }
+
+        Assert.Equal(new UiElement[] { early, earlyImage, lateChild, deep, deepImage }, Order());
+
+        // Moving a tree in the hierarchy moves it in the drawing order: the deep one becomes the
+        // last root, the early one goes under the second root.
+        deep.Transform.SetParent(null);
+        early.Transform.SetParent(second.Transform);
+        Assert.Equal(new UiElement[] { lateChild, early, earlyImage, deep, deepImage }, Order());
+
+        // A sort order lifts a tree over later ones; a switched-off plain ancestor hides its trees.
+        early.SortOrder = 1;
+        Assert.Equal(new UiElement[] { lateChild, deep, deepImage, early, earlyImage }, Order());
+        first.SetActive(false);
+        Assert.Equal(new UiElement[] { deep, deepImage, early, earlyImage }, Order());
+
+        // An element dropped under another tree joins that tree; a destroyed tree is gone at once.
+        deepImage.Transform.SetParent(earlyImage.Transform);
+        runtime.Destroy(second);
+        Assert.Equal(new UiElement[] { deep }, Order());
+    }
+
+    [Fact]
     public void A_click_raises_the_press_event_only_while_the_button_is_clickable()
     {
         var (host, canvas) = Setup();
