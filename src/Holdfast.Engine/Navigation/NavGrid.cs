@@ -4,7 +4,7 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// A flat walkable grid on the xz plane with A* search and line-of-sight smoothing. Static
-/// blockers are baked once; obstacles are stamped into a second layer that can be redone
+/// blockers are baked once; obstacles are stamped over a copy of them that can be redone
 /// cheaply whenever an obstacle appears, moves or goes away. Every buffer is allocated at bake
 /// time, so searching allocates nothing.
 /// </summary>
@@ -13,13 +13,13 @@ internal sealed class NavGrid
     private const float Diagonal = 1.41421356f;
 
     private readonly bool[] _staticBlocked;
-    private readonly bool[] _obstacleBlocked;
+    // Static blockers plus the stamped obstacles: what a search reads, one array per cell.
+    private readonly bool[] _blocked;
     private readonly float[] _cost;
     private readonly int[] _parent;
     private readonly int[] _visited;
     private readonly int[] _closed;
-    private readonly int[] _heap;
-    private readonly float[] _heapKey;
+    private readonly HeapEntry[] _heap;
     private readonly int[] _route;
     private int _heapCount;
     private int _search;
@@ -33,13 +33,12 @@ internal sealed class NavGrid
         FloorY = floorY;
         var n = width * depth;
         _staticBlocked = new bool[n];
-        _obstacleBlocked = new bool[n];
+        _blocked = new bool[n];
         _cost = new float[n];
         _parent = new int[n];
         _visited = new int[n];
         _closed = new int[n];
-        _heap = new int[n * 8 + 8];
-        _heapKey = new float[n * 8 + 8];
+        _heap = new HeapEntry[n * 8 + 8];
         _route = new int[n];
     }
 
@@ -54,8 +53,7 @@ internal sealed class NavGrid
     public bool Walkable(int x, int z)
     {
         if (!InGrid(x, z)) return false;
-        var i = z * Width + x;
-        return !_staticBlocked[i] && !_obstacleBlocked[i];
+        return !_blocked[z * Width + x];
     }
 
     public bool WalkableAt(Vector3 p)
@@ -76,7 +74,6 @@ internal sealed class NavGrid
     /// <summary>Marks every cell whose centre lies in the box (grown by a margin) as blocked.</summary>
     public void Stamp(Bounds box, float margin, bool obstacle)
     {
-        var target = obstacle ? _obstacleBlocked : _staticBlocked;
         var lo = box.Min - new Vector3(margin);
         var hi = box.Max + new Vector3(margin);
         var x0 = Math.Max(0, (int)MathF.Floor((lo.X - Min.X) / CellSize - 0.5f));
@@ -90,12 +87,14 @@ internal sealed class NavGrid
             for (var x = x0; x <= x1; x++)
             {
                 var cx = Min.X + (x + 0.5f) * CellSize;
-                if (cx >= lo.X && cx <= hi.X) target[z * Width + x] = true;
+                if (!(cx >= lo.X && cx <= hi.X)) continue;
+                _blocked[z * Width + x] = true;
+                if (!obstacle) _staticBlocked[z * Width + x] = true;
             }
         }
     }
 
-    public void ClearObstacles() => Array.Clear(_obstacleBlocked);
+    public void ClearObstacles() => Array.Copy(_staticBlocked, _blocked, _blocked.Length);
 
     /// <summary>The walkable cell nearest to a point, searched in growing square rings.</summary>
     public bool NearestWalkable(Vector3 p, float maxDistance, out int cx, out int cz)
@@ -163,18 +162,24 @@ internal sealed class NavGrid
             var h = Heuristic(x, z, gx, gz);
             if (h < bestH) { bestH = h; bestCell = cell; }
             if (cell == goal) break;
+            // Which of the eight neighbours are open, read once: bit (dz + 1) * 3 + (dx + 1).
+            var open = 0;
+            for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+                if ((dx != 0 || dz != 0) && Walkable(x + dx, z + dz)) open |= 1 << ((dz + 1) * 3 + dx + 1);
+            if (open == 0) continue;
+            var cost = _cost[cell];
             for (var dz = -1; dz <= 1; dz++)
             for (var dx = -1; dx <= 1; dx++)
             {
-                if (dx == 0 && dz == 0) continue;
+                if ((open & (1 << ((dz + 1) * 3 + dx + 1))) == 0) continue;
                 var nx = x + dx;
                 var nz = z + dz;
-                if (!Walkable(nx, nz)) continue;
                 // No squeezing diagonally between two blocked cells.
-                if (dx != 0 && dz != 0 && (!Walkable(x + dx, z) || !Walkable(x, z + dz))) continue;
+                if (dx != 0 && dz != 0 && ((open & (1 << (4 + dx))) == 0 || (open & (1 << ((dz + 1) * 3 + 1))) == 0)) continue;
                 var next = nz * Width + nx;
                 if (_closed[next] == _search) continue;
-                var g = _cost[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                var g = cost + (dx != 0 && dz != 0 ? Diagonal : 1f);
                 if (_visited[next] == _search && _cost[next] <= g) continue;
                 _visited[next] = _search;
                 _cost[next] = g;
@@ -276,38 +281,39 @@ internal sealed class NavGrid
     private void Push(int cell, float key)
     {
         if (_heapCount == _heap.Length) return;
+        var heap = _heap;
         var i = _heapCount++;
         while (i > 0)
         {
             var p = (i - 1) >> 1;
-            if (_heapKey[p] <= key) break;
-            _heap[i] = _heap[p];
-            _heapKey[i] = _heapKey[p];
+            if (heap[p].Key <= key) break;
+            heap[i] = heap[p];
             i = p;
         }
-        _heap[i] = cell;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry(key, cell);
     }
 
     private int Pop()
     {
-        var top = _heap[0];
-        var lastCell = _heap[--_heapCount];
-        var lastKey = _heapKey[_heapCount];
+        var heap = _heap;
+        var count = --_heapCount;
+        var top = heap[0].Cell;
+        var last = heap[count];
         var i = 0;
         while (true)
         {
             var l = i * 2 + 1;
-            if (l >= _heapCount) break;
+            if (l >= count) break;
             var r = l + 1;
-            var c = r < _heapCount && _heapKey[r] < _heapKey[l] ? r : l;
-            if (_heapKey[c] >= lastKey) break;
-            _heap[i] = _heap[c];
-            _heapKey[i] = _heapKey[c];
+            var c = r < count && heap[r].Key < heap[l].Key ? r : l;
+            if (heap[c].Key >= last.Key) break;
+            heap[i] = heap[c];
             i = c;
         }
-        _heap[i] = lastCell;
-        _heapKey[i] = lastKey;
+        heap[i] = last;
         return top;
     }
+
+    /// <summary>An open cell and its estimated total cost, kept together for the heap's sake.</summary>
+    private readonly record struct HeapEntry(float Key, int Cell);
 }
