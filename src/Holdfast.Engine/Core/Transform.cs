@@ -124,8 +124,14 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // Both are worked out against the parent, which neither changes, so one pass over the
+        // children marks them for both.
+        var localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        var localRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        if (localPosition == _localPosition && localRotation == _localRotation) return;
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
@@ -206,9 +212,9 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        if (_dirty) { foreach (var c in _children) c.MarkDirty(); return; }
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

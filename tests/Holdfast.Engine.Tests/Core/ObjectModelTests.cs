@@ -146,6 +146,45 @@ public class ObjectModelTests
         Assert.Equal(new Vector3(2, 1, -3), child.Transform.Position);
     }
 
+    public static TheoryData<string, Vector3, float> PoseWrites => new()
+    {
+        // what changes, new world position, new world yaw (degrees)
+        { "nothing", new Vector3(2, 0, 0), 90f },
+        { "position only", new Vector3(2, 0, -3), 90f },
+        { "rotation only", new Vector3(2, 0, 0), 180f },
+        { "both", new Vector3(-1, 4, 0), 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoseWrites))]
+    public void Setting_position_and_rotation_together_moves_the_children_whenever_either_changes(string change, Vector3 position, float yaw)
+    {
+        var grandparent = new GameObject("grandparent");
+        grandparent.Transform.Position = new Vector3(0, 0, 5);
+        grandparent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var parent = new GameObject("parent", grandparent.Transform);
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        parent.Transform.SetPositionAndRotation(new Vector3(2, 0, 0), start);
+        _ = child.Transform.Position;
+        var childVersion = child.Transform.Version;
+
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        parent.Transform.SetPositionAndRotation(position, rotation);
+
+        // The same result as setting the two one after the other on a twin.
+        var twin = new GameObject("twin", grandparent.Transform);
+        var twinChild = new GameObject("twin child", twin.Transform);
+        twinChild.Transform.LocalPosition = new Vector3(0, 0, 1);
+        twin.Transform.Position = position;
+        twin.Transform.Rotation = rotation;
+        Assert.Equal(twin.Transform.LocalPosition, parent.Transform.LocalPosition);
+        Assert.Equal(twin.Transform.LocalRotation, parent.Transform.LocalRotation);
+        Assert.Equal(twinChild.Transform.Position, child.Transform.Position);
+        Assert.Equal(change != "nothing", child.Transform.Version != childVersion);
+    }
+
     [Fact]
     public void Detaching_a_child_keeps_its_world_pose_and_makes_it_a_root()
     {
