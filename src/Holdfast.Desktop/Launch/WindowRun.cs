@@ -56,7 +56,7 @@ public static class WindowRun
         long frames = 0;
         double seconds = 0;
         var screenshotTaken = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrame);
             inputs.BeforeFrame(runtime);

@@ -87,6 +87,12 @@ public sealed class Runtime
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>True once the game has asked to close; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the program at the end of this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Advances one frame of <paramref name="unscaledDelta"/> real seconds.</summary>

@@ -21,7 +21,7 @@ public static class LevelRun
         while (true)
         {
             if (options.Frames is { } frames && runtime.Time.FrameCount >= frames) break;
-            if (runtime.Time.Time >= limit) break;
+            if (runtime.Time.Time >= limit || runtime.QuitRequested) break;
             if (monitor.Ended && runtime.Time.Time - monitor.EndedAt >= options.AfterEndSeconds) break;
             monitor.BeforeFrame();
             bot?.BeforeFrame(runtime);

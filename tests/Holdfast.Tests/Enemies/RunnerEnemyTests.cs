@@ -282,6 +282,10 @@ public sealed class RunnerEnemyTests : IDisposable
 
         Assert.Equal(0, runner.health);
         Assert.False(runner.headRender!.Material.IsKeywordEnabled(Material.EmissionKeyword));
+        // The robot carries lamps beyond its visor; none of them may glow on the body.
+        var lamps = ragdoll.GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name == "Visor").ToArray();
+        Assert.True(lamps.Length > 1);
+        Assert.All(lamps, r => Assert.Equal(Color.Black, r.Material.EffectiveEmission));
         Assert.False(runner.anim!.Enabled);
         Assert.All(runner.ragdollRigidbodies, b => Assert.False(b.IsKinematic));
         Assert.All(runner.ragdollRigidbodies, b => Assert.Equal(runner.ragdollLayer, b.GameObject.Layer));

@@ -42,17 +42,25 @@ public static class RobotStrongTemplate
         Smoothness = 0.5f,
         Trims = new Trim[]
         {
-            new(RunnerRig.Head, PrimitiveType.Box, new Vector3(0, 0.14f, 0.16f), new Vector3(0.28f, 0.06f, 0.03f), Glows: true),
-            new(RunnerRig.Chest, PrimitiveType.Box, new Vector3(0, 0.36f, 0.24f), new Vector3(0.5f, 0.34f, 0.05f)),
-            new(RunnerRig.Chest, PrimitiveType.Cylinder, new Vector3(0, 0.2f, -0.28f), new Vector3(0.16f, 0.4f, 0.16f)),
-            new(RunnerRig.UpperArmL, PrimitiveType.Box, new Vector3(-0.04f, 0.05f, 0), new Vector3(0.34f, 0.14f, 0.34f), Euler: new Vector3(0, 0, 15)),
-            new(RunnerRig.UpperArmR, PrimitiveType.Box, new Vector3(0.04f, 0.05f, 0), new Vector3(0.34f, 0.14f, 0.34f), Euler: new Vector3(0, 0, -15)),
-            new(RunnerRig.LowerArmL, PrimitiveType.Box, new Vector3(0, -0.44f, 0), new Vector3(0.26f, 0.18f, 0.26f)),
-            new(RunnerRig.LowerArmR, PrimitiveType.Box, new Vector3(0, -0.44f, 0), new Vector3(0.26f, 0.18f, 0.26f)),
-            new(RunnerRig.LowerLegL, PrimitiveType.Box, new Vector3(0, -0.49f, 0.06f), new Vector3(0.26f, 0.09f, 0.36f)),
-            new(RunnerRig.LowerLegR, PrimitiveType.Box, new Vector3(0, -0.49f, 0.06f), new Vector3(0.26f, 0.09f, 0.36f)),
-            new(RunnerRig.LowerLegL, PrimitiveType.Box, new Vector3(0, -0.1f, 0.1f), new Vector3(0.16f, 0.16f, 0.06f)),
-            new(RunnerRig.LowerLegR, PrimitiveType.Box, new Vector3(0, -0.1f, 0.1f), new Vector3(0.16f, 0.16f, 0.06f)),
+            // A slit visor under a heavy brow, the head sunk in a collar.
+            new(RunnerRig.Head, PrimitiveType.Box, new Vector3(0, 0.14f, 0.165f), new Vector3(0.34f, 0.11f, 0.05f), Glows: true),
+            new(RunnerRig.Head, PrimitiveType.Box, new Vector3(0, 0.245f, 0f), new Vector3(0.36f, 0.05f, 0.26f)),
+            new(RunnerRig.Chest, PrimitiveType.Box, new Vector3(0, 0.62f, 0.02f), new Vector3(0.52f, 0.14f, 0.42f)),
+            // Armoured front with a glowing core, a power pack with two exhaust stacks.
+            new(RunnerRig.Chest, PrimitiveType.Box, new Vector3(0, 0.36f, 0.24f), new Vector3(0.56f, 0.36f, 0.06f)),
+            new(RunnerRig.Chest, PrimitiveType.Cylinder, new Vector3(0, 0.38f, 0.27f), new Vector3(0.15f, 0.02f, 0.15f), Glows: true, Euler: new Vector3(90, 0, 0)),
+            new(RunnerRig.Chest, PrimitiveType.Box, new Vector3(0, 0.32f, -0.28f), new Vector3(0.52f, 0.42f, 0.14f)),
+            new(RunnerRig.Chest, PrimitiveType.Cylinder, new Vector3(-0.2f, 0.7f, -0.26f), new Vector3(0.1f, 0.42f, 0.1f)),
+            new(RunnerRig.Chest, PrimitiveType.Cylinder, new Vector3(0.2f, 0.7f, -0.26f), new Vector3(0.1f, 0.42f, 0.1f)),
+            // Shoulder plates, great fists, knee guards and broad feet.
+            new(RunnerRig.UpperArmL, PrimitiveType.Box, new Vector3(-0.04f, 0.05f, 0), new Vector3(0.36f, 0.16f, 0.36f), Euler: new Vector3(0, 0, 15)),
+            new(RunnerRig.UpperArmR, PrimitiveType.Box, new Vector3(0.04f, 0.05f, 0), new Vector3(0.36f, 0.16f, 0.36f), Euler: new Vector3(0, 0, -15)),
+            new(RunnerRig.LowerArmL, PrimitiveType.Box, new Vector3(0, -0.45f, 0), new Vector3(0.28f, 0.2f, 0.28f)),
+            new(RunnerRig.LowerArmR, PrimitiveType.Box, new Vector3(0, -0.45f, 0), new Vector3(0.28f, 0.2f, 0.28f)),
+            new(RunnerRig.LowerLegL, PrimitiveType.Box, new Vector3(0, -0.1f, 0.1f), new Vector3(0.17f, 0.18f, 0.06f)),
+            new(RunnerRig.LowerLegR, PrimitiveType.Box, new Vector3(0, -0.1f, 0.1f), new Vector3(0.17f, 0.18f, 0.06f)),
+            new(RunnerRig.LowerLegL, PrimitiveType.Box, new Vector3(0, -0.49f, 0.06f), new Vector3(0.27f, 0.09f, 0.36f)),
+            new(RunnerRig.LowerLegR, PrimitiveType.Box, new Vector3(0, -0.49f, 0.06f), new Vector3(0.27f, 0.09f, 0.36f)),
         },
     };
 

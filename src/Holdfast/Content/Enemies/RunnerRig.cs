@@ -186,7 +186,11 @@ public static class RunnerRig
                 throw new InvalidOperationException($"A trim names the bone '{trim.Bone}', which runners do not have.");
             var material = trim.Glows ? _looks.Visor : _looks.Trim;
             var renderer = AddMesh(bone, trim.Glows ? "Visor" : "Trim", trim.Mesh, trim.Position, trim.Size, trim.Euler, material);
-            if (trim.Glows && trim.Bone == Head) HeadRender ??= renderer;
+            if (!trim.Glows) return;
+            // Every lamp of one runner holds the same material as its own, so when the visor is
+            // put out at death the other lamps on the body go dark with it.
+            renderer.Material = _looks.Visor;
+            if (trim.Bone == Head) HeadRender ??= renderer;
         }
 
         private static Renderer AddMesh(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 size, Vector3 euler, Material material)

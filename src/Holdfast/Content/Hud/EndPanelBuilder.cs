@@ -39,11 +39,7 @@ public static class EndPanelBuilder
             return line;
         });
 
-        var button = Element<UiButton>(card.Transform, "PlayAgain", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 72));
-        button.Label = "Play again";
-        button.LabelSize = 32f;
-        button.Color = t.Button;
-        button.Shape = "rounded";
+        var button = UiBuild.Button(card.Transform, "PlayAgain", "Play again", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 72), t.Button);
         button.OnClick.Add(PlayAgain);
         button.GameObject.AddComponent<EndButtonLabel>();
 

@@ -14,6 +14,8 @@ public sealed record HudTuning
     public Color Panel { get; init; } = new(0.08f, 0.1f, 0.14f, 0.92f);
     public Color Backdrop { get; init; } = new(0f, 0f, 0f, 0.45f);
     public Color Button { get; init; } = new(0.95f, 0.55f, 0.15f);
+    /// <summary>Buttons that leave rather than carry on.</summary>
+    public Color Quiet { get; init; } = new(0.32f, 0.36f, 0.42f);
     public float HudFont { get; init; } = 34f;
     public float AmmoFont { get; init; } = 44f;
 

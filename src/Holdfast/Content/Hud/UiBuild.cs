@@ -53,6 +53,17 @@ internal static class UiBuild
         return i;
     }
 
+    /// <summary>A rounded push button with a label.</summary>
+    public static UiButton Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var button = Element<UiButton>(parent, name, anchor, position, size);
+        button.Label = label;
+        button.LabelSize = 32f;
+        button.Color = color;
+        button.Shape = "rounded";
+        return button;
+    }
+
     /// <summary>An image over the whole of its parent.</summary>
     public static UiImage FullScreen(Transform parent, string name, Color color)
     {

@@ -11,7 +11,7 @@ namespace Holdfast;
 public sealed class PlayerRig
 {
     /// <summary>The weapon's seat in front of the camera: right of and below the view's centre.</summary>
-    public static readonly Vector3 WeaponSeat = new(0.2f, -0.2f, 0.48f);
+    public static readonly Vector3 WeaponSeat = new(0.21f, -0.215f, 0.5f);
     public const float WeaponScale = 0.8f;
     public static readonly Vector3 WeaponLowered = new(0f, -0.35f, 0f);
 

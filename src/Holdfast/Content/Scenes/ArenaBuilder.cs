@@ -69,6 +69,15 @@ public static class ArenaBuilder
             Props.Rock("FarRock", new Vector3(c.X - half.X + 6f + i * (half.X * 2f - 12f) / 4f, 1.2f, farZ - 4.5f), new Vector3(5f, 6f, 4f), Stone, root);
     }
 
+    // A red drum with dark hoops round it and a dark lid, so it reads as a drum rather than a post.
+    private static void OilDrum(Transform root, Vector3 foot)
+    {
+        Props.Pillar("Barrel", foot, 0.8f, 1.2f, Barrel, root);
+        foreach (var y in new[] { 0.3f, 0.9f })
+            Props.Shape(PrimitiveType.Cylinder, "Hoop", foot + new Vector3(0, y, 0), new Vector3(0.84f, 0.05f, 0.84f), Metal, root);
+        Props.Shape(PrimitiveType.Cylinder, "Lid", foot + new Vector3(0, 1.2f, 0), new Vector3(0.7f, 0.02f, 0.7f), Metal, root);
+    }
+
     private static void Cover(Transform root)
     {
         // Low cover the runners weave around on their way in, never tall enough to hide them from the lookout.
@@ -81,10 +90,10 @@ public static class ArenaBuilder
         Props.Block("Crate", new Vector3(-1.5f, 0, -29.5f), new Vector3(1.4f, 1.4f, 1.4f), Crate, root, yaw: 40f);
         Props.Block("Crate", new Vector3(-0.6f, 1.4f, -29.4f), new Vector3(0.9f, 0.9f, 0.9f), Crate, root, yaw: 5f);
         Props.Block("Crate", new Vector3(9.5f, 0, -31f), new Vector3(1.3f, 1.3f, 1.3f), Crate, root, yaw: -10f);
-        Props.Pillar("Barrel", new Vector3(-5.5f, 0, -13.5f), 0.8f, 1.2f, Barrel, root);
-        Props.Pillar("Barrel", new Vector3(-4.7f, 0, -14.2f), 0.8f, 1.2f, Barrel, root);
-        Props.Pillar("Barrel", new Vector3(6.2f, 0, -22.8f), 0.8f, 1.2f, Barrel, root);
-        Props.Pillar("Barrel", new Vector3(-9.2f, 0, -30.5f), 0.8f, 1.2f, Barrel, root);
+        OilDrum(root, new Vector3(-5.5f, 0, -13.5f));
+        OilDrum(root, new Vector3(-4.7f, 0, -14.2f));
+        OilDrum(root, new Vector3(6.2f, 0, -22.8f));
+        OilDrum(root, new Vector3(-9.2f, 0, -30.5f));
         Props.Pillar("Tower", new Vector3(-16f, 0, -36f), 1.4f, 7f, Metal, root);
         Props.Pillar("Tower", new Vector3(16f, 0, -36f), 1.4f, 7f, Metal, root);
         Props.Rock("Rock", new Vector3(13.5f, 0.3f, -6f), new Vector3(2.4f, 1.6f, 2f), Stone, root);

@@ -33,6 +33,7 @@ public static class MainScene
         Spawner(runtime, tuning);
         var hud = HudBuilder.Build(runtime);
         FlashBuilder.Build(runtime);
+        PauseMenuBuilder.Build(runtime);
         SceneRigs.Build(runtime, tuning, hud);
     }
 

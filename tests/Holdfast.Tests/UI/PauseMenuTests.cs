@@ -1,0 +1,80 @@
+using Holdfast.Engine;
+
+namespace Holdfast.Tests.UI;
+
+[Collection("Game")]
+public sealed class PauseMenuTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PauseMenu Play()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.RunFrames(2);
+        _game.StartPlay();
+        _game.RunSeconds(6f);
+        return _game.Runtime.FindAll<PauseMenu>().Single();
+    }
+
+    private void TapEscape()
+    {
+        _game.Input.PressKey(Key.Escape);
+        _game.Frame();
+        _game.Input.ReleaseKey(Key.Escape);
+        _game.Frame();
+    }
+
+    [Fact]
+    public void Escape_stops_the_clock_and_shows_the_panel_and_escape_again_carries_on()
+    {
+        var menu = Play();
+        var enemy = EnemySpawn.instance!.enemies.First(e => !e.IsDestroyed);
+        Assert.False(menu.panel!.ActiveSelf);
+
+        TapEscape();
+        Assert.True(menu.Paused);
+        Assert.True(menu.panel.ActiveSelf);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+        var frozenAt = enemy.Transform.Position;
+        var clock = _game.Time;
+        _game.RunFrames(60);
+        Assert.Equal(frozenAt, enemy.Transform.Position);
+        Assert.Equal(clock, _game.Time);
+
+        TapEscape();
+        Assert.False(menu.Paused);
+        Assert.False(menu.panel.ActiveSelf);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+        _game.RunFrames(30);
+        Assert.True(_game.Time > clock);
+    }
+
+    [Fact]
+    public void The_buttons_resume_or_ask_the_host_to_quit()
+    {
+        var menu = Play();
+        TapEscape();
+        menu.resumeButton!.Click();
+        Assert.False(menu.Paused);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+        Assert.False(_game.Runtime.QuitRequested);
+
+        TapEscape();
+        menu.quitButton!.Click();
+        Assert.True(_game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Once_the_level_is_over_escape_does_not_pause()
+    {
+        var menu = Play();
+        GameManager.instance!.GameOver();
+        _game.RunFrames(2);
+        TapEscape();
+        Assert.False(menu.Paused);
+        Assert.False(menu.panel!.ActiveSelf);
+    }
+}
