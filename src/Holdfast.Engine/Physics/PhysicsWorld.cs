@@ -298,8 +298,17 @@ public sealed class PhysicsWorld
         // The simulation cuts the step into equal sub-steps itself; contacts are found once per step.
         _world.SubstepCount = parts;
         ApplyContinuousForces(dt);
-        _world.Step(dt, false);
+        // Without a free body nothing can move or be pushed: colliders and kinematic bodies are
+        // placed above and the queries read them directly, so the simulation step is skipped.
+        if (HasFreeBody()) _world.Step(dt, false);
         WriteBack();
+    }
+
+    private bool HasFreeBody()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsKinematic) return true;
+        return false;
     }
 
     private void UpdateStructure()
