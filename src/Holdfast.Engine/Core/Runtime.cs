@@ -96,6 +96,20 @@ public sealed class Runtime
     /// <summary>Asks the host to close the program at the end of this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether the program has the player's attention (its window is in front); always true without a window.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new state when the program gains or loses the player's attention.</summary>
+    public GameEvent<bool> FocusChanged { get; } = new();
+
+    /// <summary>Called by the host when its window gains or loses focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        FocusChanged.Raise(focused);
+    }
+
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Advances one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
