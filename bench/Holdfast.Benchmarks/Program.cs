@@ -17,5 +17,4 @@ if (args.Length > 0 && args[0] == "ragdolls")
     RagdollShots.Take(args.Length > 1 ? args[1] : ".");
     return;
 }
-if (args.Length > 0 && args[0] == "corpses") { CorpseSpeeds.Print(); return; }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
