@@ -82,6 +82,9 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>Where the frame's time and memory go, phase by phase, while it is switched on.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Called between the after-frame updates and the end of the frame; the desktop draws here.</summary>
     public Action<Runtime>? Draw { get; set; }
 
@@ -113,6 +116,7 @@ public sealed class Runtime
     public void Tick(float unscaledDelta)
     {
         _current = this;
+        Profile.BeginFrame();
         Scenes.ApplyPending();
         Time.BeginFrame(MathF.Max(0f, unscaledDelta));
         Ui.ProcessPointer();
@@ -124,14 +128,19 @@ public sealed class Runtime
         RunDelayedDestroys();
         Routines.RunFrame();
         Tweens.Run(Time.DeltaTime);
+        Profile.Charge(FramePhase.Game);
         Navigation.Step(Time.DeltaTime);
+        Profile.Charge(FramePhase.Navigation);
         Rendering.Step(Time.DeltaTime);
         _afterFrame.Walk(CallAfterFrame);
+        Profile.Charge(FramePhase.Game);
         Animation.Evaluate(Time.DeltaTime);
+        Profile.Charge(FramePhase.Animation);
         Draw?.Invoke(this);
         Routines.RunEndOfFrame();
         FlushDestroyed();
         Settings.SaveIfChanged();
+        Profile.Charge(FramePhase.Game);
     }
 
     /// <summary>Ends the run: writes stored settings that changed since the last frame.</summary>
@@ -151,10 +160,12 @@ public sealed class Runtime
             try
             {
                 _physicsStep.Walk(CallPhysics);
+                Profile.Charge(FramePhase.Game);
                 Physics.Step(step);
             }
             finally { Time.InPhysicsStep = false; }
             Physics.DispatchContacts();
+            Profile.Charge(FramePhase.Physics);
             steps++;
         }
     }
