@@ -1,3 +1,6 @@
 using BenchmarkDotNet.Running;
+using Holdfast.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "--draw-ratio") return DrawRatio.Run(args[1..]);
+BenchmarkSwitcher.FromAssembly(typeof(DrawRatio).Assembly).Run(args);
+return 0;

@@ -23,6 +23,15 @@ internal sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
+        DrawWorld(runtime, width, height);
+        _ui.Draw(runtime, width, height);
+        if (CaptureTo != null) Capture(CaptureTo, runtime.Log);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The 3D picture with its colour pass, without the UI.</summary>
+    public void DrawWorld(Runtime runtime, int width, int height)
+    {
         var world = runtime.Rendering;
         if (PostProcessPass.Blend(world, out var tint, out var vignette, out var saturation, out var contrast))
         {
@@ -31,9 +40,6 @@ internal sealed class FrameRenderer : IDisposable
             _post.End(tint, vignette, saturation, contrast);
         }
         else _scene.Draw(world, width, height);
-        _ui.Draw(runtime, width, height);
-        if (CaptureTo != null) Capture(CaptureTo, runtime.Log);
-        Raylib.EndDrawing();
     }
 
     /// <summary>Reads the finished picture back before it is shown and writes it as a PNG.</summary>
