@@ -6,7 +6,7 @@ namespace Holdfast.Benchmarks;
 /// <summary>
 /// Our frame against the bare loop's frame, alternated in one run so that both meet the same
 /// machine load: each round draws one of each (in turn, first one then the other), and the
-/// ratio is the median of the rounds' ratios. `--draw-ratio [rounds] [width] [height]`.
+/// ratio is the median of the rounds' ratios. `--draw-ratio [rounds] [width] [height] [quality]`.
 /// </summary>
 internal static class DrawRatio
 {
@@ -16,6 +16,7 @@ internal static class DrawRatio
         var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280;
         var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720;
         using var scene = new DrawScene(width, height);
+        if (args.Length > 3) scene.Frame.Quality = Enum.Parse<Holdfast.Desktop.RenderQuality>(args[3], ignoreCase: true);
         for (var i = 0; i < 30; i++)
         {
             scene.OurFrame();
