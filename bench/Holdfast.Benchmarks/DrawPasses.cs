@@ -8,13 +8,13 @@ namespace Holdfast.Benchmarks;
 /// <summary>
 /// Where our frame's time goes, stage by stage, waiting for the GPU after each so its work is
 /// counted where it is asked for: the draw lists and the sun's shadow map, the scene, the glow and
-/// colour pass, and the swap; the bare loop's frame for scale. `--draw-passes [rounds] [quality]`.
+/// colour pass, and the swap; the bare loop's frame for scale. `draw-passes [rounds] [quality]`.
 /// </summary>
 internal static class DrawPasses
 {
     private static readonly string[] Stages = { "lists and shadow map", "scene", "glow and colour", "swap", "bare loop frame" };
 
-    public static int Run(string[] args)
+    public static void Run(string[] args)
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
         using var scene = new DrawScene();
@@ -44,7 +44,6 @@ internal static class DrawPasses
             Array.Sort(times[s]);
             Console.WriteLine(FormattableString.Invariant($"{Stages[s],-22} {times[s][rounds / 2],7:F2} ms"));
         }
-        return 0;
     }
 
     private static void Lap(double[] into, int round, ref long start)

@@ -6,11 +6,11 @@ namespace Holdfast.Benchmarks;
 /// <summary>
 /// Our frame against the bare loop's frame, alternated in one run so that both meet the same
 /// machine load: each round draws one of each (in turn, first one then the other), and the
-/// ratio is the median of the rounds' ratios. `--draw-ratio [rounds] [width] [height] [quality]`.
+/// ratio is the median of the rounds' ratios. `draw-ratio [rounds] [width] [height] [quality]`.
 /// </summary>
 internal static class DrawRatio
 {
-    public static int Run(string[] args)
+    public static void Run(string[] args)
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 400;
         var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280;
@@ -43,7 +43,6 @@ internal static class DrawRatio
         }
         Console.WriteLine(FormattableString.Invariant(
             $"{width}x{height}, {scene.MeshCount} meshes, {rounds} rounds: ours {Median(ours):F2} ms, bare {Median(bare):F2} ms, ratio {Median(ratios):F3} (quartiles {Quartile(ratios, 0.25):F3}-{Quartile(ratios, 0.75):F3}), ours allocates {allocated / (double)rounds:F0} B per frame"));
-        return 0;
     }
 
     private static double Time(Action frame, ref long allocated, bool count = true)

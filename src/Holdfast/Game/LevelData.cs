@@ -10,27 +10,26 @@ public sealed class LevelData
     public const string ResourcePrefix = "Level/Level ";
 
     [JsonConverter(typeof(NamedEnumConverter<LevelType>))]
+    [JsonRequired]
     public LevelType levelType;
 
+    [JsonRequired]
     public SpawnData[] spawnDatas = Array.Empty<SpawnData>();
 
     /// <summary>The resource path of level <paramref name="number"/> (counted from 1).</summary>
     public static string PathOf(int number) => ResourcePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Loads level <paramref name="number"/>. A missing or malformed asset, or an unknown enemy or
-    /// level type name, throws a <see cref="ResourceException"/> naming the file and the problem.
+    /// Loads level <paramref name="number"/>. A missing asset, or one that is not a level the game
+    /// can play (see <see cref="LevelFile"/>), throws a <see cref="ResourceException"/> naming the
+    /// file and the problem. With <paramref name="scenes"/> the level's type must name one of them.
     /// </summary>
-    public static LevelData Load(Resources resources, int number)
+    public static LevelData Load(Resources resources, int number, SceneManager? scenes = null)
     {
         var path = PathOf(number);
         if (!resources.Exists(path))
             throw new ResourceException(resources.FileFor(path), $"there is no level {number} (no level asset at \"{path}\")");
-        var data = resources.Load<LevelData>(path);
-        data.spawnDatas ??= Array.Empty<SpawnData>();
-        for (var i = 0; i < data.spawnDatas.Length; i++)
-            data.spawnDatas[i].enemyType ??= Array.Empty<EnemyType>();
-        return data;
+        return LevelFile.Parse(resources.ReadBytes(path, LevelFile.MaxBytes), resources.FileFor(path), scenes);
     }
 
     /// <summary>
@@ -38,14 +37,22 @@ public sealed class LevelData
     /// again from level 1 (the number keeps counting up), so winning the last level never leaves
     /// the player stuck on one that does not exist.
     /// </summary>
-    public static LevelData LoadForPlay(Resources resources, int number) => Load(resources, PlayableNumber(resources, number));
+    public static LevelData LoadForPlay(Resources resources, int number, SceneManager? scenes = null) =>
+        Load(resources, PlayableNumber(resources, number), scenes);
+
+    /// <summary>How many levels the game has: level assets numbered from 1 without a gap.</summary>
+    public static int Count(Resources resources)
+    {
+        var count = 0;
+        while (resources.Exists(PathOf(count + 1))) count++;
+        return count;
+    }
 
     /// <summary><paramref name="number"/> if that level exists, otherwise the level it comes round to.</summary>
     public static int PlayableNumber(Resources resources, int number)
     {
         if (number < 1 || resources.Exists(PathOf(number))) return number;
-        var count = 0;
-        while (resources.Exists(PathOf(count + 1))) count++;
+        var count = Count(resources);
         return count == 0 ? number : (number - 1) % count + 1;
     }
 
