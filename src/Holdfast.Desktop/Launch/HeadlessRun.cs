@@ -21,6 +21,8 @@ public static class HeadlessRun
         CodeWarmup.Start(typeof(GameSetup).Assembly);
         var settings = StoredSettings.Open(options.DataDir, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
+        // The host keeps only the lines the game's log passes on, so the game builds no others.
+        host.Log.Minimum = gameLog.IsEnabled(LogLevel.Debug) ? LogLevel.Debug : LogLevel.Info;
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);

@@ -14,7 +14,19 @@ public sealed class LineRenderer : Component
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }
 
+    [KeepOnReuse] private Vector3[]? _builtPoints;
+
     public int PositionCount => Points.Count;
+
+    internal override void OnSavedForReuse() => _builtPoints = Points.ToArray();
+
+    /// <summary>A reused clone's line has the points it was built with.</summary>
+    protected internal override void OnReuse()
+    {
+        if (_builtPoints == null) return;
+        Points.Clear();
+        Points.AddRange(_builtPoints);
+    }
     public void SetPosition(int index, Vector3 p)
     {
         while (Points.Count <= index) Points.Add(Vector3.Zero);

@@ -55,7 +55,8 @@ public sealed class ParticleEffect : Component
     public int ParticleCount { get; internal set; }
     /// <summary>Seconds since the last <see cref="Play"/>, wrapping with each loop.</summary>
     public float PlaybackTime { get; private set; }
-    internal Particle[] Buffer = Array.Empty<Particle>();
+    // A reused clone keeps its buffer: the particles of its last life are simply not counted.
+    [KeepOnReuse] internal Particle[] Buffer = Array.Empty<Particle>();
 
     private float _rateDebt;
     private uint _random;
@@ -71,6 +72,9 @@ public sealed class ParticleEffect : Component
         IsPlaying = true;
         EmitBursts(float.NegativeInfinity, 0f);
     }
+
+    /// <summary>Makes room for <see cref="MaxParticles"/> particles now, so that the first play allocates nothing.</summary>
+    public void Prepare() => EnsureBuffer();
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() { IsPlaying = false; }

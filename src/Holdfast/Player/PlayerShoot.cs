@@ -165,20 +165,42 @@ public sealed class PlayerShoot : Component
     }
 
     // Reads the live list that the physics steps refill, so later boxes come from the current aim.
-    private IEnumerator<Wait> AttackEnemys()
+    private IEnumerator<Wait> AttackEnemys() => _attacks.Take().For(this);
+
+    private readonly RoutinePool<Attack> _attacks = new();
+
+    /// <summary>
+    /// The hit routine of one shot: one hit box of the live list per step, a step at the end of each
+    /// frame; kept and used again, as every shot starts one.
+    /// </summary>
+    private sealed class Attack : ReusableRoutine
     {
-        for (var i = 0; i < enemys.Count; i++)
+        private PlayerShoot _shoot = null!;
+        private int _i;
+
+        public Attack For(PlayerShoot shoot)
         {
-            var part = enemys[i];
-            var d = damage;
+            _shoot = shoot;
+            _i = 0;
+            return this;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            var enemys = _shoot.enemys;
+            if (_i >= enemys.Count) return false;
+            var part = enemys[_i];
+            var d = _shoot.damage;
             if (part.IsHead)
             {
                 if (GameManager.instance != null) GameManager.instance.headshot++;
-                d = 3 * damage;
+                d = 3 * _shoot.damage;
             }
-            if (i == 0) aimUI?.CallHitAnim();
+            if (_i == 0) _shoot.aimUI?.CallHitAnim();
             part.enemyAI?.TakeDamage(d);
-            yield return Wait.EndOfFrame;
+            _i++;
+            return true;
         }
     }
 
