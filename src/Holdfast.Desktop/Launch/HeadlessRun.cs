@@ -21,8 +21,10 @@ public static class HeadlessRun
         CodeWarmup.Start(typeof(GameSetup).Assembly);
         var settings = StoredSettings.Open(options.DataDir, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
-        // The host keeps only the lines the game's log passes on, so the game builds no others.
+        // The host keeps only the lines the game's log passes on, so the game builds no others, and
+        // no list of sounds nobody hears.
         host.Log.Minimum = gameLog.IsEnabled(LogLevel.Debug) ? LogLevel.Debug : LogLevel.Info;
+        host.Runtime.Audio.Record = false;
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);
@@ -49,6 +51,8 @@ public static class HeadlessRun
             host.Log.Lines.Clear();
             foreach (var (name, properties) in host.Analytics.Notifications) analytics.Notify(name, properties);
             host.Analytics.Notifications.Clear();
+            // A headless run has no gamepad to pass pulses on to.
+            host.Haptics.Pulses.Clear();
         }
     }
 }

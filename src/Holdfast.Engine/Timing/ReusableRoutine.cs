@@ -38,7 +38,10 @@ public sealed class RoutinePool<T> where T : ReusableRoutine, new()
 
     [ThreadStatic] private static RoutinePool<T>? _shared;
 
-    /// <summary>A pool for routines that belong to no one component, one per thread.</summary>
+    /// <summary>
+    /// One pool per thread for the routines of a kind, whichever component starts them; it outlives
+    /// scenes, so a new level starts with routines to spare.
+    /// </summary>
     public static RoutinePool<T> Shared => _shared ??= new RoutinePool<T>();
 
     /// <summary>An instance free to start; the caller sets it up and starts it at once.</summary>

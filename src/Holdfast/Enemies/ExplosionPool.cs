@@ -18,8 +18,6 @@ public sealed class ExplosionPool : Component
 
     // The emitters under each copy (flash, fire, smoke, debris) and its sound, played together with it.
     private readonly Dictionary<ParticleEffect, (ParticleEffect[] Emitters, AudioSource? Sound)> _parts = new();
-    private readonly RoutinePool<Return> _returns = new();
-
     protected override void OnCreate()
     {
         if (prefab == null) return;
@@ -69,7 +67,7 @@ public sealed class ExplosionPool : Component
         parts.Sound?.Play();
     }
 
-    private IEnumerator<Wait> AddToPool(ParticleEffect obj) => _returns.Take().For(this, obj);
+    private IEnumerator<Wait> AddToPool(ParticleEffect obj) => RoutinePool<Return>.Shared.Take().For(this, obj);
 
     /// <summary>The end of a loan: two seconds of game time, then the copy is free again.</summary>
     private sealed class Return : ReusableRoutine

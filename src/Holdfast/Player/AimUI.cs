@@ -39,18 +39,16 @@ public sealed class AimUI : Component
     }
 
     /// <summary>The hit marker runs through the gradient, then back from its end to its start.</summary>
-    private IEnumerator<Wait> HitAim() => _pulses.Take().For(this, hit: true);
+    private IEnumerator<Wait> HitAim() => RoutinePool<Pulse>.Shared.Take().For(this, hit: true);
 
     /// <summary>The crosshair shrinks from full size toward nothing, then grows back.</summary>
-    private IEnumerator<Wait> ShootAim() => _pulses.Take().For(this, hit: false);
+    private IEnumerator<Wait> ShootAim() => RoutinePool<Pulse>.Shared.Take().For(this, hit: false);
 
     private void ShowPulse(bool isHit, int pass, float t)
     {
         if (isHit) SetHitColor(gradient.Evaluate(pass == 0 ? t : MathF.Abs(t - 1f)));
         else SetScale(pass == 0 ? MathF.Abs(t - 1f) : t);
     }
-
-    private readonly RoutinePool<Pulse> _pulses = new();
 
     /// <summary>
     /// Two passes over the pulse's length, one step at the end of each frame, showing how far the

@@ -165,9 +165,7 @@ public sealed class PlayerShoot : Component
     }
 
     // Reads the live list that the physics steps refill, so later boxes come from the current aim.
-    private IEnumerator<Wait> AttackEnemys() => _attacks.Take().For(this);
-
-    private readonly RoutinePool<Attack> _attacks = new();
+    private IEnumerator<Wait> AttackEnemys() => RoutinePool<Attack>.Shared.Take().For(this);
 
     /// <summary>
     /// The hit routine of one shot: one hit box of the live list per step, a step at the end of each
