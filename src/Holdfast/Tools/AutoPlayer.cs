@@ -5,13 +5,17 @@ namespace Holdfast;
 
 /// <summary>
 /// A bot that plays through the same input a person uses: before each frame it holds one finger
-/// on the screen and drags the view toward the head of the nearest live enemy.
+/// on the screen and drags the view toward the head of the most urgent live enemy: the nearest
+/// one, or on a convoy road the one nearest to getting through. An explosive prop with enemies
+/// in its blast comes first.
 /// </summary>
 public sealed class AutoPlayer
 {
     private readonly ScriptedInput _input;
     private readonly Dictionary<GameObject, Transform?> _heads = new();
     private readonly List<GameObject> _forget = new();
+    private readonly List<ExplosiveTank> _props = new();
+    private GameManager? _propsScene;
 
     public AutoPlayer(ScriptedInput input) => _input = input;
 
@@ -27,14 +31,20 @@ public sealed class AutoPlayer
     /// </summary>
     public float ThreatRange { get; init; } = 30f;
 
+    /// <summary>How far down the road the bot takes on the convoy, which only threatens by getting past.</summary>
+    public float ConvoyRange { get; init; } = 60f;
+
+    /// <summary>An explosive prop is worth a shot once this many enemies stand in its blast (a tank counts for all of them).</summary>
+    public int EnemiesWorthABlast { get; init; } = 2;
+
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
     {
         var drag = Vector2.Zero;
         var camera = runtime.Rendering.MainCamera;
         var controller = PlayerController();
-        if (camera != null && controller != null && controller.IsActiveAndEnabled && NearestHead(camera.Transform.Position) is { } head)
-            drag = DragToward(runtime, camera, controller, head.Position);
+        if (camera != null && controller != null && controller.IsActiveAndEnabled && Target(runtime, camera.Transform.Position) is { } target)
+            drag = DragToward(runtime, camera, controller, target);
         _input.Touch(drag);
         Forget();
     }
@@ -66,12 +76,14 @@ public sealed class AutoPlayer
     /// <summary>Pitch in degrees, positive looking down.</summary>
     private static float Pitch(Vector3 direction) => -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f)) * MathUtil.Rad2Deg;
 
-    private Transform? NearestHead(Vector3 from)
+    /// <summary>Where to aim: a prop whose blast would catch enemies, else the head of the most urgent enemy.</summary>
+    private Vector3? Target(Runtime runtime, Vector3 eye)
     {
         var spawn = EnemySpawn.instance;
         if (spawn == null) return null;
+        if (PropWorthABlast(runtime, spawn, eye) is { } prop) return prop.Transform.Position + Vector3.UnitY;
         Transform? best = null;
-        var bestDistance = ThreatRange * ThreatRange;
+        var bestUrgency = float.PositiveInfinity;
         var enemies = spawn.enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -81,14 +93,79 @@ public sealed class AutoPlayer
             if (ai == null || !ai.isAlive) continue;
             var head = HeadOf(enemy);
             if (head == null) continue;
-            var d = Vector3.DistanceSquared(from, head.Position);
-            if (d < bestDistance)
+            var urgency = Urgency(ai, head.Position, eye);
+            if (urgency < bestUrgency)
             {
-                bestDistance = d;
+                bestUrgency = urgency;
                 best = head;
             }
         }
+        return best?.Position;
+    }
+
+    /// <summary>
+    /// Lower is more urgent; enemies out of reach are not yet a threat. Convoy enemies rank by the
+    /// road they still have to cover to get through, every other enemy by its distance from the eye.
+    /// </summary>
+    private float Urgency(EnemyAI ai, Vector3 head, Vector3 eye)
+    {
+        var distance = Vector3.Distance(eye, head);
+        var (toFollow, escape) = ai switch
+        {
+            ConvoyRunner runner => (runner.ToFollow, runner.distanceToDestroy),
+            Tank tank => (tank.ToFollow, tank.distanceToDestroy),
+            _ => (null, 0f),
+        };
+        if (toFollow == null) return distance < ThreatRange ? distance : float.PositiveInfinity;
+        if (distance > ConvoyRange) return float.PositiveInfinity;
+        return Vector3.Distance(ai.Transform.Position, toFollow.Position) - escape;
+    }
+
+    /// <summary>An intact explosive prop in front of the player with enough live enemies in its blast, if any.</summary>
+    private ExplosiveTank? PropWorthABlast(Runtime runtime, EnemySpawn spawn, Vector3 eye)
+    {
+        var manager = GameManager.instance;
+        if (manager != _propsScene)
+        {
+            // The props stand from the scene's start, shown or not; find them once per scene.
+            _propsScene = manager;
+            _props.Clear();
+            runtime.FindAll(_props, includeInactive: true);
+        }
+        ExplosiveTank? best = null;
+        var bestCaught = 0;
+        for (var p = 0; p < _props.Count; p++)
+        {
+            var prop = _props[p];
+            if (!prop.isAlive || prop.GameObject.IsDestroyed || !prop.GameObject.ActiveInHierarchy) continue;
+            var centre = prop.Transform.Position;
+            if (centre.Z > eye.Z - 2f || Vector3.Distance(centre, eye) > ConvoyRange) continue;
+            var caught = EnemiesInBlast(spawn, centre, prop.explosionRadius);
+            if (caught >= EnemiesWorthABlast && caught > bestCaught)
+            {
+                bestCaught = caught;
+                best = prop;
+            }
+        }
         return best;
+    }
+
+    private int EnemiesInBlast(EnemySpawn spawn, Vector3 centre, float radius)
+    {
+        var caught = 0;
+        var enemies = spawn.enemies;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.IsDestroyed) continue;
+            var ai = enemy.GetComponent<EnemyAI>();
+            if (ai == null || !ai.isAlive) continue;
+            var offset = enemy.Transform.Position - centre;
+            offset.Y = 0f;
+            if (offset.LengthSquared() > radius * radius) continue;
+            caught += ai is Tank ? EnemiesWorthABlast : 1;
+        }
+        return caught;
     }
 
     private Transform? HeadOf(GameObject enemy)

@@ -148,7 +148,7 @@ public static class EffectTemplates
         new GameObject(name, parent.Transform).AddComponent<ParticleEffect>();
 
     /// <summary>From one colour to another while fading out.</summary>
-    private static Gradient Fade(Color from, Color to) => new()
+    internal static Gradient Fade(Color from, Color to) => new()
     {
         ColorKeys = new[] { new ColorKey(from, 0f), new ColorKey(to, 1f) },
         AlphaKeys = new[] { new AlphaKey(1f, 0f), new AlphaKey(0.8f, 0.5f), new AlphaKey(0f, 1f) },

@@ -20,20 +20,8 @@ public static class HudBuilder
         var life = Text(root, "Life", "", BottomLeft, new Vector2(28, 58), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
         HudDisplays.AddLife(life.GameObject);
 
-        var bar = Element<UiElement>(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22));
-        var barGraphics = new GameObject("Graphics", bar.Transform);
-        var barBack = barGraphics.AddComponent<UiImage>();
-        barBack.Fill();
-        barBack.Color = t.LifeBack;
-        barBack.Shape = "rounded";
-        var fill = new GameObject("Fill", barGraphics.Transform).AddComponent<UiImage>();
-        fill.Fill();
-        fill.Color = t.LifeFill;
-        fill.Shape = "rounded";
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 1f;
-        barGraphics.SetActive(false);
-        HudDisplays.AddLifeBar(bar.GameObject, fill, t.LifeBarSpeed);
+        var bar = Bar(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22), t.LifeBack, t.LifeFill);
+        HudDisplays.AddLifeBar(bar.Root, bar.Fill, t.LifeBarSpeed);
 
         var ammo = Text(root, "Ammunition", "", BottomRight, new Vector2(-28, 26), new Vector2(300, 56), t.AmmoFont, TextAlign.Right, t.Text);
         HudDisplays.AddAmmunition(ammo.GameObject);
