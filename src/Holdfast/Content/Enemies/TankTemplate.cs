@@ -71,6 +71,11 @@ public static class TankTemplate
         obstacle.Enabled = false;
         tank.navMeshObstacle = obstacle;
         root.AddComponent(tank);
+        // The hit boxes ride on a body that follows the tank and touches nothing: shots and blasts
+        // find them, and the simulation never has to push them about.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.KinematicContacts = false;
 
         var paint = new Material(Name + " hull", t.EnemyColor) { Smoothness = 0.4f };
         var accent = new Material(Name + " trim", t.AccentColor) { Smoothness = 0.3f };

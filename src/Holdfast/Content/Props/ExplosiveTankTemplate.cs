@@ -94,6 +94,11 @@ public static class ExplosiveTankTemplate
         box.Center = new Vector3(0, (Axis + Radius) * 0.5f, 0);
         box.Size = new Vector3(Length + 0.2f, Axis + Radius + 0.1f, Radius * 2f + 0.1f);
         hitBox.AddComponent<EnemyPart>().enemyAI = prop;
+        // The prop rides the road: a body that follows it and touches nothing keeps its hit box
+        // out of the simulation, while shots and blasts still find it.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.KinematicContacts = false;
         return root;
     }
 
