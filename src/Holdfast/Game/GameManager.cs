@@ -124,9 +124,7 @@ public sealed class GameManager : Component
     /// <summary>Plays the active scene again from its start, through the scene loader.</summary>
     public void ReloadScene()
     {
-        var scene = Runtime.Scenes.ActiveSceneName;
-        if (LoadingManager.instance is { } loader && loader.IsLive) loader.LoadScene(scene);
-        else Runtime.Scenes.Load(scene);
+        LoadingManager.Load(Runtime, Runtime.Scenes.ActiveSceneName);
     }
 
     private void SetCoin(float mult)

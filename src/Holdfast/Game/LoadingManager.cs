@@ -38,6 +38,13 @@ public sealed class LoadingManager : Component
 
     protected override void OnDisable() => GameObject.Runtime?.Scenes.SceneLoaded.Remove(SceneLoaded);
 
+    /// <summary>Loads a scene through the live loader with its transition, or at the next frame where there is none.</summary>
+    public static void Load(Runtime runtime, string sceneName)
+    {
+        if (instance is { } loader && loader.IsLive) loader.LoadScene(sceneName);
+        else runtime.Scenes.Load(sceneName);
+    }
+
     public void LoadScene(string sceneName)
     {
         if (isLoading) return;

@@ -34,10 +34,10 @@ public sealed class LevelDataTests : IDisposable
 
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(3, 3)]
-    [InlineData(4, 1)]
-    [InlineData(5, 2)]
-    [InlineData(9, 3)]
+    [InlineData(7, 7)]
+    [InlineData(8, 1)]
+    [InlineData(9, 2)]
+    [InlineData(16, 2)]
     public void Past_the_last_level_play_comes_round_to_the_first_again(int number, int played)
     {
         Assert.Equal(played, LevelData.PlayableNumber(_game.Runtime.Resources, number));
@@ -46,7 +46,7 @@ public sealed class LevelDataTests : IDisposable
     [Fact]
     public void After_the_last_level_is_won_the_game_still_opens_and_spawns()
     {
-        _game.PlayLevel(4);
+        _game.PlayLevel(8);
         Assert.Equal("Main", GameSetup.FirstScene(_game.Runtime));
         _game.LoadScene("Main");
         _game.Frame();
@@ -54,7 +54,7 @@ public sealed class LevelDataTests : IDisposable
         var played = EnemySpawn.instance!.levelData!.spawnDatas;
         Assert.Equal(first.Select(w => string.Join(",", w.enemyType)), played.Select(w => string.Join(",", w.enemyType)));
         // Asked for by number, a level the game does not have is still refused.
-        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, 9, null));
+        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, 99, null));
     }
 
     [Fact]
@@ -93,6 +93,8 @@ public sealed class LevelDataTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void The_shipped_levels_are_arena_levels_of_runners_that_grow_from_a_gentle_start(int number)
     {
         var level = LevelData.Load(_game.Runtime.Resources, number);
@@ -104,5 +106,19 @@ public sealed class LevelDataTests : IDisposable
             Assert.All(level.spawnDatas[i].enemyType, t => Assert.Contains(t, runners));
             if (i > 0) Assert.True(level.spawnDatas[i].enemyType.Length >= level.spawnDatas[i - 1].enemyType.Length);
         }
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void The_shipped_convoy_levels_send_robots_and_tanks_only_and_weigh_them_by_kind(int number, bool tanks)
+    {
+        var level = LevelData.Load(_game.Runtime.Resources, number);
+        var all = level.spawnDatas.SelectMany(w => w.enemyType).ToArray();
+
+        Assert.Equal(LevelType.Convoy, level.levelType);
+        Assert.All(all, t => Assert.Contains(t, new[] { EnemyType.ConvoyRobot, EnemyType.Tank }));
+        Assert.Equal(tanks, all.Contains(EnemyType.Tank));
+        Assert.Equal(all.Count(t => t == EnemyType.ConvoyRobot) + 5 * all.Count(t => t == EnemyType.Tank), level.GetTotalConvoyLife());
     }
 }

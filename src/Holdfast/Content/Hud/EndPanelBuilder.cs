@@ -52,5 +52,13 @@ public static class EndPanelBuilder
         return new Parts(headline, animator, lines, button);
     }
 
-    private static void PlayAgain() => GameManager.instance?.ReloadScene();
+    /// <summary>
+    /// Plays on in the scene of the level the stored counter now names: after a win the next
+    /// level, which may be of another type and so played in another scene; after a loss this one.
+    /// </summary>
+    private static void PlayAgain()
+    {
+        if (GameManager.instance is not { } manager) return;
+        LoadingManager.Load(manager.Runtime, GameSetup.FirstScene(manager.Runtime));
+    }
 }
