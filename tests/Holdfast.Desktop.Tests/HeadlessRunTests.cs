@@ -36,6 +36,23 @@ public class HeadlessRunTests
         Assert.Equal(r.GetProperty("coins").GetInt32(), settings.RootElement.GetProperty("Coin").GetInt32());
     }
 
+    [Theory]
+    [InlineData("6", true, "won")]
+    [InlineData("6", false, "lost")]
+    [InlineData("7", true, "won")]
+    [InlineData("7", false, "lost")]
+    public void A_convoy_level_played_from_a_fresh_data_folder_is_won_by_the_bot_and_lost_by_an_idle_player(string level, bool autoplay, string result)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var args = new List<string> { "--headless", "--data-dir", dir, "--level", level, "--seed", "1", "--report" };
+        if (autoplay) args.Add("--autoplay");
+        var (code, output, errors) = ProgramRunner.Run(args.ToArray());
+        Assert.True(code == 0, errors);
+        using var report = JsonDocument.Parse(output.Trim());
+        Assert.Equal("Convoy", report.RootElement.GetProperty("levelType").GetString());
+        Assert.Equal(result, report.RootElement.GetProperty("result").GetString());
+    }
+
     [Fact]
     public void A_level_file_is_played_in_place_of_the_level_asset()
     {
