@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// The procedural textures a material can name ("grid", "checker", "road", "noise", "ground"), drawn once
+/// The procedural textures a material can name ("grid", "checker", "road", "noise", "ground", "tread"), drawn once
 /// at start-up; every other name, and none, draws plain white.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
@@ -18,6 +18,7 @@ internal sealed class TextureLibrary : IDisposable
         _byName["road"] = Make(Road());
         _byName["noise"] = Make(Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f));
         _byName["ground"] = Make(Ground());
+        _byName["tread"] = Make(Tread());
         SoftDot = Make(Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         Blob = Make(Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0)));
     }
@@ -54,6 +55,19 @@ internal sealed class TextureLibrary : IDisposable
         Raylib.ImageDrawRectangle(ref img, 30, 0, 4, 32, new Color(250, 250, 240, 255));
         Raylib.ImageDrawRectangle(ref img, 2, 0, 2, 64, new Color(230, 230, 230, 255));
         Raylib.ImageDrawRectangle(ref img, 60, 0, 2, 64, new Color(230, 230, 230, 255));
+        return img;
+    }
+
+    /// <summary>Track plates across the texture with dark gaps between them, so a rolling track shows its motion.</summary>
+    private static Image Tread()
+    {
+        var img = Raylib.GenImageColor(64, 64, new Color(70, 70, 74, 255));
+        for (var y = 0; y < 64; y += 16)
+        {
+            Raylib.ImageDrawRectangle(ref img, 0, y, 64, 10, new Color(150, 150, 156, 255));
+            Raylib.ImageDrawRectangle(ref img, 0, y + 10, 64, 2, new Color(30, 30, 32, 255));
+            Raylib.ImageDrawRectangle(ref img, 28, y + 2, 8, 6, new Color(110, 110, 116, 255));
+        }
         return img;
     }
 
