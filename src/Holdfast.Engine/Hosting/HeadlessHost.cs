@@ -12,10 +12,11 @@ public sealed class HeadlessHost
         Log = new RecordingLog();
         Haptics = new RecordingHaptics();
         Analytics = new RecordingAnalytics();
+        Display = new RecordingDisplay();
         FrameDuration = frameDuration;
         Runtime = new Runtime(new RuntimeOptions
         {
-            Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics,
+            Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics, Display = Display,
             Settings = settings, Resources = resources, Seed = seed,
         });
     }
@@ -25,6 +26,7 @@ public sealed class HeadlessHost
     public RecordingLog Log { get; }
     public RecordingHaptics Haptics { get; }
     public RecordingAnalytics Analytics { get; }
+    public RecordingDisplay Display { get; }
     public float FrameDuration { get; set; }
 
     /// <summary>Called before each frame, to script input.</summary>

@@ -45,6 +45,11 @@ public sealed class StoredSettings
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key ?? "", out var v) ? v : defaultValue;
 
+    public bool TryGetInt(string key, out int value) => _values.TryGetValue(key ?? "", out value);
+
+    /// <summary>Raised with the key whenever a stored value changes or goes (null when all go at once).</summary>
+    public event Action<string?>? Changed;
+
     public bool HasKey(string key) => _values.ContainsKey(key ?? "");
 
     public void SetInt(string key, int value)
@@ -53,11 +58,14 @@ public sealed class StoredSettings
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _changed = true;
+        Changed?.Invoke(key);
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key ?? "")) _changed = true;
+        if (!_values.Remove(key ?? "")) return;
+        _changed = true;
+        Changed?.Invoke(key ?? "");
     }
 
     public void DeleteAll()
@@ -65,6 +73,7 @@ public sealed class StoredSettings
         if (_values.Count == 0) return;
         _values.Clear();
         _changed = true;
+        Changed?.Invoke(null);
     }
 
     /// <summary>Writes the file if anything changed since the last write.</summary>

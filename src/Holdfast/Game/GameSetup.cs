@@ -38,6 +38,7 @@ public static class GameSetup
     public static void RegisterScenes(Runtime runtime)
     {
         runtime.Ui.ClickSound = "click";
+        SettingsApplier.Attach(runtime);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
     }
 

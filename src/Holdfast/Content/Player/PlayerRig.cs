@@ -52,6 +52,7 @@ public sealed class PlayerRig
 
         var aim = RigParts.Node("Aim", root.Transform);
         var controller = aim.AddComponent<PlayerController>();
+        aim.AddComponent<AimCursorLock>().controller = controller;
         var hurt = RigParts.Node("Hurt", aim.Transform);
         var hurtAnimator = AddAnimator(hurt, PlayerAnimations.Hurt());
 
@@ -59,6 +60,7 @@ public sealed class PlayerRig
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = tuning.FieldOfView;
         camera.Near = 0.05f;
+        cameraObject.AddComponent<FieldOfViewSetting>();
         var cameraAnimator = AddAnimator(cameraObject, PlayerAnimations.Camera(weapon.ReloadClipLength));
 
         var seat = RigParts.Node("WeaponSeat", cameraObject.Transform, WeaponSeat, new Vector3(0f, -3f, 0f));
@@ -170,6 +172,7 @@ public sealed class PlayerRig
         var go = RigParts.Node("Intro", null, start, new Vector3(startPitch, startYaw, 0f));
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = tuning.FieldOfView;
+        go.AddComponent<FieldOfViewSetting>();
         var animator = AddAnimator(go, PlayerAnimations.Intro(start, new Vector3(startPitch, startYaw, 0f), eye, new Vector3(0f, yaw, 0f), flight));
         animator.Enabled = false;
         var intro = go.AddComponent<CamTransition>();

@@ -14,6 +14,8 @@ internal static class SceneRigs
     public static void Build(Runtime runtime, MainArenaTuning tuning, Canvas hud)
     {
         EnemyLayers.Register();
+        SceneMusic.Add(runtime, runtime.Scenes.ActiveSceneName == "Boss" ? SceneMusic.Boss : SceneMusic.Fight);
+        FrameRateBuilder.Build(runtime);
         runtime.Add(EffectTemplates.BuildExplosionFx());
         var sparks = EffectTemplates.BuildSparkPool();
         runtime.Add(sparks);

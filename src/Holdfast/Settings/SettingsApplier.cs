@@ -1,0 +1,35 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// Puts the settings that act outside any scene into effect, at once and whenever one of them
+/// changes: the three volumes on the audio, fullscreen and vertical sync on the display. Settings
+/// read where they act (sensitivity, field of view, frame rate, keys) need nothing here.
+/// </summary>
+public static class SettingsApplier
+{
+    /// <summary>Applies the stored values now, follows every change from here on, and reports stored values no setting takes.</summary>
+    public static void Attach(Runtime runtime)
+    {
+        var settings = runtime.Settings;
+        foreach (var setting in UserSettings.All)
+            if (setting.Problem(settings) is { } problem) runtime.Log.Warning(problem);
+        Apply(runtime);
+        settings.Changed += _ => Apply(runtime);
+    }
+
+    private static void Apply(Runtime runtime)
+    {
+        var s = runtime.Settings;
+        var audio = runtime.Audio;
+        audio.MasterVolume = UserSettings.MasterVolume.Read(s);
+        audio.EffectsVolume = UserSettings.EffectsVolume.Read(s);
+        audio.MusicVolume = UserSettings.MusicVolume.Read(s);
+        var display = runtime.Display;
+        var fullscreen = UserSettings.Fullscreen.Read(s);
+        if (display.Fullscreen != fullscreen) display.Fullscreen = fullscreen;
+        var vsync = UserSettings.VSync.Read(s);
+        if (display.VSync != vsync) display.VSync = vsync;
+    }
+}
