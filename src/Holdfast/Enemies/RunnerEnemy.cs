@@ -12,10 +12,9 @@ public class RunnerEnemy : EnemyAI
 {
     /// <summary>Distance to its point within which a runner counts as standing on it.</summary>
     public const float ArrivalDistance = 1f;
-    public const int HitReactionLayer = 1;
+    public const int HitReactionLayer = RunnerMoves.HitReactionLayer;
     public const int SimpleAttackLayer = 2;
-    /// <summary>How fast the flinch layer rises and falls, in weight per second.</summary>
-    public const float FlinchRate = 7.5f;
+    public const float FlinchRate = RunnerMoves.FlinchRate;
     public const float CorpseSeconds = 3f;
     /// <summary>Avoidance priority of a runner in the danger zone (lower numbers take precedence).</summary>
     public const int DangerZonePriority = 100;
@@ -134,31 +133,8 @@ public class RunnerEnemy : EnemyAI
 
     protected override void OnTakeDamage() => StartRoutine(TakeDamageAnimationRoutine());
 
-    /// <summary>The flinch: the hit-reaction layer rises to full weight and falls back, about a quarter second.</summary>
-    public IEnumerator<Wait> TakeDamageAnimationRoutine()
-    {
-        var w = 0f;
-        anim?.SetLayerWeight(HitReactionLayer, 0f);
-        yield return Wait.NextFrame;
-        while (true)
-        {
-            w += FlinchRate * Time.DeltaTime;
-            if (w >= 1f)
-            {
-                w = 1f;
-                break;
-            }
-            anim?.SetLayerWeight(HitReactionLayer, w);
-            yield return Wait.NextFrame;
-        }
-        while (w > 0f)
-        {
-            anim?.SetLayerWeight(HitReactionLayer, w);
-            yield return Wait.NextFrame;
-            w -= FlinchRate * Time.DeltaTime;
-        }
-        anim?.SetLayerWeight(HitReactionLayer, 0f);
-    }
+    /// <summary>The flinch of a hit the runner survives.</summary>
+    public IEnumerator<Wait> TakeDamageAnimationRoutine() => RunnerMoves.Flinch(anim, Time);
 
     public override void Die()
     {
@@ -189,19 +165,8 @@ public class RunnerEnemy : EnemyAI
 
     private void BecomeRagdoll()
     {
-        if (anim != null)
-        {
-            anim.SetLayerWeight(HitReactionLayer, 0f);
-            anim.Enabled = false;
-        }
-        for (var i = 0; i < ragdollRigidbodies.Length; i++)
-        {
-            var bone = ragdollRigidbodies[i];
-            bone.GameObject.Layer = ragdollLayer;
-            bone.IsKinematic = false;
-        }
+        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot);
         if (ragdollRoot == null) return;
-        ragdollRoot.SetParent(null, true);
         Destroy(ragdollRoot.GameObject, CorpseSeconds);
         ragdollRoot.GameObject.AddComponent<WorldSpeed>();
     }

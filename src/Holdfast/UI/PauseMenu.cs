@@ -7,7 +7,8 @@ namespace Holdfast;
 /// the game clock stops, the cursor is let go, and a panel offers to resume, to open the settings
 /// or to quit. The same keys, Escape or the resume button carry on at the speed the clock had and
 /// lock the cursor again if it was locked. Once the level is over there is nothing to pause: the
-/// end panel has the floor.
+/// end panel has the floor. Play also pauses when the window loses focus, so a player who turns
+/// to another window comes back to the game where they left it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -30,6 +31,7 @@ public sealed class PauseMenu : Component
         settingsButton?.OnClick.Add(OpenSettings);
         quitButton?.OnClick.Add(Quit);
         panel?.GetComponent<UiPanel>()?.OnBack.Add(Resume);
+        Runtime.FocusChanged.Add(FocusChanged);
     }
 
     protected override void OnDisable()
@@ -38,6 +40,12 @@ public sealed class PauseMenu : Component
         settingsButton?.OnClick.Remove(OpenSettings);
         quitButton?.OnClick.Remove(Quit);
         panel?.GetComponent<UiPanel>()?.OnBack.Remove(Resume);
+        GameObject.Runtime?.FocusChanged.Remove(FocusChanged);
+    }
+
+    private void FocusChanged(bool focused)
+    {
+        if (!focused) Pause();
     }
 
     protected override void OnFrame()

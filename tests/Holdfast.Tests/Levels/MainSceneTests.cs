@@ -66,7 +66,7 @@ public sealed class MainSceneTests : IDisposable
     public void Every_point_lies_in_front_of_the_player_on_the_walkable_area()
     {
         var tuning = MainArenaTuning.Default;
-        var area = MainScene.WalkableArea(tuning);
+        var area = tuning.WalkableArea;
         foreach (var p in tuning.FollowPoints.Concat(tuning.DangerPoints).Append(tuning.SpawnLine).Append(tuning.BossPosition))
         {
             Assert.True(area.Contains(p), $"{p} is off the walkable area");

@@ -3,6 +3,16 @@ using Holdfast.Engine;
 
 namespace Holdfast;
 
+/// <summary>How a figure's navigation agent moves: top speed, acceleration and radius.</summary>
+public readonly record struct AgentSettings(float Speed, float Acceleration, float Radius);
+
+/// <summary>The paint of a figure: its colour in life and in death, its lamps, its trim.</summary>
+public readonly record struct FigurePaint(Color EnemyColor, Color DeathColor, Color EmissionColor, Color AccentColor);
+
+/// <summary>The pieces of a built figure, for the enemy kind to take what it needs.</summary>
+public sealed record RunnerFigure(GameObject Root, Animator Animator, NavAgent Agent, HeadLookAt LookAt, Transform Head,
+    Renderer? HeadRender, Renderer[] BodyRenderers, Rigidbody[] Bones, Rigidbody Chest, Transform RagdollRoot);
+
 /// <summary>
 /// Builds a runner from its body and tuning: one object per limb with its mesh, hit box and
 /// ragdoll bone, the animator, the navigation agent, the head's look-at and the emissive visor.
@@ -48,25 +58,47 @@ public static class RunnerRig
 
     private enum Grow { Up, Down, Centre }
 
+    /// <summary>Builds a runner: the figure with a <see cref="RunnerEnemy"/> tuned as the template says.</summary>
     public static GameObject Build(string name, RunnerBody body, RunnerTuning tuning)
+    {
+        var runner = new RunnerEnemy();
+        var figure = BuildFigure(name, body, tuning.Paint, runner, new AgentSettings(tuning.BaseSpeed, tuning.Acceleration, tuning.AgentRadius));
+        Tune(runner, tuning);
+        runner.navMeshAgent = figure.Agent;
+        runner.head = figure.Head;
+        runner.headRender = figure.HeadRender;
+        runner.ragdollLayer = EnemyLayers.Ragdoll;
+        runner.ragdollRigidbodies = figure.Bones;
+        runner.chestRagdollRigidbodies = figure.Chest;
+        runner.ragdollRoot = figure.RagdollRoot;
+        return figure.Root;
+    }
+
+    /// <summary>
+    /// Builds a figure on two legs for any enemy kind that runs: one object per limb with its
+    /// mesh, hit box (pointing at <paramref name="enemy"/>) and ragdoll bone, the runner animator,
+    /// a navigation agent, the head's look-at and the emissive lamps. The kind takes the pieces
+    /// it needs from the result.
+    /// </summary>
+    public static RunnerFigure BuildFigure(string name, RunnerBody body, FigurePaint paint, EnemyAI enemy, AgentSettings agentSettings)
     {
         var root = new GameObject(name);
         var anim = root.AddComponent<Animator>();
         anim.Controller = RunnerAnimations.Controller;
         var agent = root.AddComponent<NavAgent>();
-        agent.Speed = tuning.BaseSpeed;
-        agent.Acceleration = tuning.Acceleration;
+        agent.Speed = agentSettings.Speed;
+        agent.Acceleration = agentSettings.Acceleration;
         agent.AngularSpeed = 540f;
-        agent.Radius = tuning.AgentRadius;
+        agent.Radius = agentSettings.Radius;
         agent.StoppingDistance = 0f;
         var lookAt = root.AddComponent<HeadLookAt>();
-        var runner = root.AddComponent<RunnerEnemy>();
+        root.AddComponent(enemy);
 
         var looks = new Looks(
-            new Material(name + " body", tuning.EnemyColor) { Smoothness = body.Smoothness },
-            new Material(name + " trim", tuning.AccentColor) { Smoothness = body.Smoothness * 0.6f },
-            Visor(name, tuning.EmissionColor));
-        var parts = new Parts(runner, looks, body);
+            new Material(name + " body", paint.EnemyColor) { Smoothness = body.Smoothness },
+            new Material(name + " trim", paint.AccentColor) { Smoothness = body.Smoothness * 0.6f },
+            Visor(name, paint.EmissionColor));
+        var parts = new Parts(enemy, looks, body);
 
         var ragdoll = new GameObject(RagdollName, root.Transform);
         var hipHeight = body.LegLength + body.Pelvis.Size.Y * 0.3f;
@@ -92,18 +124,14 @@ public static class RunnerRig
         foreach (var trim in body.Trims) parts.AddTrim(trim);
 
         lookAt.head = head;
-        Tune(runner, tuning);
-        runner.anim = anim;
-        runner.navMeshAgent = agent;
-        runner.head = head;
-        runner.headRender = parts.HeadRender;
-        runner.renderers = parts.BodyRenderers.ToArray();
-        runner.ragdollLayer = EnemyLayers.Ragdoll;
-        runner.ragdollRigidbodies = parts.Bodies.ToArray();
-        runner.chestRagdollRigidbodies = chest.GameObject.GetComponent<Rigidbody>();
-        runner.ragdollRoot = ragdoll.Transform;
-        ragdoll.AddComponent(new Ragdoll { Chest = runner.chestRagdollRigidbodies });
-        return root;
+        enemy.anim = anim;
+        enemy.renderers = parts.BodyRenderers.ToArray();
+        enemy.enemyColor = paint.EnemyColor;
+        enemy.deathColor = paint.DeathColor;
+        var chestBody = chest.GameObject.GetComponent<Rigidbody>()!;
+        ragdoll.AddComponent(new Ragdoll { Chest = chestBody });
+        return new RunnerFigure(root, anim, agent, lookAt, head, parts.HeadRender, parts.BodyRenderers.ToArray(),
+            parts.Bodies.ToArray(), chestBody, ragdoll.Transform);
     }
 
     private static void Tune(RunnerEnemy runner, RunnerTuning tuning)
@@ -111,8 +139,6 @@ public static class RunnerRig
         runner.health = tuning.Health;
         runner.damage = tuning.Damage;
         runner.coinToAdd = tuning.CoinToAdd;
-        runner.enemyColor = tuning.EnemyColor;
-        runner.deathColor = tuning.DeathColor;
         runner.baseAnimSpeed = tuning.BaseAnimSpeed;
         runner.baseSpeed = tuning.BaseSpeed;
         runner.speedMultiplier = tuning.SpeedMultiplier;
@@ -135,14 +161,14 @@ public static class RunnerRig
     /// <summary>Collects the pieces of one runner while it is built.</summary>
     private sealed class Parts
     {
-        private readonly RunnerEnemy _runner;
+        private readonly EnemyAI _enemy;
         private readonly Looks _looks;
         private readonly RunnerBody _body;
         private readonly Dictionary<string, Transform> _bones = new();
 
-        public Parts(RunnerEnemy runner, Looks looks, RunnerBody body)
+        public Parts(EnemyAI enemy, Looks looks, RunnerBody body)
         {
-            _runner = runner;
+            _enemy = enemy;
             _looks = looks;
             _body = body;
         }
@@ -166,7 +192,7 @@ public static class RunnerRig
             var box = bone.AddComponent<BoxCollider>();
             box.Center = centre;
             box.Size = shape.Size * _body.HitBoxPadding;
-            bone.AddComponent<EnemyPart>().enemyAI = _runner;
+            bone.AddComponent<EnemyPart>().enemyAI = _enemy;
             var rb = bone.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             rb.Mass = _body.Mass * massShare;

@@ -31,5 +31,7 @@ public sealed record RunnerTuning
     /// <summary>Colour of the parts that keep their look (joints, feet, trim).</summary>
     public required Color AccentColor { get; init; }
     public float AgentRadius { get; init; } = 0.45f;
+
+    public FigurePaint Paint => new(EnemyColor, DeathColor, EmissionColor, AccentColor);
     public float Acceleration { get; init; } = 24f;
 }
