@@ -319,7 +319,9 @@ public sealed class UiSystem
     {
         if (!slider.Interactable || !slider.IsActiveAndEnabled) return;
         var rect = Layout(slider);
-        var t = rect.Width <= 0f ? 0f : Math.Clamp((point.X - rect.X) / rect.Width, 0f, 1f);
+        var from = rect.X + rect.Width * slider.TrackFrom;
+        var span = rect.Width * (slider.TrackTo - slider.TrackFrom);
+        var t = span <= 0f ? 0f : Math.Clamp((point.X - from) / span, 0f, 1f);
         slider.Value = slider.Min + (slider.Max - slider.Min) * t;
     }
 

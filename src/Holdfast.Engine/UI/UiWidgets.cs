@@ -105,6 +105,9 @@ public class UiSlider : UiControl
     public float Step { get; set; }
     /// <summary>The value as the player reads it, drawn beside the track ("70%").</summary>
     public string ValueText { get; set; } = "";
+    /// <summary>Where the track runs, as shares of the slider's width: the label lies before it, the value after.</summary>
+    public float TrackFrom { get; set; }
+    public float TrackTo { get; set; } = 1f;
     public GameEvent<float> OnValueChanged { get; } = new();
 
     public float Value

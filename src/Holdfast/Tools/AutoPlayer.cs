@@ -13,7 +13,13 @@ public sealed class AutoPlayer
     private readonly Dictionary<GameObject, Transform?> _heads = new();
     private readonly List<GameObject> _forget = new();
 
-    public AutoPlayer(ScriptedInput input) => _input = input;
+    private readonly RangeBot _range;
+
+    public AutoPlayer(ScriptedInput input)
+    {
+        _input = input;
+        _range = new RangeBot(input);
+    }
 
     /// <summary>Share of the remaining aim error corrected in one frame.</summary>
     public float Gain { get; init; } = 0.55f;
@@ -30,6 +36,8 @@ public sealed class AutoPlayer
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
     {
+        // On the range the bot walks nothing and shoots at targets instead.
+        if (_range.BeforeFrame(runtime)) return;
         var drag = Vector2.Zero;
         var camera = runtime.Rendering.MainCamera;
         var controller = PlayerController();

@@ -85,6 +85,11 @@ public static class SettingsPanelBuilder
             KeySetting => Control<UiKeyBinding>(page, setting.Label, place, t),
             _ => throw new ArgumentException($"No control shows a setting of type {setting.GetType().Name}.", nameof(setting)),
         };
+        if (control is UiSlider slider)
+        {
+            slider.TrackFrom = 0.42f;
+            slider.TrackTo = 0.86f;
+        }
         if (control is UiKeyBinding key)
         {
             key.Color = t.Quiet;

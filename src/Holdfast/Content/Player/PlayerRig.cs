@@ -80,7 +80,7 @@ public sealed class PlayerRig
         var weaponAnimator = AddAnimator(model.Root, PlayerAnimations.Weapon(weapon.ReloadClipLength));
         var magazineAnimator = AddAnimator(model.Magazine, PlayerAnimations.Magazine(WeaponModel.MagazineRest));
         var boltAnimator = AddAnimator(model.Bolt, PlayerAnimations.Bolt(WeaponModel.BoltRest));
-        var handAnimator = AddAnimator(model.Hand, PlayerAnimations.Hand(WeaponModel.HandRest, WeaponModel.MagazineRest, weapon.ReloadClipLength));
+        var handAnimator = AddAnimator(model.Hand!, PlayerAnimations.Hand(WeaponModel.HandRest, WeaponModel.MagazineRest, weapon.ReloadClipLength));
         var gunAnim = model.Root.AddComponent<GunAnim>();
         gunAnim.anim = magazineAnimator;
         model.Root.AddComponent<WeaponSounds>().source = model.Root.AddComponent<AudioSource>();
@@ -140,7 +140,7 @@ public sealed class PlayerRig
         {
             Root = root, Player = player, Controller = controller, Shoot = shoot, Camera = camera,
             CameraAnimator = cameraAnimator, WeaponAnimator = weaponAnimator, MagazineAnimator = magazineAnimator,
-            GunAnim = gunAnim, GunSway = gunSway, MuzzleFlash = model.MuzzleFlash, Crosshair = crosshair,
+            GunAnim = gunAnim, GunSway = gunSway, MuzzleFlash = model.MuzzleFlash!, Crosshair = crosshair,
             Intro = intro, IntroVolume = volume,
         };
     }
