@@ -36,6 +36,20 @@ public abstract class UserSetting
             : null;
 
     protected abstract bool Accepts(int stored);
+
+    /// <summary>The lowest and highest integers the setting ever stores.</summary>
+    public abstract (int Min, int Max) StoredRange { get; }
+
+    /// <summary>
+    /// Tells the stored settings the integers this setting may hold, so a value outside them is
+    /// set aside with a message; a value inside them that it still does not take (a gap between
+    /// its options) is named by <see cref="Problem"/> and read as the default.
+    /// </summary>
+    public void DeclareIn(StoredSettings settings)
+    {
+        var (min, max) = StoredRange;
+        settings.Declare(Key, min, max);
+    }
 }
 
 /// <summary>A setting of type <typeparamref name="T"/>, kept as an integer.</summary>
@@ -74,6 +88,7 @@ public sealed class BoolSetting(string key, string label, string group, bool def
     protected override bool FromStored(int stored) => stored switch { 0 => false, 1 => true, _ => Default };
     protected override int ToStored(bool value) => value ? 1 : 0;
     protected override bool Accepts(int stored) => stored is 0 or 1;
+    public override (int Min, int Max) StoredRange => (0, 1);
 }
 
 /// <summary>
@@ -113,6 +128,7 @@ public sealed class NumberSetting : UserSetting<float>
     protected override float FromStored(int stored) => Normalise(stored / (float)Scale);
     protected override int ToStored(float value) => (int)MathF.Round(Normalise(value) * Scale);
     protected override bool Accepts(int stored) => stored >= MathF.Round(Min * Scale) && stored <= MathF.Round(Max * Scale);
+    public override (int Min, int Max) StoredRange => ((int)MathF.Round(Min * Scale), (int)MathF.Round(Max * Scale));
 
     /// <summary>Shows a fraction of 1 as a percentage ("75%").</summary>
     public static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
@@ -169,6 +185,7 @@ public sealed class ChoiceSetting<TEnum>(string key, string label, string group,
     }
 
     protected override bool Accepts(int stored) => Array.IndexOf(Numbers, stored) >= 0;
+    public override (int Min, int Max) StoredRange => (Numbers.Min(), Numbers.Max());
 }
 
 /// <summary>
@@ -186,4 +203,6 @@ public sealed class KeySetting(string key, string label, string group, Key defau
 
     protected override bool Accepts(int stored) =>
         stored != (int)Engine.Key.None && Enum.IsDefined((Key)stored) && !(KeyboardOnly && KeyNames.IsMouse((Key)stored));
+
+    public override (int Min, int Max) StoredRange => (1, (int)KeyNames.Bindable.Max());
 }

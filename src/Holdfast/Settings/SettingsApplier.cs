@@ -9,12 +9,18 @@ namespace Holdfast;
 /// </summary>
 public static class SettingsApplier
 {
-    /// <summary>Applies the stored values now, follows every change from here on, and reports stored values no setting takes.</summary>
+    /// <summary>
+    /// Declares what each setting may store (a value outside that is set aside), reports stored
+    /// values it still does not take, applies the stored values now and follows every change.
+    /// </summary>
     public static void Attach(Runtime runtime)
     {
         var settings = runtime.Settings;
         foreach (var setting in UserSettings.All)
+        {
+            setting.DeclareIn(settings);
             if (setting.Problem(settings) is { } problem) runtime.Log.Warning(problem);
+        }
         Apply(runtime);
         settings.Changed += _ => Apply(runtime);
     }

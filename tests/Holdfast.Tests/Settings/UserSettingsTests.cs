@@ -105,16 +105,20 @@ public sealed class UserSettingsTests : IDisposable
         Assert.False(restarted.Host.Display.VSync);
     }
 
-    [Fact]
-    public void A_stored_value_no_setting_takes_is_reported_once_at_start_and_read_as_one_it_takes()
+    [Theory]
+    // a volume above 100%, and a key number no key has (inside the range of key numbers)
+    [InlineData("user.masterVolume", 250, LogLevel.Error, "100%")]
+    [InlineData("user.key.reload", 121, LogLevel.Warning, "R")]
+    public void A_stored_value_no_setting_takes_is_reported_once_at_start_and_the_default_holds(string key, int stored, LogLevel level, string described)
     {
         var s = StoredSettings.Open(_folder, new RecordingLog());
-        s.SetInt(UserSettings.MasterVolume.Key, 250);
+        s.SetInt(key, stored);
         s.Save();
-        using var game = Start();
-        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("user.masterVolume"));
-        Assert.Equal(1f, game.Runtime.Audio.MasterVolume);
-        Assert.Equal(250, game.Settings.GetInt(UserSettings.MasterVolume.Key));
+        var log = new RecordingLog();
+        using var game = new GameFixture(settings: StoredSettings.Open(_folder, log));
+        var setting = UserSettings.All.Single(u => u.Key == key);
+        Assert.Single(log.Lines.Concat(game.Log.Lines), l => l.Level == level && l.Message.Contains(key));
+        Assert.Equal(described, setting.Describe(game.Settings));
     }
 
     [Fact]
