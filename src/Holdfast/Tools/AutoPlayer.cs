@@ -82,7 +82,10 @@ public sealed class AutoPlayer
         var spawn = EnemySpawn.instance;
         if (spawn == null) return null;
         Transform? best = null;
-        var bestDistance = ThreatRange * ThreatRange;
+        // Once every wave is out, the nearest enemy is taken even beyond the threat range, so an
+        // enemy that stops short is not left out of reach for good.
+        var bestDistance = float.PositiveInfinity;
+        var threats = false;
         var enemies = spawn.enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -93,13 +96,14 @@ public sealed class AutoPlayer
             var head = HeadOf(enemy);
             if (head == null) continue;
             var d = Vector3.DistanceSquared(from, head.Position);
+            threats |= d < ThreatRange * ThreatRange;
             if (d < bestDistance)
             {
                 bestDistance = d;
                 best = head;
             }
         }
-        return best;
+        return threats || EnemySpawn.instance?.EndSpawn == true ? best : null;
     }
 
     private Transform? HeadOf(GameObject enemy)
