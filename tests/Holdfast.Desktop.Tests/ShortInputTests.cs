@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Holdfast.Desktop.Tests;
 
 /// <summary>Clicks and key taps shorter than a frame, sent through the display as a device sends them.</summary>
+[Collection("Display")]
 public class ShortInputTests
 {
     [NeedsDisplayFact]
@@ -13,6 +14,8 @@ public class ShortInputTests
         Assert.True(fake.Available, "no connection to the display");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(320, 240, "short input");
+        // Frames of a sixtieth of a second, as in play, so each event has a frame to land in.
+        Raylib.SetTargetFPS(60);
         try
         {
             var keys = new KeyTaps();

@@ -9,6 +9,7 @@ public static class GameSetup
     public static string? Register(Runtime runtime)
     {
         RegisterScenes(runtime);
+        StoredKeys.Declare(runtime.Settings);
         return FirstScene(runtime);
     }
 
@@ -19,47 +20,60 @@ public static class GameSetup
     /// </summary>
     public static string? Register(Runtime runtime, int? level, string? levelFile)
     {
+        RegisterScenes(runtime);
+        StoredKeys.Declare(runtime.Settings);
         if (level is { } n)
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
             // A level asked for by number must exist (unless a file stands in for it).
-            if (levelFile == null) LevelData.Load(runtime.Resources, n);
+            if (levelFile == null) LevelData.Load(runtime.Resources, n, runtime.Scenes);
             // The run plays from level n, but the progress stored never goes down for it.
             runtime.Settings.PinForRun(GameManager.levelKey, n - 1);
         }
         if (levelFile != null)
         {
-            if (!File.Exists(levelFile)) throw new FileNotFoundException($"Level file {Path.GetFullPath(levelFile)} does not exist.", levelFile);
+            if (!File.Exists(levelFile)) throw new ResourceException(Path.GetFullPath(levelFile), "file not found");
             runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
         }
-        return Register(runtime);
+        return FirstScene(runtime);
     }
 
     /// <summary>
     /// Registers the scenes with a host's choices and builds the first one. A level that cannot be
     /// played, or a first scene the game does not have, throws with a message saying what is wrong.
     /// </summary>
-    public static string Open(Runtime runtime, int? level, string? levelFile)
+    public static string Open(Runtime runtime, int? level, string? levelFile, string? scene = null)
     {
         var first = Register(runtime, level, levelFile)
                     ?? throw new InvalidOperationException("The game has no scene to open.");
+        first = scene ?? first;
         if (!runtime.Scenes.LoadNow(first))
             throw new InvalidOperationException($"The game has no scene \"{first}\" to open (it has: {string.Join(", ", runtime.Scenes.Names)}).");
         return first;
     }
 
+    /// <summary>Every scene the game has, by name.</summary>
+    private static readonly (string Name, Action<Runtime> Build)[] Scenes =
+    {
+        (MainScene.Name, MainScene.Build),
+        (RangeScene.Name, RangeScene.Build),
+        (ConvoyScene.Name, ConvoyScene.Build),
+    };
+
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
         runtime.Ui.ClickSound = "click";
-        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
-        runtime.Scenes.Register(ConvoyScene.Name, ConvoyScene.Build);
+        SettingsApplier.Attach(runtime);
+        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
     }
 
     /// <summary>The scene of the level the stored level counter names.</summary>
     public static string FirstScene(Runtime runtime)
     {
-        var level = LevelData.LoadForPlay(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
+        var level = LevelData.LoadForPlay(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1, runtime.Scenes);
         return level.levelType.ToString();
     }
 

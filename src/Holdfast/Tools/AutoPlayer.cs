@@ -17,7 +17,13 @@ public sealed class AutoPlayer
     private readonly List<ExplosiveTank> _props = new();
     private GameManager? _propsScene;
 
-    public AutoPlayer(ScriptedInput input) => _input = input;
+    private readonly RangeBot _range;
+
+    public AutoPlayer(ScriptedInput input)
+    {
+        _input = input;
+        _range = new RangeBot(input);
+    }
 
     /// <summary>Share of the remaining aim error corrected in one frame.</summary>
     public float Gain { get; init; } = 0.55f;
@@ -40,6 +46,8 @@ public sealed class AutoPlayer
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
     {
+        // On the range the bot walks nothing and shoots at targets instead.
+        if (_range.BeforeFrame(runtime)) return;
         var drag = Vector2.Zero;
         var camera = runtime.Rendering.MainCamera;
         var controller = PlayerController();
@@ -65,11 +73,14 @@ public sealed class AutoPlayer
         var yawError = MathUtil.DeltaAngle(MathUtil.Yaw(forward), MathUtil.Yaw(to));
         var pitchError = Pitch(to) - Pitch(forward);
 
-        // Degrees the view turns per pixel of drag this frame.
-        var perPixel = runtime.Time.UnscaledDeltaTime * (controller.sensi * (runtime.Input.ScreenWidth * 0.001f));
-        if (perPixel <= 0f) return Vector2.Zero;
-        var dx = Math.Clamp(yawError * Gain / perPixel, -MaxDragPixels, MaxDragPixels);
-        var dy = Math.Clamp(-pitchError * Gain / perPixel, -MaxDragPixels, MaxDragPixels);
+        // Degrees the view turns per pixel of the bot's drag, by the same rule as a person's.
+        var settings = runtime.Settings;
+        var perPixel = AimFormula.DegreesPerPixel(controller.sensi, fromFinger: !_input.TouchFromMouse, runtime.Input.ScreenWidth,
+            UserSettings.AimSensitivity.Read(settings), UserSettings.InvertAim.Read(settings));
+        if (perPixel.X == 0f || perPixel.Y == 0f) return Vector2.Zero;
+        // A drag upward lowers the pitch by perPixel.Y a pixel.
+        var dx = Math.Clamp(yawError * Gain / perPixel.X, -MaxDragPixels, MaxDragPixels);
+        var dy = Math.Clamp(-pitchError * Gain / perPixel.Y, -MaxDragPixels, MaxDragPixels);
         return new Vector2(dx, dy);
     }
 
@@ -84,6 +95,9 @@ public sealed class AutoPlayer
         if (PropWorthABlast(runtime, spawn, eye) is { } prop) return prop.Transform.Position + Vector3.UnitY;
         Transform? best = null;
         var bestUrgency = float.PositiveInfinity;
+        // Once every wave is out, the nearest enemy is taken even beyond the threat range, so an
+        // enemy that stops short is not left out of reach for good.
+        var anyRange = spawn.EndSpawn;
         var enemies = spawn.enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -93,7 +107,7 @@ public sealed class AutoPlayer
             if (ai == null || !ai.isAlive) continue;
             var head = HeadOf(enemy);
             if (head == null) continue;
-            var urgency = Urgency(ai, head.Position, eye);
+            var urgency = Urgency(ai, head.Position, eye, anyRange);
             if (urgency < bestUrgency)
             {
                 bestUrgency = urgency;
@@ -107,7 +121,7 @@ public sealed class AutoPlayer
     /// Lower is more urgent; enemies out of reach are not yet a threat. Convoy enemies rank by the
     /// road they still have to cover to get through, every other enemy by its distance from the eye.
     /// </summary>
-    private float Urgency(EnemyAI ai, Vector3 head, Vector3 eye)
+    private float Urgency(EnemyAI ai, Vector3 head, Vector3 eye, bool anyRange)
     {
         var distance = Vector3.Distance(eye, head);
         var (toFollow, escape) = ai switch
@@ -116,8 +130,8 @@ public sealed class AutoPlayer
             Tank tank => (tank.ToFollow, tank.distanceToDestroy),
             _ => (null, 0f),
         };
-        if (toFollow == null) return distance < ThreatRange ? distance : float.PositiveInfinity;
-        if (distance > ConvoyRange) return float.PositiveInfinity;
+        if (toFollow == null) return distance < ThreatRange || anyRange ? distance : float.PositiveInfinity;
+        if (distance > ConvoyRange && !anyRange) return float.PositiveInfinity;
         return Vector3.Distance(ai.Transform.Position, toFollow.Position) - escape;
     }
 

@@ -16,6 +16,13 @@ public sealed class MainSceneTests : IDisposable
         _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
         _game.PlayLevel(2);
         Assert.Equal("Convoy", GameSetup.FirstScene(_game.Runtime));
+        // A level whose scene the game does not have is refused before anything opens.
+        _game.UseLevel(3, "{ \"levelType\": \"Boss\", \"spawnDatas\": [] }");
+        _game.PlayLevel(3);
+        var e = Assert.Throws<ResourceException>(() => GameSetup.FirstScene(_game.Runtime));
+        Assert.Contains("no scene", e.Message);
+        _game.Runtime.Scenes.Register("Boss", _ => { });
+        Assert.Equal("Boss", GameSetup.FirstScene(_game.Runtime));
     }
 
     [Fact]
