@@ -12,9 +12,10 @@ public sealed class HeadlessHost
         Log = new RecordingLog();
         Haptics = new RecordingHaptics();
         Analytics = new RecordingAnalytics();
+        Display = new RecordingDisplay();
         Runtime = new Runtime(new RuntimeOptions
         {
-            Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics,
+            Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics, Display = Display,
             Settings = settings, Resources = resources, Seed = seed,
         });
         _clock = new FixedFrameClock(frameDuration);
@@ -32,6 +33,7 @@ public sealed class HeadlessHost
     public RecordingLog Log { get; }
     public RecordingHaptics Haptics { get; }
     public RecordingAnalytics Analytics { get; }
+    public RecordingDisplay Display { get; }
     public float FrameDuration
     {
         get => _clock.Seconds;

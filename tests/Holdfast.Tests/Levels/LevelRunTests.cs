@@ -57,6 +57,25 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(report.coins, stored.GetInt("Coin"));
     }
 
+    /// <summary>
+    /// A sample of the seeds that `.ci/bot-sweep` plays in full (levels 1–3, seeds 1–100), with the
+    /// ones where a runner once stood still for ever behind a prop, out of the bot's reach.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 45)]
+    [InlineData(3, 5)]
+    [InlineData(3, 61)]
+    [InlineData(1, 17)]
+    [InlineData(2, 88)]
+    [InlineData(3, 33)]
+    public void The_bot_wins_whatever_the_seed(int level, int seed)
+    {
+        var report = Play(level, autoplay: true, seed);
+
+        Assert.Equal("won", report.result);
+        Assert.InRange(report.simulatedSeconds, 45, 130);
+    }
+
     [Fact]
     public void A_player_who_never_shoots_loses_and_keeps_the_level_and_coins_they_had()
     {
@@ -136,5 +155,26 @@ public sealed class LevelRunTests : IDisposable
         // Each level counts its own time, from its own scene's start.
         Assert.All(reports, r => Assert.InRange(r.simulatedSeconds, 45, 140));
         Assert.Equal(3, Stored().GetInt(GameManager.levelKey));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_level_counter_out_of_range_is_set_aside_and_play_starts_at_level_one(int stored)
+    {
+        var saved = Stored();
+        saved.SetInt(GameManager.levelKey, stored);
+        saved.SetInt("Coin", 30);
+        saved.Save();
+        EventRegistry.ResetAll();
+        GameStatics.Reset();
+        var log = new RecordingLog();
+        var host = new HeadlessHost(1, StoredSettings.Open(_dataFolder, log));
+
+        var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 60 });
+
+        Assert.Equal(1, report.level);
+        Assert.Contains(log.Lines, l => l.Message.Contains("\"Level\"") && l.Message.Contains("settings.json"));
+        Assert.Equal(30, Stored().GetInt("Coin"));
     }
 }
