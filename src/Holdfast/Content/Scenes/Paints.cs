@@ -25,9 +25,9 @@ internal static class Paints
 
     public static Material Plain(string name, Color color, float smoothness = 0.2f) => new(name, color) { Smoothness = smoothness };
 
-    /// <summary>A paint with a generated texture, once across each face of a box.</summary>
-    public static Material Textured(string name, Color color, string texture, float smoothness, float repeats = 1f) =>
-        new(name, color) { Smoothness = smoothness, Texture = texture, TextureScale = new Vector2(repeats) };
+    /// <summary>A paint with a generated texture, once across each face of a box unless <paramref name="repeats"/> says otherwise.</summary>
+    public static Material Textured(string name, Color color, string texture, float smoothness, Vector2? repeats = null) =>
+        new(name, color) { Smoothness = smoothness, Texture = texture, TextureScale = repeats ?? Vector2.One };
 
     /// <summary>A light source's face: drawn at its own brightness, bright enough to glow.</summary>
     public static Material Glow(string name, Color color)
