@@ -77,7 +77,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The action on the left, its key in a box on the right; the box asks for a key while it waits for one.</summary>
     private void DrawKeyBinding(UiKeyBinding k, Rectangle rect, float scale)
     {
-        var boxWidth = MathF.Min(rect.Width * 0.42f, 170f * scale);
+        var boxWidth = MathF.Min(rect.Width * 0.45f, 180f * scale);
         DrawLabel(k.Label, rect, rect.Width - boxWidth - 8f * scale, scale);
         var box = new Rectangle(rect.X + rect.Width - boxWidth, rect.Y + 4f * scale, boxWidth, rect.Height - 8f * scale);
         var c = k.Listening ? new Engine.Color(0.95f, 0.75f, 0.2f) : k.Color;
@@ -96,7 +96,7 @@ internal sealed class UiRenderer : IDisposable
         var back = Over(box) && c.Interactable ? new Color(255, 255, 255, 40) : new Color(0, 0, 0, 70);
         Raylib.DrawRectangleRounded(box, 0.35f, 8, back);
         var accent = SceneRenderer.ToColor(c.Color);
-        var arrow = MathF.Max(6f, 26f * scale);
+        var arrow = MathF.Max(6f, 34f * scale);
         DrawAligned("‹", new Rectangle(box.X + 6f * scale, box.Y, arrow, box.Height), arrow, accent, TextAlign.Left, false, true);
         DrawAligned("›", new Rectangle(box.X + box.Width - arrow - 6f * scale, box.Y, arrow, box.Height), arrow, accent, TextAlign.Right, false, true);
         DrawAligned(c.Current, box, MathF.Max(6f, 22f * scale), Color.White, TextAlign.Center, true, false);

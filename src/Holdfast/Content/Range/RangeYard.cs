@@ -9,17 +9,17 @@ namespace Holdfast;
 /// </summary>
 internal static class RangeYard
 {
-    private static readonly Material Ground = Props.Paint("Ground", new Color(0.45f, 0.52f, 0.36f), "ground", new Vector2(12f, 24f));
-    private static readonly Material Gravel = Props.Paint("Gravel", new Color(0.66f, 0.6f, 0.5f), "ground", new Vector2(2f, 16f));
-    private static readonly Material Concrete = Props.Paint("Concrete", new Color(0.6f, 0.59f, 0.56f));
-    private static readonly Material Earth = Props.Paint("Earth", new Color(0.5f, 0.4f, 0.3f), "ground", new Vector2(6f, 2f));
-    private static readonly Material Wood = Props.Paint("Wood", new Color(0.62f, 0.45f, 0.27f));
-    private static readonly Material Roof = Props.Paint("Roof", new Color(0.72f, 0.76f, 0.8f), 0.3f);
-    private static readonly Material Metal = Props.Paint("Metal", new Color(0.3f, 0.32f, 0.36f), 0.6f);
-    private static readonly Material Steel = Props.Paint("TargetWhite", new Color(0.94f, 0.93f, 0.9f), 0.4f);
-    private static readonly Material Red = Props.Paint("TargetRed", new Color(0.85f, 0.15f, 0.12f), 0.4f);
-    private static readonly Material Barrel = Props.Paint("Barrel", new Color(0.2f, 0.45f, 0.7f), 0.45f);
-    private static readonly Material Sandbag = Props.Paint("Sandbag", new Color(0.7f, 0.62f, 0.45f));
+    private static readonly Material Ground = Paints.Textured("Ground", new Color(0.45f, 0.52f, 0.36f), "ground", 0.05f, new Vector2(12f, 24f));
+    private static readonly Material Gravel = Paints.Textured("Gravel", new Color(0.66f, 0.6f, 0.5f), "rock", 0.05f, new Vector2(2f, 16f));
+    private static readonly Material Concrete = Paints.Concrete;
+    private static readonly Material Earth = Paints.Textured("Earth", new Color(0.5f, 0.4f, 0.3f), "ground", 0.05f, new Vector2(6f, 2f));
+    private static readonly Material Wood = Paints.Planks;
+    private static readonly Material Roof = Paints.Textured("Roof", new Color(0.72f, 0.76f, 0.8f), "metal", 0.3f, new Vector2(6f, 2f));
+    private static readonly Material Metal = Paints.DarkMetal;
+    private static readonly Material Steel = Paints.Plain("TargetWhite", new Color(0.94f, 0.93f, 0.9f), 0.4f);
+    private static readonly Material Red = Paints.Plain("TargetRed", new Color(0.85f, 0.15f, 0.12f), 0.4f);
+    private static readonly Material Barrel = Paints.Textured("Barrel", new Color(0.2f, 0.45f, 0.7f), "metal", 0.45f);
+    private static readonly Material Sandbag = Paints.Canvas;
 
     public const float HalfWidth = 16f;
     public const float BackZ = 12f;
