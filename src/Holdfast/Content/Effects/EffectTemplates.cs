@@ -70,6 +70,8 @@ public static class EffectTemplates
         smoke.Gravity = -0.25f;
         smoke.ShapeRadius = 0.4f;
         smoke.MaxParticles = 20;
+        // Smoke darkens what lies behind it; added light it would vanish against a bright sky.
+        smoke.Blend = ParticleBlend.Alpha;
 
         var sparks = Emitter(root, "Sparks");
         sparks.Duration = 0.2f;
@@ -85,6 +87,8 @@ public static class EffectTemplates
         var debris = Emitter(root, "Debris");
         debris.Duration = 0.1f;
         debris.Cubes = true;
+        // A bigger blast throws its debris further, not in bigger pieces.
+        debris.ScaleSizes = false;
         debris.Bursts.Add(new ParticleBurst(0f, 14));
         debris.StartLifetime = new Vector2(1f, 1.6f);
         debris.StartSpeed = new Vector2(4f, 9f);
