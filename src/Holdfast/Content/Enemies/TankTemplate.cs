@@ -160,6 +160,8 @@ public static class TankTemplate
         effect.Loop = true;
         effect.Duration = 1f;
         effect.PlayOnEnable = true;
+        // Dust and fumes hide what is behind them rather than glow.
+        effect.Blend = ParticleBlend.Alpha;
         return effect;
     }
 

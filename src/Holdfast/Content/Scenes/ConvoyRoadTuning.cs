@@ -26,11 +26,8 @@ public sealed record ConvoyRoadTuning : PlaySceneLayout
         BossPosition = new Vector3(0f, 0f, -30f);
         // The road's pieces face +z and run back along it, away from the truck: a negative speed.
         WorldSpeed = -7f;
-        Atmosphere = SceneAtmosphere.Midday with
-        {
-            SkyHorizon = new Color(0.86f, 0.84f, 0.78f), FogColor = new Color(0.84f, 0.82f, 0.76f), FogStart = 30f, FogEnd = 130f,
-            SunPitch = 38f, SunYaw = 120f, SunColor = new Color(1f, 0.92f, 0.78f),
-        };
+        // An afternoon run: a low sun behind the player's right shoulder and haze far down the road.
+        Atmosphere = SceneAtmosphere.Golden with { FogStart = 35f, FogEnd = 240f, SunPitch = 28f, SunYaw = 20f };
     }
 
     /// <summary>Half the width of the lanes the convoy runs in; the shoulders lie beyond.</summary>
@@ -38,7 +35,7 @@ public sealed record ConvoyRoadTuning : PlaySceneLayout
     public float ShoulderWidth { get; init; } = 2.5f;
     /// <summary>Length of one road piece.</summary>
     public float PlotLength { get; init; } = 24f;
-    public int PlotCount { get; init; } = 8;
+    public int PlotCount { get; init; } = 10;
     /// <summary>Centre of the piece at the front of the road, behind the truck, where recycled pieces rejoin.</summary>
     public float FrontPlotZ { get; init; } = 40f;
 

@@ -11,9 +11,9 @@ namespace Holdfast;
 /// </summary>
 public static class RoadBuilder
 {
-    private static readonly Material Asphalt = Props.Paint("Asphalt", new Color(0.42f, 0.42f, 0.44f), "road", Vector2.One);
-    private static readonly Material Gravel = Props.Paint("Gravel", new Color(0.6f, 0.56f, 0.49f), "ground", new Vector2(1f, 6f));
-    private static readonly Material Verge = Props.Paint("Verge", new Color(0.55f, 0.6f, 0.38f), "ground", new Vector2(6f, 4f));
+    private static readonly Color Asphalt = new(0.42f, 0.42f, 0.44f);
+    private static readonly Material Gravel = Paints.Textured("Gravel", new Color(0.6f, 0.56f, 0.49f), "ground", 0.05f, new Vector2(1f, 6f));
+    private static readonly Material Verge = Paints.Textured("Verge", new Color(0.55f, 0.6f, 0.38f), "ground", 0.05f, new Vector2(6f, 4f));
 
     public static void Build(Runtime runtime, ConvoyRoadTuning tuning)
     {
@@ -23,6 +23,8 @@ public static class RoadBuilder
         runtime.Add(bed);
 
         for (var i = 0; i < tuning.PlotCount; i++) runtime.Add(Plot(tuning, i));
+        // Hills either side beyond the verges; far off, they hardly move against the sky.
+        Backdrop.Valley(runtime, tuning.LaneHalfWidth + tuning.ShoulderWidth + 50f, tuning.PositionToReset - 300f, tuning.FrontPlotZ + 200f, Backdrop.Palette.Dry);
     }
 
     private static GameObject Plot(ConvoyRoadTuning t, int index)
@@ -35,8 +37,7 @@ public static class RoadBuilder
         var roadEdge = lanes + t.ShoulderWidth;
 
         // The lane markings come round every eight metres, so the pieces join without a seam.
-        var asphalt = Props.Paint("Asphalt", Asphalt.Color, "road", new Vector2(1f, length / 8f));
-        asphalt.Smoothness = Asphalt.Smoothness;
+        var asphalt = Paints.Textured("Asphalt", Asphalt, "road", 0.05f, new Vector2(1f, length / 8f));
         Props.Shape(PrimitiveType.Box, "Road", new Vector3(0, -0.05f, 0), new Vector3(lanes * 2f, 0.1f, length), asphalt, root);
         for (var side = -1; side <= 1; side += 2)
         {

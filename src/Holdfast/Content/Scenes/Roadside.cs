@@ -14,31 +14,25 @@ public static class Roadside
     public const int SetsPerPlot = 3;
     public const int SetKinds = 5;
 
-    private static readonly Material Bark = Props.Paint("Bark", new Color(0.4f, 0.29f, 0.19f));
+    private static readonly Material Bark = Paints.Textured("Bark", new Color(0.45f, 0.33f, 0.22f), "wood", 0.05f);
     private static readonly Material[] Leaves =
     {
-        Props.Paint("Leaves", new Color(0.22f, 0.42f, 0.2f)), Props.Paint("Leaves light", new Color(0.36f, 0.52f, 0.22f)),
-        Props.Paint("Leaves dry", new Color(0.52f, 0.5f, 0.24f)),
+        Paints.Plain("Leaves", new Color(0.22f, 0.42f, 0.2f)), Paints.Plain("Leaves light", new Color(0.36f, 0.52f, 0.22f)),
+        Paints.Plain("Leaves dry", new Color(0.52f, 0.5f, 0.24f)),
     };
-    private static readonly Material Wood = Props.Paint("Wood", new Color(0.46f, 0.36f, 0.26f));
-    private static readonly Material Stone = Props.Paint("Stone", new Color(0.6f, 0.58f, 0.54f));
-    private static readonly Material White = Props.Paint("Post", new Color(0.92f, 0.92f, 0.9f));
-    private static readonly Material Amber = Glow("Reflector", new Color(1f, 0.55f, 0.1f));
-    private static readonly Material Concrete = Props.Paint("Concrete", new Color(0.7f, 0.69f, 0.66f));
-    private static readonly Material Hazard = Props.Paint("Hazard", new Color(0.95f, 0.36f, 0.05f), 0.4f);
-    private static readonly Material Rust = Props.Paint("Rust", new Color(0.36f, 0.2f, 0.12f), 0.1f);
-    private static readonly Material Burnt = Props.Paint("Burnt", new Color(0.13f, 0.12f, 0.11f), 0.05f);
-    private static readonly Material Canvas = Props.Paint("Sandbag", new Color(0.66f, 0.6f, 0.44f));
-    private static readonly Material Drum = Props.Paint("Drum", new Color(0.2f, 0.38f, 0.62f), 0.45f);
-    private static readonly Material Hay = Props.Paint("Hay", new Color(0.72f, 0.62f, 0.38f));
-    private static readonly Material SignFace = Props.Paint("Sign", new Color(0.1f, 0.45f, 0.25f), 0.5f);
+    private static readonly Material White = Paints.Plain("Post", new Color(0.92f, 0.92f, 0.9f));
+    private static readonly Material Amber = Paints.Glow("Reflector", new Color(2f, 1.1f, 0.2f));
+    private static readonly Material ConePaint = Paints.Plain("Cone", new Color(0.95f, 0.36f, 0.05f), 0.4f);
+    private static readonly Material Burnt = Paints.Plain("Burnt", new Color(0.13f, 0.12f, 0.11f), 0.05f);
+    private static readonly Material Drum = Paints.Textured("Drum", new Color(0.2f, 0.38f, 0.62f), "metal", 0.45f);
+    private static readonly Material Hay = Paints.Textured("Hay", new Color(0.82f, 0.7f, 0.42f), "wood", 0.05f);
+    private static readonly Material SignFace = Paints.Plain("Sign", new Color(0.1f, 0.45f, 0.25f), 0.5f);
     private static readonly Material[] CarPaint =
     {
-        Props.Paint("Car blue", new Color(0.2f, 0.35f, 0.6f), 0.6f), Props.Paint("Car cream", new Color(0.85f, 0.8f, 0.66f), 0.6f),
-        Props.Paint("Car green", new Color(0.3f, 0.5f, 0.36f), 0.6f),
+        Paints.Textured("Car blue", new Color(0.2f, 0.35f, 0.6f), "metal", 0.6f), Paints.Textured("Car cream", new Color(0.85f, 0.8f, 0.66f), "metal", 0.6f),
+        Paints.Textured("Car green", new Color(0.3f, 0.5f, 0.36f), "metal", 0.6f),
     };
-    private static readonly Material Tyre = Props.Paint("Tyre", new Color(0.08f, 0.08f, 0.09f), 0.1f);
-    private static readonly Material Glass = Props.Paint("Glass", new Color(0.12f, 0.16f, 0.2f), 0.9f);
+    private static readonly Material Glass = Paints.Plain("Glass", new Color(0.12f, 0.16f, 0.2f), 0.9f);
 
     /// <summary>The verge of one road piece: reflector posts, a telegraph pole, a fence, trees, bushes and rocks.</summary>
     public static void Dress(Transform plot, ConvoyRoadTuning t, Random random)
@@ -53,14 +47,14 @@ public static class Roadside
         }
 
         var poleX = post + 3.5f;
-        Props.Shape(PrimitiveType.Cylinder, "Telegraph pole", new Vector3(poleX, 4f, -half + 3f), new Vector3(0.26f, 4f, 0.26f), Wood, plot);
-        Props.Shape(PrimitiveType.Box, "Crossbar", new Vector3(poleX, 7.4f, -half + 3f), new Vector3(1.8f, 0.14f, 0.14f), Wood, plot);
+        Props.Shape(PrimitiveType.Cylinder, "Telegraph pole", new Vector3(poleX, 4f, -half + 3f), new Vector3(0.26f, 4f, 0.26f), Paints.Wood, plot);
+        Props.Shape(PrimitiveType.Box, "Crossbar", new Vector3(poleX, 7.4f, -half + 3f), new Vector3(1.8f, 0.14f, 0.14f), Paints.Wood, plot);
 
         var fenceX = -(post + 2.5f);
         for (var z = -half; z < half; z += 4f)
-            Props.Shape(PrimitiveType.Box, "Fence post", new Vector3(fenceX, 0.55f, z), new Vector3(0.14f, 1.1f, 0.14f), Wood, plot);
+            Props.Shape(PrimitiveType.Box, "Fence post", new Vector3(fenceX, 0.55f, z), new Vector3(0.14f, 1.1f, 0.14f), Paints.Wood, plot);
         foreach (var y in new[] { 0.5f, 0.95f })
-            Props.Shape(PrimitiveType.Box, "Fence rail", new Vector3(fenceX, y, 0), new Vector3(0.06f, 0.1f, t.PlotLength), Wood, plot);
+            Props.Shape(PrimitiveType.Box, "Fence rail", new Vector3(fenceX, y, 0), new Vector3(0.06f, 0.1f, t.PlotLength), Paints.Wood, plot);
 
         for (var side = -1; side <= 1; side += 2)
         {
@@ -69,7 +63,7 @@ public static class Roadside
             for (var i = 0; i < 2; i++)
             {
                 var size = new Vector3(Between(random, 0.8f, 2f), Between(random, 0.5f, 1.1f), Between(random, 0.8f, 1.8f));
-                Props.Shape(PrimitiveType.Sphere, "Rock", new Vector3(side * Between(random, 12f, 30f), size.Y * 0.3f, Between(random, -half, half)), size, Stone, plot, yaw: Between(random, 0f, 360f));
+                Props.Shape(PrimitiveType.Sphere, "Rock", new Vector3(side * Between(random, 12f, 30f), size.Y * 0.3f, Between(random, -half, half)), size, Paints.Stone, plot, yaw: Between(random, 0f, 360f));
                 var bush = Between(random, 0.9f, 1.6f);
                 Props.Shape(PrimitiveType.Sphere, "Bush", new Vector3(side * Between(random, 11.5f, 20f), bush * 0.35f, Between(random, -half, half)), new Vector3(bush * 1.4f, bush, bush * 1.2f), Leaves[random.Next(Leaves.Length)], plot);
             }
@@ -97,7 +91,7 @@ public static class Roadside
             case 1:
                 FuelTank(s, new Vector3(x, 0, z - 2.2f));
                 FuelTank(s, new Vector3(x, 0, z + 2.2f));
-                Sign(s, new Vector3(x + side * 1.5f, 0, z), Hazard);
+                Sign(s, new Vector3(x + side * 1.5f, 0, z), Paints.Hazard);
                 break;
             case 2:
                 Car(s, new Vector3(x + side * 0.4f, 0, z), 8f * side, Burnt, Burnt);
@@ -110,7 +104,7 @@ public static class Roadside
                 break;
             default:
                 FuelTank(s, new Vector3(x + side * 0.3f, 0, z));
-                for (var i = 0; i < 3; i++) Props.Shape(PrimitiveType.Box, "Sandbags", new Vector3(x - side * 1.2f, 0.25f + (i == 2 ? 0.4f : 0f), z - 0.9f + (i % 2) * 1.8f), new Vector3(0.6f, 0.4f, 1.6f), Canvas, s);
+                for (var i = 0; i < 3; i++) Props.Shape(PrimitiveType.Box, "Sandbags", new Vector3(x - side * 1.2f, 0.25f + (i == 2 ? 0.4f : 0f), z - 0.9f + (i % 2) * 1.8f), new Vector3(0.6f, 0.4f, 1.6f), Paints.Canvas, s);
                 break;
         }
         return set;
@@ -123,9 +117,9 @@ public static class Roadside
         Drop("Billboard", root =>
         {
             for (var side = -1; side <= 1; side += 2)
-                Props.Shape(PrimitiveType.Box, "Leg", new Vector3(side * 2.2f, 2f, 0), new Vector3(0.2f, 4f, 0.2f), Wood, root);
+                Props.Shape(PrimitiveType.Box, "Leg", new Vector3(side * 2.2f, 2f, 0), new Vector3(0.2f, 4f, 0.2f), Paints.Wood, root);
             Props.Shape(PrimitiveType.Box, "Board", new Vector3(0, 4.6f, 0), new Vector3(6f, 2.6f, 0.15f), CarPaint[1], root);
-            Props.Shape(PrimitiveType.Box, "Poster", new Vector3(0, 4.6f, 0.09f), new Vector3(5.4f, 2.1f, 0.02f), Hazard, root);
+            Props.Shape(PrimitiveType.Box, "Poster", new Vector3(0, 4.6f, 0.09f), new Vector3(5.4f, 2.1f, 0.02f), ConePaint, root);
         }),
         Drop("Hay bales", root =>
         {
@@ -133,7 +127,7 @@ public static class Roadside
                 Props.Shape(PrimitiveType.Cylinder, "Bale", new Vector3(i * 1.4f, 0.6f, (i % 2) * 0.8f), new Vector3(1.2f, 0.6f, 1.2f), Hay, root, yaw: 0f)
                     .Transform.LocalEulerAngles = new Vector3(0, 90 * i, 90);
         }),
-        Drop("Parked car", root => Car(root, Vector3.Zero, 180f, CarPaint[0], Tyre)),
+        Drop("Parked car", root => Car(root, Vector3.Zero, 180f, CarPaint[0], Paints.Black)),
     };
 
     private static Template Drop(string name, Action<Transform> build) => new(name, () =>
@@ -161,8 +155,8 @@ public static class Roadside
 
     private static void Cone(Transform parent, Vector3 foot)
     {
-        Props.Shape(PrimitiveType.Cone, "Traffic cone", foot + new Vector3(0, 0.36f, 0), new Vector3(0.4f, 0.72f, 0.4f), Hazard, parent);
-        Props.Shape(PrimitiveType.Box, "Cone foot", foot + new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f), Hazard, parent);
+        Props.Shape(PrimitiveType.Cone, "Traffic cone", foot + new Vector3(0, 0.36f, 0), new Vector3(0.4f, 0.72f, 0.4f), ConePaint, parent);
+        Props.Shape(PrimitiveType.Box, "Cone foot", foot + new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.5f), ConePaint, parent);
         Props.Shape(PrimitiveType.Cylinder, "Cone band", foot + new Vector3(0, 0.4f, 0), new Vector3(0.24f, 0.04f, 0.24f), White, parent);
     }
 
@@ -171,8 +165,8 @@ public static class Roadside
         for (var i = 0; i < count; i++)
         {
             var p = start + new Vector3(0, 0, i * 2.1f);
-            Props.Shape(PrimitiveType.Box, "Barrier", p + new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.9f, 2f), Concrete, parent);
-            Props.Shape(PrimitiveType.Box, "Barrier foot", p + new Vector3(0, 0.12f, 0), new Vector3(0.8f, 0.24f, 2f), Concrete, parent);
+            Props.Shape(PrimitiveType.Box, "Barrier", p + new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.9f, 2f), Paints.Concrete, parent);
+            Props.Shape(PrimitiveType.Box, "Barrier foot", p + new Vector3(0, 0.12f, 0), new Vector3(0.8f, 0.24f, 2f), Paints.Concrete, parent);
         }
     }
 
@@ -195,13 +189,6 @@ public static class Roadside
         for (var sz = -1; sz <= 1; sz += 2)
             Props.Shape(PrimitiveType.Cylinder, "Wheel", new Vector3(sx * 0.85f, 0.36f, sz * 1.35f), new Vector3(0.72f, 0.12f, 0.72f), wheels, car)
                 .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-    }
-
-    private static Material Glow(string name, Color color)
-    {
-        var m = new Material(name, color) { EmissionColor = color, Smoothness = 0.6f };
-        m.EnableKeyword(Material.EmissionKeyword);
-        return m;
     }
 
     private static float Between(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);

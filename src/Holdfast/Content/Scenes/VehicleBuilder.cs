@@ -10,12 +10,12 @@ namespace Holdfast;
 /// </summary>
 public static class VehicleBuilder
 {
-    private static readonly Material Steel = Props.Paint("Truck", new Color(0.34f, 0.4f, 0.46f), 0.45f);
-    private static readonly Material Dark = Props.Paint("Truck trim", new Color(0.13f, 0.13f, 0.14f), 0.2f);
-    private static readonly Material Olive = Props.Paint("Crate", new Color(0.38f, 0.42f, 0.26f), 0.2f);
-    private static readonly Material Glass = Props.Paint("Cab glass", new Color(0.14f, 0.18f, 0.22f), 0.9f);
-    private static readonly Material Tyre = Props.Paint("Tyre", new Color(0.08f, 0.08f, 0.09f), 0.1f);
-    private static readonly Material Sand = Props.Paint("Escort", new Color(0.7f, 0.62f, 0.44f), 0.35f);
+    private static readonly Material Steel = Paints.Textured("Truck", new Color(0.34f, 0.4f, 0.46f), "metal", 0.45f);
+    private static readonly Material Dark = Paints.DarkMetal;
+    private static readonly Material Olive = Paints.Textured("Ammo crate", new Color(0.42f, 0.46f, 0.28f), "wood", 0.2f);
+    private static readonly Material Glass = Paints.Plain("Cab glass", new Color(0.14f, 0.18f, 0.22f), 0.9f);
+    private static readonly Material Tyre = Paints.Black;
+    private static readonly Material Sand = Paints.Textured("Escort", new Color(0.7f, 0.62f, 0.44f), "metal", 0.35f);
 
     /// <summary>The built truck: the body that sways, for the player to ride on.</summary>
     public sealed record Truck(Vehicle Vehicle, Transform Body, VehicleSway Sway)
@@ -42,7 +42,7 @@ public static class VehicleBuilder
         {
             Props.Shape(PrimitiveType.Box, "Bed side", new Vector3(side * 1.2f, bed + 0.3f, 1.9f), new Vector3(0.1f, 0.6f, 5f), Steel, body);
             Props.Shape(PrimitiveType.Box, "Rail", new Vector3(side * 0.7f, bed - 0.55f, 3.4f), new Vector3(0.2f, 0.25f, 8.6f), Dark, body);
-            Props.Shape(PrimitiveType.Box, "Tail lamp", new Vector3(side * 1.0f, bed + 0.3f, -0.67f), new Vector3(0.3f, 0.14f, 0.03f), Lamp(), body);
+            Props.Shape(PrimitiveType.Box, "Tail lamp", new Vector3(side * 1.0f, bed + 0.3f, -0.67f), new Vector3(0.3f, 0.14f, 0.03f), Paints.WarningLamp, body);
             Props.Shape(PrimitiveType.Box, "Mud flap", new Vector3(side * 1.15f, 0.45f, -0.25f), new Vector3(0.5f, 0.5f, 0.03f), Dark, body);
             foreach (var z in new[] { 0.6f, 1.75f, 6.9f })
                 Props.Shape(PrimitiveType.Cylinder, "Wheel", new Vector3(side * 1.15f, 0.53f, z), new Vector3(1.05f, 0.2f, 1.05f), Tyre, body)
@@ -147,13 +147,9 @@ public static class VehicleBuilder
         effect.Loop = true;
         effect.Duration = 1f;
         effect.PlayOnEnable = true;
+        // Dust and fumes hide what is behind them rather than glow.
+        effect.Blend = ParticleBlend.Alpha;
         return effect;
     }
 
-    private static Material Lamp()
-    {
-        var m = new Material("Tail lamp", new Color(0.6f, 0.05f, 0.04f)) { EmissionColor = new Color(2f, 0.15f, 0.1f) };
-        m.EnableKeyword(Material.EmissionKeyword);
-        return m;
-    }
 }
