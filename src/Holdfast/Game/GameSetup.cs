@@ -5,20 +5,18 @@ namespace Holdfast;
 /// <summary>How a host brings the game into a runtime and takes it out again.</summary>
 public static class GameSetup
 {
-    /// <summary>Registers the game's scenes; returns the scene to open first.</summary>
-    public static string? Register(Runtime runtime)
-    {
-        RegisterScenes(runtime);
-        return FirstScene(runtime);
-    }
+    /// <summary>Registers the game's scenes; returns the scene to open first, the menu.</summary>
+    public static string? Register(Runtime runtime) => Register(runtime, null, null);
 
     /// <summary>
     /// Registers the scenes after applying a host's choices: <paramref name="level"/> (from 1) makes
     /// that level the next one played, and <paramref name="levelFile"/> plays that file in its place.
-    /// Returns the scene to open first.
+    /// Returns the scene to open first: that level's scene when either is given, else the menu.
     /// </summary>
     public static string? Register(Runtime runtime, int? level, string? levelFile)
     {
+        // A replay cut short by the program closing leaves the progress to return to.
+        ReplayProgress.End(runtime.Settings);
         if (level is { } n)
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
@@ -31,13 +29,15 @@ public static class GameSetup
             if (!File.Exists(levelFile)) throw new FileNotFoundException($"Level file {Path.GetFullPath(levelFile)} does not exist.", levelFile);
             runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
         }
-        return Register(runtime);
+        RegisterScenes(runtime);
+        return level != null || levelFile != null ? FirstScene(runtime) : MenuScene.Name;
     }
 
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
         runtime.Ui.ClickSound = "click";
+        runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
     }
 
