@@ -3,8 +3,8 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// Escape pauses play: the game clock stops and a panel offers to resume or to quit. Escape or
-/// the resume button carry on at the speed the clock had. Once the level is over there is
+/// Escape pauses play: the game clock stops and a panel offers to resume, to go back to the menu
+/// or to quit. Escape or the resume button carry on at the speed the clock had. Once the level is over there is
 /// nothing to pause: the end panel has the floor.
 /// </summary>
 public sealed class PauseMenu : Component
@@ -12,6 +12,7 @@ public sealed class PauseMenu : Component
     public GameObject? panel;
     public UiButton? resumeButton;
     public UiButton? quitButton;
+    public UiButton? menuButton;
 
     private float _resumeScale = 1f;
 
@@ -21,12 +22,14 @@ public sealed class PauseMenu : Component
     {
         resumeButton?.OnClick.Add(Resume);
         quitButton?.OnClick.Add(Quit);
+        menuButton?.OnClick.Add(ToMenu);
     }
 
     protected override void OnDisable()
     {
         resumeButton?.OnClick.Remove(Resume);
         quitButton?.OnClick.Remove(Quit);
+        menuButton?.OnClick.Remove(ToMenu);
     }
 
     protected override void OnFrame()
@@ -55,4 +58,12 @@ public sealed class PauseMenu : Component
     }
 
     private void Quit() => Runtime.RequestQuit();
+
+    /// <summary>Leaves for the menu with the clock running, since the loader counts game time.</summary>
+    private void ToMenu()
+    {
+        Resume();
+        Time.TimeScale = 1f;
+        LoadingManager.Request(Runtime, MenuScene.Name);
+    }
 }

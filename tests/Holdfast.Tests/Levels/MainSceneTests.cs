@@ -60,7 +60,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.StartsWith("+$ ", lines.Lines[0]);
         if (won) Assert.Equal(new[] { "Kills 3", "Headshots 0" }, lines.Lines.Skip(1));
         else Assert.Single(lines.Lines);
-        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == "PlayAgain").Label);
+        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == EndPanelBuilder.PlayOnButtonName).Label);
     }
 
     [Fact]

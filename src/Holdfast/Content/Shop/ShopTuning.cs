@@ -3,8 +3,10 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// Prices and looks of the upgrade shop. Each track has five levels to buy; the last entry of a
-/// price list is never charged. A won level pays about a hundred coins plus a coin or so per
+/// Prices and looks of the upgrade shop. Each track has five levels to buy. The last entry of a
+/// price list is never charged, but a finished track still offers it as its current price, and
+/// the cheapest current price seeds the next level's reward: so it is set above that seed's cap
+/// and a finished track never lowers the reward. A won level pays about a hundred coins plus a coin or so per
 /// kill, so a player who wins most levels affords a first level on every track by level five
 /// or six and ends the campaign with a dozen upgrades or so, not all twenty.
 /// </summary>
@@ -14,10 +16,10 @@ public sealed record ShopTuning
 
     public IReadOnlyList<Track> Tracks { get; init; } = new Track[]
     {
-        new(UpgradeButton.Upgrades.Rate, "Fire rate", "faster shots", new[] { 150, 250, 400, 600, 850, 0 }, new Color(0.95f, 0.45f, 0.2f)),
-        new(UpgradeButton.Upgrades.Damage, "Damage", "harder hits", new[] { 120, 220, 350, 520, 750, 0 }, new Color(0.86f, 0.24f, 0.3f)),
-        new(UpgradeButton.Upgrades.Ammunition, "Magazine", "one more round", new[] { 80, 150, 240, 360, 500, 0 }, new Color(0.22f, 0.6f, 0.9f)),
-        new(UpgradeButton.Upgrades.ReloadSpeed, "Reload", "quicker reloads", new[] { 100, 180, 290, 430, 600, 0 }, new Color(0.3f, 0.72f, 0.4f)),
+        new(UpgradeButton.Upgrades.Rate, "Fire rate", "faster shots", new[] { 150, 250, 400, 600, 850, 1000 }, new Color(0.95f, 0.45f, 0.2f)),
+        new(UpgradeButton.Upgrades.Damage, "Damage", "harder hits", new[] { 120, 220, 350, 520, 750, 1000 }, new Color(0.86f, 0.24f, 0.3f)),
+        new(UpgradeButton.Upgrades.Ammunition, "Magazine", "one more round", new[] { 80, 150, 240, 360, 500, 1000 }, new Color(0.22f, 0.6f, 0.9f)),
+        new(UpgradeButton.Upgrades.ReloadSpeed, "Reload", "quicker reloads", new[] { 100, 180, 290, 430, 600, 1000 }, new Color(0.3f, 0.72f, 0.4f)),
     };
 
     public Color Card { get; init; } = new(0.07f, 0.09f, 0.13f, 0.9f);
