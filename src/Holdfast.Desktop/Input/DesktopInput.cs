@@ -25,12 +25,15 @@ internal sealed class DesktopInput : IInput
 
     private readonly KeyboardKey[] _byKey;
     private readonly PointerTouch _pointer;
+    private readonly KeyTaps _keys;
     private bool _cursorLocked;
 
     /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
-    public DesktopInput(Func<Vector2, bool> overClickable)
+    /// <param name="keys">The keyboard as read once per frame by the window's input.</param>
+    public DesktopInput(Func<Vector2, bool> overClickable, KeyTaps keys)
     {
         _pointer = new PointerTouch(overClickable);
+        _keys = keys;
         _byKey = new KeyboardKey[Enum.GetValues<Key>().Length];
         foreach (var (k, r) in KeyMap) _byKey[(int)k] = r;
     }
@@ -76,9 +79,9 @@ internal sealed class DesktopInput : IInput
             _pointer.Update(Raylib.GetMousePosition(), ScreenHeight, Raylib.IsMouseButtonDown(MouseButton.Left), _cursorLocked, MouseDelta);
     }
 
-    public bool GetKey(Key key) => Map(key, out var k) && Raylib.IsKeyDown(k);
-    public bool GetKeyDown(Key key) => Map(key, out var k) && Raylib.IsKeyPressed(k);
-    public bool GetKeyUp(Key key) => Map(key, out var k) && Raylib.IsKeyReleased(k);
+    public bool GetKey(Key key) => Map(key, out var k) && _keys.Down(k);
+    public bool GetKeyDown(Key key) => Map(key, out var k) && _keys.Pressed(k);
+    public bool GetKeyUp(Key key) => Map(key, out var k) && _keys.Released(k);
 
     private bool Map(Key key, out KeyboardKey k)
     {

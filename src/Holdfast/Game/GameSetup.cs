@@ -15,14 +15,13 @@ public static class GameSetup
     /// </summary>
     public static string? Register(Runtime runtime, int? level, string? levelFile)
     {
-        // A replay cut short by the program closing leaves the progress to return to.
-        ReplayProgress.End(runtime.Settings);
         if (level is { } n)
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
             // A level asked for by number must exist (unless a file stands in for it).
             if (levelFile == null) LevelData.Load(runtime.Resources, n);
-            runtime.Settings.SetInt(GameManager.levelKey, n - 1);
+            // The run plays from level n, but the progress stored never goes down for it.
+            runtime.Settings.PinForRun(GameManager.levelKey, n - 1);
         }
         if (levelFile != null)
         {
@@ -31,6 +30,19 @@ public static class GameSetup
         }
         RegisterScenes(runtime);
         return level != null || levelFile != null ? FirstScene(runtime) : MenuScene.Name;
+    }
+
+    /// <summary>
+    /// Registers the scenes with a host's choices and builds the first one. A level that cannot be
+    /// played, or a first scene the game does not have, throws with a message saying what is wrong.
+    /// </summary>
+    public static string Open(Runtime runtime, int? level, string? levelFile)
+    {
+        var first = Register(runtime, level, levelFile)
+                    ?? throw new InvalidOperationException("The game has no scene to open.");
+        if (!runtime.Scenes.LoadNow(first))
+            throw new InvalidOperationException($"The game has no scene \"{first}\" to open (it has: {string.Join(", ", runtime.Scenes.Names)}).");
+        return first;
     }
 
     /// <summary>Registers every scene the game has.</summary>

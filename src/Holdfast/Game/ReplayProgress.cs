@@ -4,28 +4,15 @@ namespace Holdfast;
 
 /// <summary>
 /// Playing a level already completed without losing the way back. The level a scene plays is
-/// the one after the stored counter, so a replay lowers the counter; the counter it came from is
-/// stored beside it, and once the player is back at the menu (or starts the game again) the
-/// counter returns to the higher of the two, so no progress is lost to a replay or a crash.
+/// the one after the level counter, so a replay gives the counter a value of this run's own
+/// that the stored progress never drops to; back at the menu the counter reads the stored
+/// progress again, raised by any win of the replays that went past it.
 /// </summary>
 public static class ReplayProgress
 {
-    /// <summary>Stored key of the counter to return to after a replay.</summary>
-    public const string ReturnKey = "LevelReturn";
+    /// <summary>Makes level <paramref name="level"/> (from 1) the next one played, the stored progress kept.</summary>
+    public static void Begin(StoredSettings settings, int level) => settings.PinForRun(GameManager.levelKey, level - 1);
 
-    /// <summary>Makes level <paramref name="level"/> (from 1) the next one played, keeping the counter it came from.</summary>
-    public static void Begin(StoredSettings settings, int level)
-    {
-        var best = Math.Max(GameManager.Level, settings.GetInt(ReturnKey, 0));
-        settings.SetInt(ReturnKey, best);
-        GameManager.Level = level - 1;
-    }
-
-    /// <summary>Brings the counter back up to where it was before the replays, and forgets them.</summary>
-    public static void End(StoredSettings settings)
-    {
-        if (!settings.HasKey(ReturnKey)) return;
-        GameManager.Level = Math.Max(GameManager.Level, settings.GetInt(ReturnKey));
-        settings.DeleteKey(ReturnKey);
-    }
+    /// <summary>The counter reads the stored progress again.</summary>
+    public static void End(StoredSettings settings) => settings.Unpin(GameManager.levelKey);
 }

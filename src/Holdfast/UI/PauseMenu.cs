@@ -4,8 +4,10 @@ namespace Holdfast;
 
 /// <summary>
 /// Escape pauses play: the game clock stops and a panel offers to resume, to go back to the menu
-/// or to quit. Escape or the resume button carry on at the speed the clock had. Once the level is over there is
-/// nothing to pause: the end panel has the floor.
+/// or to quit. Escape or the resume button carry on at the speed the clock had. Once the level
+/// is over there is nothing to pause: the end panel has the floor. Play also pauses when the
+/// window loses focus, so a player who turns to another window comes back to the game where
+/// they left it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -23,6 +25,7 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick.Add(Resume);
         quitButton?.OnClick.Add(Quit);
         menuButton?.OnClick.Add(ToMenu);
+        Runtime.FocusChanged.Add(FocusChanged);
     }
 
     protected override void OnDisable()
@@ -30,6 +33,12 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick.Remove(Resume);
         quitButton?.OnClick.Remove(Quit);
         menuButton?.OnClick.Remove(ToMenu);
+        GameObject.Runtime?.FocusChanged.Remove(FocusChanged);
+    }
+
+    private void FocusChanged(bool focused)
+    {
+        if (!focused) Pause();
     }
 
     protected override void OnFrame()

@@ -167,11 +167,11 @@ public sealed class MenuTests : IDisposable
         if (win) GameManager.instance!.WinGame();
         else GameManager.instance!.GameOver();
         Assert.Equal(win ? 2 : 1, GameManager.Level);
+        Assert.Equal(3, _game.Settings.GetStoredInt(GameManager.levelKey));
 
         _game.LoadScene(MenuScene.Name);
         _game.Frame();
         Assert.Equal(3, GameManager.Level);
-        Assert.False(_game.Settings.HasKey(ReplayProgress.ReturnKey));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public static class MenuScene
 
     public static void Build(Runtime runtime, MenuTuning tuning)
     {
-        // Back at the menu, a replay of an earlier level is over: the progress returns.
+        // Back at the menu, a replay of an earlier level (or a run started at one) is over: the map shows the stored progress.
         ReplayProgress.End(runtime.Settings);
         LoaderBuilder.Build(runtime);
 
