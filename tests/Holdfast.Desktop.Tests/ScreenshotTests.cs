@@ -1,5 +1,6 @@
 namespace Holdfast.Desktop.Tests;
 
+[Collection("Display")]
 public class ScreenshotTests
 {
     [NeedsDisplayFact]
@@ -42,6 +43,17 @@ public class ScreenshotTests
         File.WriteAllBytes(first, new byte[1]);
         File.WriteAllBytes(Path.Combine(dir, "screenshot-002.png"), new byte[1]);
         Assert.Equal(Path.Combine(dir, "screenshot-003.png"), WindowRun.NextScreenshotPath(dir));
+    }
+
+    [NeedsDisplayFact]
+    public void A_window_refuses_a_level_it_cannot_play_as_a_headless_run_does()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "future level.json");
+        File.WriteAllText(file, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        var (code, _, errors) = ProgramRunner.Run("--frames", "30", "--data-dir", dir, "--level-file", file);
+        Assert.Equal(1, code);
+        Assert.Contains("future level.json: levelType Convoy", errors);
     }
 
     [NeedsDisplayFact]

@@ -74,6 +74,7 @@ public static class WindowRun
         finally
         {
             runtime.Audio.Sink = null;
+            devices?.Dispose();
             // GPU and audio resources go before the window and its context do.
             audio?.Dispose();
             frame.Dispose();
