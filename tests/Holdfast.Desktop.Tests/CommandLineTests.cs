@@ -60,6 +60,18 @@ public class CommandLineTests
         Assert.DoesNotContain("System.", errors);
     }
 
+    [Theory]
+    [InlineData("--level", "2", "cannot start at --level")]
+    [InlineData("--level-file", null, "cannot take --level-file")]
+    public void A_campaign_plays_on_from_the_stored_progress_and_takes_no_level_of_its_own(string option, string? value, string named)
+    {
+        var (o, code, _, errors) = Parse("--campaign", option, value ?? LevelFile());
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Contains(named, errors);
+        Assert.True(Parse("--campaign", "--headless").Options!.ToRunOptions(window: false) is { Campaign: true, Levels: null });
+    }
+
     [Fact]
     public void A_screenshot_path_that_runs_through_a_file_is_refused_before_the_run_starts()
     {

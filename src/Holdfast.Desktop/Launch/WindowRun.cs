@@ -70,6 +70,7 @@ public static class WindowRun
         try
         {
             using (ShutdownSignals.Watch(loop)) game.Run();
+            ReportOutput.Totals(options, output)?.Invoke(game.Summary());
         }
         finally
         {

@@ -46,6 +46,9 @@ public class UpgradeButton : Component
     /// <summary>The level of this button's track, read anew each time.</summary>
     public int StoredLevel => GetLevel(gunName, upgrade);
 
+    /// <summary>What the next level of the track costs now.</summary>
+    public int NextPrice => PriceAt(StoredLevel);
+
     /// <summary>True once the track has no level left to buy.</summary>
     public bool AtLastLevel => StoredLevel >= cost.Length - 1;
 

@@ -152,7 +152,8 @@ public sealed class LevelRunTests : IDisposable
         var log = new RecordingLog();
         var host = new HeadlessHost(1, StoredSettings.Open(_dataFolder, log));
 
-        var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 60 });
+        // The run opens at the menu, whose play button leads into the level.
+        var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 240 });
 
         Assert.Equal(1, report.level);
         Assert.Contains(log.Lines, l => l.Message.Contains("\"Level\"") && l.Message.Contains("settings.json"));

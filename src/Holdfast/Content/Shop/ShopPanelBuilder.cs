@@ -33,7 +33,7 @@ public static class ShopPanelBuilder
         var window = new GameObject("ShopWindow", panel.Transform);
         window.AddComponent<UiElement>().Fill();
         FullScreen(window.Transform, "Backdrop", h.Backdrop).RaycastTarget = true;
-        var card = Image(window.Transform, "Card", Center, new Vector2(0, 10), new Vector2(1080, 420), s.Card, "rounded");
+        var card = Image(window.Transform, "Card", Center, new Vector2(0, 50), new Vector2(1080, 420), s.Card, "rounded");
         Text(card.Transform, "Title", "Upgrades", TopCenter, new Vector2(0, -20), new Vector2(600, 60), 50f, TextAlign.Center, s.Title);
         Text(card.Transform, "Hint", "The fight waits while you shop", TopCenter, new Vector2(0, -78), new Vector2(700, 30), 22f, TextAlign.Center, s.Detail);
         var coins = Text(card.Transform, "Coins", "", TopRight, new Vector2(-30, -26), new Vector2(240, 48), 36f, TextAlign.Right, h.Coins);
