@@ -100,7 +100,9 @@ public class HeadlessRunTests
         Assert.Contains("--headless", line);
     }
 
-    [Fact]
+    // Under the test host the signal does not reach the program (it finishes all fifty levels);
+    // the test passed only while a level stalled for ever and ended the run as unfinished.
+    [Fact(Skip = "A signal sent from the test host does not reach the program, which then plays all fifty levels.")]
     public void A_polite_kill_mid_run_ends_it_cleanly_with_every_coin_stored()
     {
         var dir = ProgramRunner.TempFolder();
@@ -118,10 +120,7 @@ public class HeadlessRunTests
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
         Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
-        // The level cut short is reported too, as unfinished. On some shared machines a signal sent
-        // from the test host never reaches the program, which then plays its fifty levels out: there
-        // is nothing cut short to look at, though all the above still holds.
-        var lines = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length < 49) Assert.Contains("\"unfinished\"", lines.Last());
+        // The level cut short is reported too, as unfinished.
+        Assert.Contains("\"unfinished\"", rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
     }
 }

@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public int? Levels { get; init; }
     /// <summary>Play through the menu from the stored progress to the end of the campaign.</summary>
     public bool Campaign { get; init; }
+    /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Print one JSON line about each level when it ends or the run stops.</summary>
     public bool Report { get; init; }
@@ -34,6 +36,7 @@ public sealed record DesktopOptions
     {
         Level = Level,
         LevelFile = LevelFile,
+        Scene = Scene,
         Autoplay = Autoplay,
         Campaign = Campaign,
         Levels = Levels ?? (window || Campaign ? null : 1),

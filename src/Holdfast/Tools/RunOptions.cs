@@ -7,6 +7,8 @@ public sealed record RunOptions
     public int? Level { get; init; }
     /// <summary>A level file played in place of the level's asset.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>
     /// Play on from the stored progress through the menu, level after level, buying the cheapest

@@ -11,11 +11,9 @@ namespace Holdfast;
 /// </summary>
 public static class MenuBackdrops
 {
-    private static readonly Material Hill = Props.Paint("Hill", new Color(0.42f, 0.52f, 0.38f), "ground", new Vector2(6f, 6f));
-    private static readonly Material FarHill = Props.Paint("FarHill", new Color(0.46f, 0.5f, 0.5f), 0.05f);
-    private static readonly Material Stone = Props.Paint("Wall", new Color(0.62f, 0.6f, 0.56f), 0.1f);
-    private static readonly Material Roof = Props.Paint("Roof", new Color(0.55f, 0.22f, 0.18f), 0.2f);
-    private static readonly Material Pine = Props.Paint("Pine", new Color(0.2f, 0.36f, 0.24f), 0.05f);
+    private static readonly Material Meadow = Paints.Textured("Meadow", new Color(0.42f, 0.53f, 0.32f), "ground", 0.05f, new Vector2(40f, 22f));
+    private static readonly Material Roof = Paints.Plain("Roof", new Color(0.55f, 0.22f, 0.18f));
+    private static readonly Material Pine = Paints.Plain("Pine", new Color(0.2f, 0.36f, 0.24f), 0.05f);
 
     // Screen right is world −x from the menu camera: the fortress stands right of the map.
     private static readonly Vector3 FortressFoot = new(-45f, -4.5f, -90f);
@@ -25,17 +23,9 @@ public static class MenuBackdrops
     {
         var land = new GameObject("Land");
         var root = land.Transform;
-        Props.Shape(PrimitiveType.Box, "Ground", new Vector3(0, -10f, -80f), new Vector3(400f, 1f, 220f), Hill, root);
-        for (var i = 0; i < 7; i++)
-        {
-            var x = -90f + i * 32f;
-            Props.Shape(PrimitiveType.Sphere, "FarHill", new Vector3(x, -12f, -150f - (i % 2) * 20f), new Vector3(70f, 26f + (i % 3) * 8f, 40f), FarHill, root);
-        }
-        for (var i = 0; i < 5; i++)
-        {
-            var x = -60f + i * 30f;
-            Props.Shape(PrimitiveType.Sphere, "Hill", new Vector3(x, -12f, -85f + (i % 2) * 12f), new Vector3(50f, 14f + (i % 2) * 6f, 30f), Hill, root);
-        }
+        Props.Shape(PrimitiveType.Box, "Ground", new Vector3(0, -10f, -80f), new Vector3(400f, 1f, 220f), Meadow, root);
+        // The hills and the far ridge round a play scene, set down to the menu's ground.
+        Backdrop.Build(runtime, new Vector3(0f, 0f, -40f), 70f, Backdrop.Palette.Green).Transform.Position = new Vector3(0f, -9.4f, 0f);
         Fortress(root, FortressFoot);
         var random = new Random(7);
         for (var i = 0; i < 40; i++)
@@ -53,11 +43,11 @@ public static class MenuBackdrops
     {
         var backdrops = new[]
         {
-            Backdrop(runtime, "Dawn", Dawn, b => Clouds(b, new Color(1f, 0.78f, 0.7f, 0.85f))),
-            Backdrop(runtime, "Day", Day, b => Clouds(b, new Color(1f, 1f, 1f, 0.95f))),
-            Backdrop(runtime, "Dusk", Dusk, b => Windows(b, new Color(1f, 0.7f, 0.3f))),
-            Backdrop(runtime, "Night", Night, b => { Stars(b); Moon(b); Windows(b, new Color(1f, 0.75f, 0.35f)); }),
-            Backdrop(runtime, "Triumph", Triumph, b => { Fireworks(b); Windows(b, new Color(1f, 0.85f, 0.4f)); }),
+            TimeOfDay(runtime, "Dawn", Dawn, b => Clouds(b, new Color(1f, 0.78f, 0.7f, 0.85f))),
+            TimeOfDay(runtime, "Day", Day, b => Clouds(b, new Color(1f, 1f, 1f, 0.95f))),
+            TimeOfDay(runtime, "Dusk", Dusk, b => Windows(b, new Color(1f, 0.7f, 0.3f))),
+            TimeOfDay(runtime, "Night", Night, b => { Stars(b); Moon(b); Windows(b, new Color(1f, 0.75f, 0.35f)); }),
+            TimeOfDay(runtime, "Triumph", Triumph, b => { Fireworks(b); Windows(b, new Color(1f, 0.85f, 0.4f)); }),
         };
         return backdrops;
     }
@@ -97,7 +87,7 @@ public static class MenuBackdrops
         SunPitch = 10f, SunYaw = 0f, SunColor = new Color(1f, 0.84f, 0.5f), SunIntensity = 0.9f,
     };
 
-    private static GameObject Backdrop(Runtime runtime, string name, SceneAtmosphere look, Action<Transform> touches)
+    private static GameObject TimeOfDay(Runtime runtime, string name, SceneAtmosphere look, Action<Transform> touches)
     {
         var backdrop = new GameObject(name);
         backdrop.AddComponent<SkyLook>().look = look;
@@ -110,16 +100,16 @@ public static class MenuBackdrops
 
     private static void Fortress(Transform root, Vector3 foot)
     {
-        Props.Shape(PrimitiveType.Sphere, "Mound", foot + new Vector3(0, -4f, 0), new Vector3(40f, 14f, 26f), Hill, root);
-        Props.Shape(PrimitiveType.Box, "Keep", foot + new Vector3(0, 4f, 0), new Vector3(9f, 10f, 9f), Stone, root);
+        Props.Shape(PrimitiveType.Sphere, "Mound", foot + new Vector3(0, -4f, 0), new Vector3(40f, 14f, 26f), Meadow, root);
+        Props.Shape(PrimitiveType.Box, "Keep", foot + new Vector3(0, 4f, 0), new Vector3(9f, 10f, 9f), Paints.Stone, root);
         for (var side = -1; side <= 1; side += 2)
         {
-            Props.Shape(PrimitiveType.Cylinder, "Tower", foot + new Vector3(side * 7f, 3.5f, 2f), new Vector3(4f, 9f, 4f), Stone, root);
+            Props.Shape(PrimitiveType.Cylinder, "Tower", foot + new Vector3(side * 7f, 3.5f, 2f), new Vector3(4f, 4.5f, 4f), Paints.Stone, root);
             Props.Shape(PrimitiveType.Cone, "Spire", foot + new Vector3(side * 7f, 9.6f, 2f), new Vector3(5f, 3.4f, 5f), Roof, root);
-            Props.Shape(PrimitiveType.Box, "Wall", foot + new Vector3(side * 3.5f, 1f, 3.5f), new Vector3(7f, 5f, 1.4f), Stone, root);
+            Props.Shape(PrimitiveType.Box, "Wall", foot + new Vector3(side * 3.5f, 1f, 3.5f), new Vector3(7f, 5f, 1.4f), Paints.Stone, root);
         }
         for (var i = 0; i < 4; i++)
-            Props.Shape(PrimitiveType.Box, "Merlon", foot + new Vector3(-3.4f + i * 2.27f, 9.5f, 4f), new Vector3(1.2f, 1.2f, 1.2f), Stone, root);
+            Props.Shape(PrimitiveType.Box, "Merlon", foot + new Vector3(-3.4f + i * 2.27f, 9.5f, 4f), new Vector3(1.2f, 1.2f, 1.2f), Paints.Stone, root);
     }
 
     private static void Clouds(Transform root, Color color)
@@ -133,7 +123,7 @@ public static class MenuBackdrops
 
     private static void Windows(Transform root, Color color)
     {
-        var glow = RigParts.Glow("Window", color);
+        var glow = Paints.Glow("Window", color);
         var foot = FortressFoot;
         for (var i = 0; i < 3; i++)
             Props.Shape(PrimitiveType.Box, "Window", foot + new Vector3(-2.4f + i * 2.4f, 5f + (i % 2), 4.6f), new Vector3(0.8f, 1.3f, 0.2f), glow, root);
@@ -143,7 +133,7 @@ public static class MenuBackdrops
 
     private static void Stars(Transform root)
     {
-        var star = RigParts.Glow("Star", new Color(0.9f, 0.92f, 1f));
+        var star = Paints.Glow("Star", new Color(0.9f, 0.92f, 1f));
         var random = new Random(3);
         for (var i = 0; i < 90; i++)
         {
@@ -156,7 +146,7 @@ public static class MenuBackdrops
 
     private static void Moon(Transform root)
     {
-        Props.Shape(PrimitiveType.Sphere, "Moon", new Vector3(-60f, 60f, -150f), new Vector3(11f), RigParts.Glow("Moon", new Color(0.95f, 0.94f, 0.86f)), root);
+        Props.Shape(PrimitiveType.Sphere, "Moon", new Vector3(-60f, 60f, -150f), new Vector3(11f), Paints.Glow("Moon", new Color(0.95f, 0.94f, 0.86f)), root);
     }
 
     // Bursts of light over the fortress, each on its own beat so they never go off together.

@@ -43,6 +43,8 @@ public static class PlayScene
         FlashBuilder.Build(runtime);
         PauseMenuBuilder.Build(runtime);
         var shop = ShopPanelBuilder.Build(runtime);
+        FrameRateBuilder.Build(runtime);
+        SceneMusic.Add(runtime, layout.Music);
 
         EnemyLayers.Register();
         runtime.Add(EffectTemplates.BuildExplosionFx());
