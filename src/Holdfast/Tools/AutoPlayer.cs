@@ -13,7 +13,13 @@ public sealed class AutoPlayer
     private readonly Dictionary<GameObject, Transform?> _heads = new();
     private readonly List<GameObject> _forget = new();
 
-    public AutoPlayer(ScriptedInput input) => _input = input;
+    private readonly RangeBot _range;
+
+    public AutoPlayer(ScriptedInput input)
+    {
+        _input = input;
+        _range = new RangeBot(input);
+    }
 
     /// <summary>Share of the remaining aim error corrected in one frame.</summary>
     public float Gain { get; init; } = 0.55f;
@@ -30,6 +36,8 @@ public sealed class AutoPlayer
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
     {
+        // On the range the bot walks nothing and shoots at targets instead.
+        if (_range.BeforeFrame(runtime)) return;
         var drag = Vector2.Zero;
         var camera = runtime.Rendering.MainCamera;
         var controller = PlayerController();
@@ -55,11 +63,14 @@ public sealed class AutoPlayer
         var yawError = MathUtil.DeltaAngle(MathUtil.Yaw(forward), MathUtil.Yaw(to));
         var pitchError = Pitch(to) - Pitch(forward);
 
-        // Degrees the view turns per pixel of drag this frame.
-        var perPixel = runtime.Time.UnscaledDeltaTime * (controller.sensi * (runtime.Input.ScreenWidth * 0.001f));
-        if (perPixel <= 0f) return Vector2.Zero;
-        var dx = Math.Clamp(yawError * Gain / perPixel, -MaxDragPixels, MaxDragPixels);
-        var dy = Math.Clamp(-pitchError * Gain / perPixel, -MaxDragPixels, MaxDragPixels);
+        // Degrees the view turns per pixel of the bot's drag, by the same rule as a person's.
+        var settings = runtime.Settings;
+        var perPixel = AimFormula.DegreesPerPixel(controller.sensi, fromFinger: !_input.TouchFromMouse, runtime.Input.ScreenWidth,
+            UserSettings.AimSensitivity.Read(settings), UserSettings.InvertAim.Read(settings));
+        if (perPixel.X == 0f || perPixel.Y == 0f) return Vector2.Zero;
+        // A drag upward lowers the pitch by perPixel.Y a pixel.
+        var dx = Math.Clamp(yawError * Gain / perPixel.X, -MaxDragPixels, MaxDragPixels);
+        var dy = Math.Clamp(-pitchError * Gain / perPixel.Y, -MaxDragPixels, MaxDragPixels);
         return new Vector2(dx, dy);
     }
 
@@ -71,7 +82,10 @@ public sealed class AutoPlayer
         var spawn = EnemySpawn.instance;
         if (spawn == null) return null;
         Transform? best = null;
-        var bestDistance = ThreatRange * ThreatRange;
+        // Once every wave is out, the nearest enemy is taken even beyond the threat range, so an
+        // enemy that stops short is not left out of reach for good.
+        var bestDistance = float.PositiveInfinity;
+        var threats = false;
         var enemies = spawn.enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -82,13 +96,14 @@ public sealed class AutoPlayer
             var head = HeadOf(enemy);
             if (head == null) continue;
             var d = Vector3.DistanceSquared(from, head.Position);
+            threats |= d < ThreatRange * ThreatRange;
             if (d < bestDistance)
             {
                 bestDistance = d;
                 best = head;
             }
         }
-        return best;
+        return threats || EnemySpawn.instance?.EndSpawn == true ? best : null;
     }
 
     private Transform? HeadOf(GameObject enemy)
