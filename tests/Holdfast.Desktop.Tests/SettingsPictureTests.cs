@@ -25,18 +25,11 @@ public class SettingsPictureTests(ITestOutputHelper output)
             host.Input.ScreenHeight = 720;
             GameSetup.Open(host.Runtime, 1, null);
             host.RunSeconds(4f);
-            void Tap(Key key)
-            {
-                host.Input.PressKey(key);
-                host.Frame();
-                host.Input.ReleaseKey(key);
-                host.Frame();
-            }
-            Tap(Key.Escape);
+            host.Tap(Key.Escape);
             host.Runtime.FindFirst<PauseMenu>()!.settings!.Open();
             host.Frame();
-            Tap(Key.Down); // the focus shows on the first tab
-            Tap(Key.Down); // and moves to the sensitivity slider
+            host.Tap(Key.Down); // the focus shows on the first tab
+            host.Tap(Key.Down); // and moves to the sensitivity slider
 
             using var frame = new FrameRenderer();
             frame.CaptureTo = shot;

@@ -122,10 +122,7 @@ public sealed class GameManager : Component
     public void AddCoin(int toAdd) => OnSetCoin.Raise(coin);
 
     /// <summary>Plays the active scene again from its start, through the scene loader.</summary>
-    public void ReloadScene()
-    {
-        LoadingManager.Load(Runtime, Runtime.Scenes.ActiveSceneName);
-    }
+    public void ReloadScene() => LoadingManager.Request(Runtime, Runtime.Scenes.ActiveSceneName);
 
     private void SetCoin(float mult)
     {

@@ -38,13 +38,6 @@ public sealed class LoadingManager : Component
 
     protected override void OnDisable() => GameObject.Runtime?.Scenes.SceneLoaded.Remove(SceneLoaded);
 
-    /// <summary>Loads a scene through the live loader with its transition, or at the next frame where there is none.</summary>
-    public static void Load(Runtime runtime, string sceneName)
-    {
-        if (instance is { } loader && loader.IsLive) loader.LoadScene(sceneName);
-        else runtime.Scenes.Load(sceneName);
-    }
-
     public void LoadScene(string sceneName)
     {
         if (isLoading) return;
@@ -52,6 +45,16 @@ public sealed class LoadingManager : Component
     }
 
     public void SceneLoaded(string scene) => hasLoadedScene = true;
+
+    /// <summary>
+    /// Changes scene through the loader of the running scene, or at the start of the next frame
+    /// when there is none (a scene built without one).
+    /// </summary>
+    public static void Request(Runtime runtime, string sceneName)
+    {
+        if (instance is { } loader && loader.IsLive) loader.LoadScene(sceneName);
+        else runtime.Scenes.Load(sceneName);
+    }
 
     private IEnumerator<Wait> LoadSceneRoutine(string sceneName)
     {
