@@ -64,15 +64,6 @@ public class RunnerEnemy : EnemyAI
         if (toFollow == null) LeaveForLackOfRoom();
     }
 
-    /// <summary>No follow point was free: the runner removes itself and counts as dead, without a kill.</summary>
-    private void LeaveForLackOfRoom()
-    {
-        if (enemySpawn == null) return;
-        enemySpawn.enemies.Remove(GameObject);
-        Destroy(GameObject);
-        enemySpawn.enemyDead++;
-    }
-
     protected override void OnPhysicsStep()
     {
         if (!isAlive || navMeshAgent == null || toFollow == null) return;

@@ -39,6 +39,7 @@ public static class GameSetup
     {
         runtime.Ui.ClickSound = "click";
         runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        runtime.Scenes.Register(BossScene.Name, BossScene.Build);
     }
 
     /// <summary>The scene of the level the stored level counter names.</summary>

@@ -29,8 +29,11 @@ internal static class Props
     /// <summary>An upright cylinder resting on the ground, solid and in the way of walkers.</summary>
     public static GameObject Pillar(string name, Vector3 position, float diameter, float height, Material material, Transform? parent = null)
     {
-        var go = Shape(PrimitiveType.Cylinder, name, position + new Vector3(0, height * 0.5f, 0), new Vector3(diameter, height, diameter), material, parent);
-        go.AddComponent<BoxCollider>().BlocksNavigation = true;
+        // The unit cylinder is two units tall, so half the height goes into its scale.
+        var go = Shape(PrimitiveType.Cylinder, name, position + new Vector3(0, height * 0.5f, 0), new Vector3(diameter, height * 0.5f, diameter), material, parent);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 2f, 1f);
+        box.BlocksNavigation = true;
         return go;
     }
 
