@@ -1,3 +1,20 @@
 using BenchmarkDotNet.Running;
+using Holdfast.Benchmarks;
 
+if (args.Length > 0 && args[0] == "fight")
+{
+    var sizes = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : new[] { 10, 20, 40, 80, 160 };
+    FightProfile.Print(args.Length > 1 ? int.Parse(args[1]) : 600, sizes);
+    return;
+}
+if (args.Length > 0 && args[0] == "bodies")
+{
+    BodyDigest.Print(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? int.Parse(args[2]) : 1800);
+    return;
+}
+if (args.Length > 0 && args[0] == "ragdolls")
+{
+    RagdollShots.Take(args.Length > 1 ? args[1] : ".");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -8,21 +8,35 @@ public static class Program
     {
         var options = new DesktopCommandLine().Parse(args, out var exitCode);
         if (options == null) return exitCode;
-        var log = new ConsoleLog();
+        var console = new ConsoleLog();
         try
         {
             Directory.CreateDirectory(options.DataDir);
-            return options.Headless ? HeadlessRun.Run(options, log) : WindowRun.Run(options, log);
-        }
-        catch (ResourceException e)
-        {
-            // A missing or malformed level: the message names the file and the problem.
-            log.Error(e.Message);
-            return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
+            console.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
+            return 1;
+        }
+        using var logFile = new LogFile(options.DataDir, console);
+        var log = new TeeLog(console, logFile);
+        // The game's own lines ("Player Take 8 Damage") fill the log file; the terminal shows its
+        // warnings and errors, and everything with --verbose.
+        var gameLog = new TeeLog(new ConsoleLog { Minimum = options.Verbose ? LogLevel.Info : LogLevel.Warning }, logFile);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, log, gameLog) : WindowRun.Run(options, log, gameLog);
+        }
+        catch (ResourceException e)
+        {
+            // A level that cannot be played: the message names the file and the problem.
+            log.Error(e.Message);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Holdfast stopped on an unexpected error: {e.Message} (the details are in {logFile.FilePath}).");
+            logFile.Write(LogLevel.Error, e.ToString());
             return 1;
         }
     }

@@ -6,7 +6,7 @@ public class CommandLineTests
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var options = new DesktopCommandLine().Parse(args, out var code, output, errors);
+        var options = new DesktopCommandLine(levelCount: () => 3).Parse(args, out var code, output, errors);
         return (options, code, output.ToString(), errors.ToString());
     }
 
@@ -26,12 +26,12 @@ public class CommandLineTests
     {
         var (o, code, _, _) = Parse("--data-dir", "/tmp/x", "--width", "800", "--height", "600", "--fullscreen", "--seed", "7",
             "--frames", "10", "--seconds", "2.5", "--screenshot", "a.png", "--headless", "--level", "3", "--level-file", LevelFile(),
-            "--autoplay", "--report");
+            "--levels", "4", "--autoplay", "--report", "--verbose");
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
-            Level = 3, LevelFile = LevelFile(), Autoplay = true, Report = true,
+            Level = 3, LevelFile = LevelFile(), Levels = 4, Autoplay = true, Report = true, Verbose = true,
         }, o);
     }
 
@@ -44,14 +44,29 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.bmp", ".png")]
     [InlineData("--bogus", "1", "--bogus")]
     [InlineData("--level", "0", "--level")]
-    [InlineData("--level", "two", "two")]
+    [InlineData("--level", "two", "--level needs a whole number, not 'two'")]
+    [InlineData("--level", "4", "the game has levels 1 to 3")]
+    [InlineData("--level", "99999999999", "out of range")]
+    [InlineData("--levels", "0", "--levels")]
+    [InlineData("--seed", "1.5", "--seed needs a whole number")]
     [InlineData("--level-file", "/no/such/level.json", "/no/such/level.json")]
+    [InlineData("--level-file", "/tmp", "is a folder")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
         var (o, code, _, errors) = Parse(option, value);
         Assert.Null(o);
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.Contains(named, errors);
+        Assert.DoesNotContain("System.", errors);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_runs_through_a_file_is_refused_before_the_run_starts()
+    {
+        var (o, code, _, errors) = Parse("--screenshot", Path.Combine(LevelFile(), "shot.png"));
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Contains($"'{LevelFile()}' is a file, not a folder", errors);
     }
 
     /// <summary>A level file that exists, for the options that check for one.</summary>
@@ -68,7 +83,7 @@ public class CommandLineTests
         var (o, code, output, _) = Parse("--help");
         Assert.Null(o);
         Assert.Equal(0, code);
-        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless", "--level", "--level-file", "--autoplay", "--report" })
+        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless", "--level", "--level-file", "--levels", "--autoplay", "--report", "--verbose" })
             Assert.Contains(name, output);
     }
 }

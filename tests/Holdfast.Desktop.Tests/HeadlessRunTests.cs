@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Holdfast.Desktop.Tests;
@@ -72,5 +73,38 @@ public class HeadlessRunTests
         var (code, _, errors) = ProgramRunner.Run(args.Append("--data-dir").Append(dir).ToArray());
         Assert.Equal(2, code);
         Assert.False(string.IsNullOrWhiteSpace(errors));
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_says_so_in_one_line_and_exits_1()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var (code, output, errors) = ProgramRunner.RunWithoutDisplay("--frames", "5", "--data-dir", dir);
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void A_polite_kill_mid_run_ends_it_cleanly_with_every_coin_stored()
+    {
+        var dir = ProgramRunner.TempFolder();
+        using var p = ProgramRunner.Launch(false, "--headless", "--data-dir", dir, "--level", "1", "--levels", "50", "--autoplay", "--report");
+        var errors = p.StandardError.ReadToEndAsync();
+        // After the first level's report the run is far from its fifty levels when the signal comes.
+        var first = p.StandardOutput.ReadLine();
+        Assert.False(string.IsNullOrEmpty(first), errors.Result);
+        Process.Start("kill", ["-TERM", p.Id.ToString()]).WaitForExit();
+        var rest = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+
+        Assert.True(p.ExitCode == 0, errors.Result);
+        using var report = JsonDocument.Parse(first);
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
+        Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
+        // The level cut short is reported too, as unfinished.
+        Assert.Contains("\"unfinished\"", rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
     }
 }

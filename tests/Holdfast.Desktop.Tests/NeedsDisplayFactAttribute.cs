@@ -9,3 +9,12 @@ public sealed class NeedsDisplayFactAttribute : FactAttribute
             Skip = "No display (DISPLAY is not set): run the tests under xvfb-run to include the window tests.";
     }
 }
+
+/// <summary>
+/// Window tests share one display: they run one at a time and apart from the rest, so no other
+/// test's window takes the focus or the pointer from theirs.
+/// </summary>
+[CollectionDefinition("Display", DisableParallelization = true)]
+public sealed class DisplayCollection
+{
+}

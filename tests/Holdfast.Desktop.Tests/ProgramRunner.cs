@@ -12,6 +12,16 @@ internal static class ProgramRunner
 
     private static (int ExitCode, string Output, string Errors) Start(bool withoutDisplay, string[] args)
     {
+        using var p = Launch(withoutDisplay, args);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        return (p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running, its output and errors to be read by the caller.</summary>
+    public static Process Launch(bool withoutDisplay, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (withoutDisplay)
         {
@@ -20,11 +30,7 @@ internal static class ProgramRunner
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdfast.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        return (p.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
 
     public static string TempFolder()

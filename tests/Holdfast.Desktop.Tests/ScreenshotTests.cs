@@ -1,5 +1,6 @@
 namespace Holdfast.Desktop.Tests;
 
+[Collection("Display")]
 public class ScreenshotTests
 {
     [NeedsDisplayFact]

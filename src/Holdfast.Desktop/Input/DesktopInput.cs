@@ -9,7 +9,7 @@ namespace Holdfast.Desktop;
 /// motion the touch's movement; a finger on a touch screen works the same way (see
 /// <see cref="PointerTouch"/>, which also keeps presses on clickable UI away from play).
 /// </summary>
-internal sealed class DesktopInput : IInput
+internal sealed class DesktopInput : IInput, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     {
@@ -25,12 +25,19 @@ internal sealed class DesktopInput : IInput
 
     private readonly KeyboardKey[] _byKey;
     private readonly PointerTouch _pointer;
+    private readonly KeyTaps _keys;
+    private readonly RawButtonTaps? _taps = RawButtonTaps.TryOpen();
     private bool _cursorLocked;
+    private bool _tapHeld;
+    private long _frame;
+    private long _lastButtonFrame = -10;
 
     /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
-    public DesktopInput(Func<Vector2, bool> overClickable)
+    /// <param name="keys">The keyboard as read once per frame by the window's input.</param>
+    public DesktopInput(Func<Vector2, bool> overClickable, KeyTaps keys)
     {
         _pointer = new PointerTouch(overClickable);
+        _keys = keys;
         _byKey = new KeyboardKey[Enum.GetValues<Key>().Length];
         foreach (var (k, r) in KeyMap) _byKey[(int)k] = r;
     }
@@ -73,12 +80,34 @@ internal sealed class DesktopInput : IInput
         if (Raylib.GetTouchPointCount() > 0)
             _pointer.Update(Raylib.GetTouchPosition(0), ScreenHeight, true, _cursorLocked, MouseDelta);
         else
-            _pointer.Update(Raylib.GetMousePosition(), ScreenHeight, Raylib.IsMouseButtonDown(MouseButton.Left), _cursorLocked, MouseDelta);
+            _pointer.Update(Raylib.GetMousePosition(), ScreenHeight, LeftButton(), _cursorLocked, MouseDelta);
     }
 
-    public bool GetKey(Key key) => Map(key, out var k) && Raylib.IsKeyDown(k);
-    public bool GetKeyDown(Key key) => Map(key, out var k) && Raylib.IsKeyPressed(k);
-    public bool GetKeyUp(Key key) => Map(key, out var k) && Raylib.IsKeyReleased(k);
+    /// <summary>
+    /// Whether the left button counts as down this frame. A click the window library missed (press
+    /// and release between two frames) is held for one frame and let go in the next, so the UI and
+    /// play see it as a click. A press the library did see, now or a frame ago, is its own.
+    /// </summary>
+    private bool LeftButton()
+    {
+        _frame++;
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left)) _lastButtonFrame = _frame;
+        var presses = _taps?.TakePresses() ?? 0;
+        if (_tapHeld)
+        {
+            _tapHeld = false;
+            return down;
+        }
+        if (presses == 0 || down || _frame - _lastButtonFrame <= 1) return down;
+        if (!Raylib.IsWindowFocused() || !(_cursorLocked || Raylib.IsCursorOnScreen())) return false;
+        _tapHeld = true;
+        return true;
+    }
+
+    public bool GetKey(Key key) => Map(key, out var k) && _keys.Down(k);
+    public bool GetKeyDown(Key key) => Map(key, out var k) && _keys.Pressed(k);
+    public bool GetKeyUp(Key key) => Map(key, out var k) && _keys.Released(k);
 
     private bool Map(Key key, out KeyboardKey k)
     {
@@ -86,6 +115,8 @@ internal sealed class DesktopInput : IInput
         k = i >= 0 && i < _byKey.Length ? _byKey[i] : KeyboardKey.Null;
         return k != KeyboardKey.Null;
     }
+
+    public void Dispose() => _taps?.Dispose();
 
     public float GetAxis(string name) => name switch
     {

@@ -1,76 +1,80 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Holdfast.Desktop;
 
 /// <summary>
 /// The program's command line in one place: each option is declared, validated and read into
 /// <see cref="DesktopOptions"/> here, so a new option touches this file and the record only.
+/// Numbers are read by our own parsers, so a bad one is named in words a player understands.
 /// </summary>
 public sealed class DesktopCommandLine
 {
     public const int UsageError = 2;
 
-    private readonly Option<string> _dataDir = new("--data-dir") { Description = "Folder for settings, analytics and screenshots (default: $XDG_DATA_HOME/holdfast or ~/.local/share/holdfast)." };
-    private readonly Option<int> _width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
-    private readonly Option<int> _height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+    private readonly Option<string> _dataDir = new("--data-dir") { Description = "Folder for settings, analytics, the log and screenshots (default: $XDG_DATA_HOME/holdfast or ~/.local/share/holdfast)." };
+    private readonly Option<int> _width = Whole("--width", "Window width in pixels.", 1, 16384, 1280);
+    private readonly Option<int> _height = Whole("--height", "Window height in pixels.", 1, 16384, 720);
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen." };
-    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
-    private readonly Option<int> _frames = new("--frames") { Description = "Stop after N frames." };
-    private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless)." };
+    private readonly Option<int> _seed = Whole("--seed", "Seed of the game's random numbers.", int.MinValue, int.MaxValue, 1);
+    private readonly Option<int> _frames = Whole("--frames", "Stop after N frames.", 0, int.MaxValue, 0);
+    private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless).", CustomParser = r => Seconds(r, "--seconds") };
     private readonly Option<string> _screenshot = new("--screenshot") { Description = "Write the last frame drawn to this PNG file." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, audio or GPU, as fast as possible." };
-    private readonly Option<int?> _level = new("--level") { Description = "Play level N (from 1): the stored level counter is set to N - 1 first." };
+    private readonly Option<int?> _level = OptionalWhole("--level", "Play level N (from 1). The progress stored is never lowered by it; a win raises it to at least N.", 1);
     private readonly Option<string> _levelFile = new("--level-file") { Description = "Play the level described by this JSON file instead of the level's own asset." };
+    private readonly Option<int?> _levels = OptionalWhole("--levels", "Play N levels one after another in this run, then stop (default: one when headless, until the window is closed otherwise).", 1);
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays: it drags the view toward the nearest enemy's head and holds the touch." };
-    private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line when the level ends or the run stops." };
+    private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
 
-    public DesktopCommandLine()
+    /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
+    public DesktopCommandLine(Func<int>? levelCount = null)
     {
+        levelCount ??= () => LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
-        Root.Add(_dataDir);
-        Root.Add(_width);
-        Root.Add(_height);
-        Root.Add(_fullscreen);
-        Root.Add(_seed);
-        Root.Add(_frames);
-        Root.Add(_seconds);
-        Root.Add(_screenshot);
-        Root.Add(_headless);
-        Root.Add(_level);
-        Root.Add(_levelFile);
-        Root.Add(_autoplay);
-        Root.Add(_report);
+        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _screenshot, _headless, _level, _levelFile, _levels, _autoplay, _report, _verbose })
+            Root.Add(option);
 
-        Positive(_width, 1, 16384);
-        Positive(_height, 1, 16384);
-        AtLeast(_frames, 0);
-        _level.Validators.Add(r =>
-        {
-            if (TryValue<int?>(r, out var v) && v is < 1) r.AddError($"--level counts from 1, not {v}.");
-        });
         _levelFile.Validators.Add(r =>
         {
-            if (!TryValue<string>(r, out var v)) return;
+            var v = r.GetValueOrDefault<string>();
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--level-file needs a file name.");
+            else if (Directory.Exists(v)) r.AddError($"--level-file '{v}' is a folder, not a level file.");
             else if (!File.Exists(v)) r.AddError($"--level-file '{v}' does not exist.");
-        });
-        _seconds.Validators.Add(r =>
-        {
-            if (!TryValue<double>(r, out var v)) return;
-            if (double.IsNaN(v) || double.IsInfinity(v) || v < 0) r.AddError($"--seconds must be a number of seconds of 0 or more, not {v}.");
         });
         _screenshot.Validators.Add(r =>
         {
-            if (!TryValue<string>(r, out var v)) return;
+            var v = r.GetValueOrDefault<string>();
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file name.");
             else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes PNG files; '{v}' does not end in .png.");
+            else if (Directory.Exists(v)) r.AddError($"--screenshot '{v}' is a folder, not a file name.");
+            else if (FileInTheWay(Path.GetDirectoryName(Path.GetFullPath(v))) is { } file) r.AddError($"--screenshot '{v}' cannot be written: '{file}' is a file, not a folder.");
         });
         _dataDir.Validators.Add(r =>
         {
-            if (!TryValue<string>(r, out var v)) return;
+            var v = r.GetValueOrDefault<string>();
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder.");
             else if (File.Exists(v)) r.AddError($"--data-dir '{v}' is a file, not a folder.");
+        });
+        // A level asked for by number must be one the game has, unless a file stands in for it.
+        Root.Validators.Add(r =>
+        {
+            int? level;
+            string? file;
+            try
+            {
+                level = r.GetValue(_level);
+                file = r.GetValue(_levelFile);
+            }
+            catch (InvalidOperationException)
+            {
+                return; // an option whose own text was refused has said so already
+            }
+            if (level is not { } n || file != null) return;
+            var count = levelCount();
+            if (n > count) r.AddError(count == 0 ? $"--level {n}: the game has no level assets." : $"--level {n}: the game has levels 1 to {count}.");
         });
     }
 
@@ -112,36 +116,61 @@ public sealed class DesktopCommandLine
             Headless = result.GetValue(_headless),
             Level = result.GetValue(_level),
             LevelFile = result.GetValue(_levelFile),
+            Levels = result.GetValue(_levels),
             Autoplay = result.GetValue(_autoplay),
             Report = result.GetValue(_report),
+            Verbose = result.GetValue(_verbose),
         };
     }
 
-    private static void Positive(Option<int> option, int min, int max) => option.Validators.Add(r =>
+    private static Option<int> Whole(string name, string description, int min, int max, int fallback) => new(name)
     {
-        if (TryValue<int>(r, out var v) && (v < min || v > max)) r.AddError($"{option.Name} must be between {min} and {max}, not {v}.");
-    });
+        Description = description,
+        DefaultValueFactory = _ => fallback,
+        CustomParser = r => WholeNumber(r, name, min, max) ?? fallback,
+    };
 
-    private static void AtLeast(Option<int> option, int min) => option.Validators.Add(r =>
+    private static Option<int?> OptionalWhole(string name, string description, int min) => new(name)
     {
-        if (TryValue<int>(r, out var v) && v < min) r.AddError($"{option.Name} must be {min} or more, not {v}.");
-    });
+        Description = description,
+        CustomParser = r => WholeNumber(r, name, min, int.MaxValue),
+    };
 
-    /// <summary>
-    /// The option's value, or false when its text could not be read as one; the parser reports
-    /// that error itself, so range checks stay quiet rather than throw.
-    /// </summary>
-    private static bool TryValue<T>(OptionResult r, out T value)
+    /// <summary>The option's whole number, or null after an error that names the option and the text given.</summary>
+    private static int? WholeNumber(ArgumentResult r, string name, int min, int max)
     {
-        try
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
         {
-            value = r.GetValueOrDefault<T>()!;
-            return true;
+            r.AddError(long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+                ? $"{name} {text} is out of range ({min} to {max})."
+                : $"{name} needs a whole number, not '{text}'.");
+            return null;
         }
-        catch (InvalidOperationException)
+        if (v < min || v > max)
         {
-            value = default!;
-            return false;
+            r.AddError(max == int.MaxValue ? $"{name} must be {min} or more, not {v}." : $"{name} must be between {min} and {max}, not {v}.");
+            return null;
         }
+        return v;
+    }
+
+    private static double Seconds(ArgumentResult r, string name)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0) return v;
+        r.AddError($"{name} needs a number of seconds of 0 or more, not '{text}'.");
+        return 0;
+    }
+
+    /// <summary>The nearest ancestor of a folder path that exists as a file, which stops the folder from being made.</summary>
+    private static string? FileInTheWay(string? folder)
+    {
+        for (var f = folder; !string.IsNullOrEmpty(f); f = Path.GetDirectoryName(f))
+        {
+            if (File.Exists(f)) return f;
+            if (Directory.Exists(f)) return null;
+        }
+        return null;
     }
 }

@@ -19,7 +19,23 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>A level file played in place of the level's asset.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>Levels to play one after another; null: one when headless, until closed in a window.</summary>
+    public int? Levels { get; init; }
     public bool Autoplay { get; init; }
-    /// <summary>Print one JSON line about the level when it ends or the run stops.</summary>
+    /// <summary>Print one JSON line about each level when it ends or the run stops.</summary>
     public bool Report { get; init; }
+    /// <summary>Show the game's log lines on the terminal too, not only in the log file.</summary>
+    public bool Verbose { get; init; }
+
+    /// <param name="window">A window run has a person at it: no level stops it unless asked, and nothing times out.</param>
+    public RunOptions ToRunOptions(bool window) => new()
+    {
+        Level = Level,
+        LevelFile = LevelFile,
+        Autoplay = Autoplay,
+        Levels = Levels ?? (window ? null : 1),
+        Frames = Frames > 0 ? Frames : null,
+        Seconds = Seconds > 0 ? Seconds : null,
+        SafetySeconds = window ? double.PositiveInfinity : new RunOptions().SafetySeconds,
+    };
 }

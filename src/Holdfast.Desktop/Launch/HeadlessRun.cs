@@ -3,53 +3,50 @@ using Holdfast.Engine;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// A run with no window, audio device or GPU: the level plays through the headless host in fixed
-/// frames as fast as it can, with the data folder's stored settings, until it ends or a limit is hit.
+/// A run with no window, audio device or GPU: the game's run loop with fixed frames, as fast as
+/// it can, with the data folder's stored settings, until the levels end or a limit is hit.
 /// </summary>
 public static class HeadlessRun
 {
-    public static int Run(DesktopOptions options, ILog console, TextWriter? output = null)
+    /// <param name="log">The program's own messages.</param>
+    /// <param name="gameLog">Where the game's log lines go.</param>
+    public static int Run(DesktopOptions options, ILog log, ILog gameLog, TextWriter? output = null)
     {
         output ??= Console.Out;
         if (options.Screenshot != null)
         {
-            console.Error("--screenshot needs a window: a headless run draws nothing.");
+            log.Error("--screenshot needs a window: a headless run draws nothing.");
             return DesktopCommandLine.UsageError;
         }
         CodeWarmup.Start(typeof(GameSetup).Assembly);
-        var settings = StoredSettings.Open(options.DataDir, console);
+        var settings = StoredSettings.Open(options.DataDir, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        var analytics = new JsonLinesAnalytics(options.DataDir, console);
-        var written = 0;
-        var loggedLines = 0;
+        var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);
+        host.Loop.Add(new Forwarding(host, analytics, gameLog));
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var report = LevelRun.RunHeadless(host, GameScenes.RunOptionsOf(options), runtime =>
-        {
-            written = ForwardAnalytics(host.Analytics, analytics, written);
-            loggedLines = ForwardLog(host.Log, console, loggedLines);
-        });
-        ForwardLog(host.Log, console, loggedLines);
-        settings.Save();
-        console.Info($"Ran {host.Frames} frames ({host.Runtime.Time.UnscaledTime:0.##} simulated seconds) in {started.Elapsed.TotalSeconds:0.###} s.");
-        if (options.Report) output.WriteLine(report.ToJson());
+        using (ShutdownSignals.Watch(host.Loop))
+            LevelRun.RunHeadless(host, options.ToRunOptions(window: false), options.Report ? r => output.WriteLine(r.ToJson()) : null);
+        Forwarding.Flush(host, analytics, gameLog);
+        log.Info($"Ran {host.Frames} frames ({host.Runtime.Time.UnscaledTime:0.##} simulated seconds) in {started.Elapsed.TotalSeconds:0.###} s.");
         return 0;
     }
 
-    /// <summary>Writes the notifications recorded since the last call to the analytics file.</summary>
-    private static int ForwardAnalytics(RecordingAnalytics recorded, JsonLinesAnalytics file, int written)
+    /// <summary>
+    /// Passes what the headless host recorded during a frame on to the real log and analytics file,
+    /// then lets the records go, so a long run does not keep every line it ever logged.
+    /// </summary>
+    private sealed class Forwarding(HeadlessHost host, JsonLinesAnalytics analytics, ILog log) : IFrameHook
     {
-        var all = recorded.Notifications;
-        for (; written < all.Count; written++) file.Notify(all[written].Name, all[written].Properties);
-        return written;
-    }
+        public void AfterFrame(Runtime runtime) => Flush(host, analytics, log);
 
-    /// <summary>Passes the lines logged since the last call to the console.</summary>
-    private static int ForwardLog(RecordingLog recorded, ILog console, int written)
-    {
-        var all = recorded.Lines;
-        for (; written < all.Count; written++) console.Write(all[written].Level, all[written].Message);
-        return written;
+        public static void Flush(HeadlessHost host, JsonLinesAnalytics analytics, ILog log)
+        {
+            foreach (var (level, message) in host.Log.Lines) log.Write(level, message);
+            host.Log.Lines.Clear();
+            foreach (var (name, properties) in host.Analytics.Notifications) analytics.Notify(name, properties);
+            host.Analytics.Notifications.Clear();
+        }
     }
 }

@@ -4,41 +4,47 @@ using Holdfast.Engine;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// A run in a native window: the engine's frame driven by the real clock, drawn each frame,
-/// with sound, gamepad rumble and analytics written to the data folder.
+/// A run in a native window: the game's run loop with the real clock, the devices (or the bot),
+/// drawing, sound, gamepad rumble and analytics written to the data folder plugged in.
 /// </summary>
 public static class WindowRun
 {
     public const string Title = "Holdfast";
 
-    /// <summary>The longest frame the engine is told about, so a stall does not fling objects across the world.</summary>
-    private const float MaxFrame = 0.1f;
-
-    public static int Run(DesktopOptions options, ILog log)
+    /// <param name="log">The program's own messages.</param>
+    /// <param name="gameLog">Where the game's log lines go.</param>
+    public static int Run(DesktopOptions options, ILog log, ILog gameLog, TextWriter? output = null)
     {
+        output ??= Console.Out;
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            log.Error(noDisplay);
+            return 1;
+        }
         CodeWarmup.Start(typeof(GameSetup).Assembly);
+        var settings = StoredSettings.Open(options.DataDir, gameLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            log.Error("Could not open a window (is there a display?). Use --headless to run without one.");
+            log.Error($"Could not open a window. {DisplayCheck.Advice}");
             return 1;
         }
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
 
-        var settings = StoredSettings.Open(options.DataDir, log);
         Runtime? runtime = null;
-        var inputs = new InputSources(options, () => runtime);
+        var keys = new KeyTaps();
+        var scripted = options.Autoplay ? new ScriptedInput() : null;
+        var devices = scripted == null ? new DesktopInput(point => runtime is { } r && PointerTouch.LandsOnClickable(r.Ui, point), keys) : null;
         runtime = new Runtime(new RuntimeOptions
         {
-            Input = inputs.Input,
-            Log = log,
+            Input = (IInput?)scripted ?? devices!,
+            Log = gameLog,
             Haptics = new GamepadHaptics(),
-            Analytics = new JsonLinesAnalytics(options.DataDir, log),
+            Analytics = new JsonLinesAnalytics(options.DataDir, gameLog),
             Settings = settings,
             Seed = options.Seed,
         });
@@ -47,67 +53,37 @@ public static class WindowRun
         runtime.Audio.Record = false;
         var frame = new FrameRenderer();
         runtime.Draw = frame.Draw;
-        inputs.BeforeFrame(runtime);
-        GameScenes.Open(runtime, options);
-        var monitor = new RunMonitor(runtime);
-        var reported = false;
 
-        var limits = RunLimits.From(options);
-        long frames = 0;
-        double seconds = 0;
-        var screenshotTaken = false;
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        var loop = new RunLoop(runtime, new WindowClock());
+        loop.Add(new WindowInput(keys, devices, scripted));
+        loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, options.Autoplay));
+        var game = new GameRun(loop, options.ToRunOptions(window: true), scripted)
         {
-            var dt = frames == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrame);
-            inputs.BeforeFrame(runtime);
-            monitor.BeforeFrame();
-            HandleDesktopKeys(frame, options.DataDir);
-            if (options.Screenshot != null && limits.NextIsLast(frames, seconds, dt))
+            LevelReported = options.Report ? r => output.WriteLine(r.ToJson()) : null,
+            // The last picture is taken before the game closes its scene.
+            BeforeClose = options.Screenshot == null ? null : () =>
             {
                 frame.CaptureTo = options.Screenshot;
-                screenshotTaken = true;
-            }
-            runtime.Tick(dt);
-            inputs.AfterFrame();
-            monitor.AfterFrame();
-            if (options.Report && monitor.Ended && !reported)
-            {
-                Console.Out.WriteLine(monitor.Report().ToJson());
-                reported = true;
-            }
-            frames++;
-            seconds += dt;
-            if (limits.Reached(frames, seconds)) break;
-        }
-        if (options.Screenshot != null && !screenshotTaken)
+                frame.Draw(runtime);
+            },
+        };
+        try
         {
-            frame.CaptureTo = options.Screenshot;
-            frame.Draw(runtime);
+            using (ShutdownSignals.Watch(loop)) game.Run();
         }
-        if (options.Report && !reported) Console.Out.WriteLine(monitor.Report().ToJson());
-        // Closing the scene lets the game keep what it stores on exit (the coin total).
-        GameSetup.Shutdown(runtime);
-        settings.Save();
-        var ok = options.Screenshot == null || frame.LastCaptureSucceeded;
-        runtime.Audio.Sink = null;
-        // GPU and audio resources go before the window and its context do.
-        audio?.Dispose();
-        frame.Dispose();
-        Raylib.CloseWindow();
-        return ok ? 0 : 1;
+        finally
+        {
+            runtime.Audio.Sink = null;
+            devices?.Dispose();
+            // GPU and audio resources go before the window and its context do.
+            audio?.Dispose();
+            frame.Dispose();
+            Raylib.CloseWindow();
+        }
+        return options.Screenshot == null || frame.LastCaptureSucceeded ? 0 : 1;
     }
 
-    /// <summary>F11 switches fullscreen; F12 keeps a numbered screenshot in the data folder.</summary>
-    private static void HandleDesktopKeys(FrameRenderer frame, string dataDir)
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) frame.CaptureTo = NextScreenshotPath(dataDir);
-    }
-
-    private static void ToggleFullscreen()
-    {
-        Raylib.ToggleBorderlessWindowed();
-    }
+    internal static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>The first free "screenshot-NNN.png" in the data folder.</summary>
     public static string NextScreenshotPath(string dataDir)

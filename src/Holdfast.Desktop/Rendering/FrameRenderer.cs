@@ -42,12 +42,21 @@ internal sealed class FrameRenderer : IDisposable
         CaptureTo = null;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var ok = Raylib.ExportImage(image, path);
+        var ok = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            ok = Raylib.ExportImage(image, path);
+            if (!ok) log.Error($"Could not write the screenshot {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A picture that cannot be kept must not cost the player their game.
+            log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
         Raylib.UnloadImage(image);
         if (ok) log.Info($"Screenshot written to {path}");
-        else log.Error($"Could not write the screenshot {path}.");
         LastCaptureSucceeded = ok;
     }
 

@@ -173,8 +173,12 @@ internal sealed class AnimatorPose
                     default: scale.Z = v; break;
                 }
             }
-            if ((mask & PositionMask) != 0) t.LocalPosition = pos;
-            if ((mask & RotationMask) != 0) t.LocalRotation = MathUtil.FromEuler(euler);
+            // One change of the pose per bone, however many of its values the clips drive.
+            var moves = (mask & PositionMask) != 0;
+            var turns = (mask & RotationMask) != 0;
+            if (moves && turns) t.SetLocalPositionAndRotation(pos, MathUtil.FromEuler(euler));
+            else if (moves) t.LocalPosition = pos;
+            else if (turns) t.LocalRotation = MathUtil.FromEuler(euler);
             if ((mask & ScaleMask) != 0) t.LocalScale = scale;
         }
     }

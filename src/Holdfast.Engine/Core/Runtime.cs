@@ -82,6 +82,9 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>Where the frame's time and memory go, phase by phase, while it is switched on.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Called between the after-frame updates and the end of the frame; the desktop draws here.</summary>
     public Action<Runtime>? Draw { get; set; }
 
@@ -93,12 +96,27 @@ public sealed class Runtime
     /// <summary>Asks the host to close the program at the end of this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether the program has the player's attention (its window is in front); always true without a window.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new state when the program gains or loses the player's attention.</summary>
+    public GameEvent<bool> FocusChanged { get; } = new();
+
+    /// <summary>Called by the host when its window gains or loses focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        FocusChanged.Raise(focused);
+    }
+
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Advances one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Tick(float unscaledDelta)
     {
         _current = this;
+        Profile.BeginFrame();
         Scenes.ApplyPending();
         Time.BeginFrame(MathF.Max(0f, unscaledDelta));
         Ui.ProcessPointer();
@@ -110,14 +128,19 @@ public sealed class Runtime
         RunDelayedDestroys();
         Routines.RunFrame();
         Tweens.Run(Time.DeltaTime);
+        Profile.Charge(FramePhase.Game);
         Navigation.Step(Time.DeltaTime);
+        Profile.Charge(FramePhase.Navigation);
         Rendering.Step(Time.DeltaTime);
         _afterFrame.Walk(CallAfterFrame);
+        Profile.Charge(FramePhase.Game);
         Animation.Evaluate(Time.DeltaTime);
+        Profile.Charge(FramePhase.Animation);
         Draw?.Invoke(this);
         Routines.RunEndOfFrame();
         FlushDestroyed();
         Settings.SaveIfChanged();
+        Profile.Charge(FramePhase.Game);
     }
 
     /// <summary>Ends the run: writes stored settings that changed since the last frame.</summary>
@@ -137,10 +160,12 @@ public sealed class Runtime
             try
             {
                 _physicsStep.Walk(CallPhysics);
+                Profile.Charge(FramePhase.Game);
                 Physics.Step(step);
             }
             finally { Time.InPhysicsStep = false; }
             Physics.DispatchContacts();
+            Profile.Charge(FramePhase.Physics);
             steps++;
         }
     }

@@ -13,6 +13,7 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _dirty = true;
+    private int _version;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
@@ -26,8 +27,19 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public string Name => GameObject.Name;
 
-    /// <summary>Bumped on every change of this transform's world pose; lets caches notice movement.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's world pose changes; lets caches notice movement. A value
+    /// once read is never seen again after a change: reading it settles the world pose, so the
+    /// next move of this transform or of any ancestor marks it (and its subtree) afresh.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
     // Writing the value a transform already has changes nothing, so it leaves the version and the
     // children's caches alone: movers that hold still cost nothing downstream.
@@ -122,6 +134,16 @@ public sealed class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets both local values with one change of the pose, as an animation frame does.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        if (position == _localPosition && q == _localRotation) return;
+        _localPosition = position;
+        _localRotation = q;
+        MarkDirty();
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         // Both are worked out against the parent, which neither changes, so one pass over the
@@ -209,10 +231,16 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>
+    /// Marks this transform and its subtree as moved. A transform that is dirty already has a
+    /// dirty subtree too (settling a transform settles its ancestors first), and nobody has read
+    /// its version since it was marked, so marking it again would change nothing anyone can see.
+    /// </summary>
     private void MarkDirty()
     {
-        Version++;
+        if (_dirty) return;
         _dirty = true;
+        _version++;
         var children = _children;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -12,32 +12,38 @@ public sealed class HeadlessHost
         Log = new RecordingLog();
         Haptics = new RecordingHaptics();
         Analytics = new RecordingAnalytics();
-        FrameDuration = frameDuration;
         Runtime = new Runtime(new RuntimeOptions
         {
             Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics,
             Settings = settings, Resources = resources, Seed = seed,
         });
+        _clock = new FixedFrameClock(frameDuration);
+        Loop = new RunLoop(Runtime, _clock);
+        Loop.Add(new ScriptHook(this));
     }
+
+    private readonly FixedFrameClock _clock;
+
+    /// <summary>The loop that runs this host's frames; hosts and tools add their hooks to it.</summary>
+    public RunLoop Loop { get; }
 
     public Runtime Runtime { get; }
     public ScriptedInput Input { get; }
     public RecordingLog Log { get; }
     public RecordingHaptics Haptics { get; }
     public RecordingAnalytics Analytics { get; }
-    public float FrameDuration { get; set; }
+    public float FrameDuration
+    {
+        get => _clock.Seconds;
+        set => _clock.Seconds = value;
+    }
 
     /// <summary>Called before each frame, to script input.</summary>
     public Action<HeadlessHost>? BeforeFrame { get; set; }
 
     public long Frames => Runtime.Time.FrameCount;
 
-    public void Frame()
-    {
-        BeforeFrame?.Invoke(this);
-        Runtime.Tick(FrameDuration);
-        Input.EndFrame();
-    }
+    public void Frame() => Loop.Frame();
 
     public void RunFrames(int count)
     {
@@ -64,6 +70,13 @@ public sealed class HeadlessHost
 
     /// <summary>Ends the run as the program's exit would: pending settings are written.</summary>
     public void Shutdown() => Runtime.Shutdown();
+
+    /// <summary>Opens every frame with the test's script and closes it by clearing the one-frame input.</summary>
+    private sealed class ScriptHook(HeadlessHost host) : IFrameHook
+    {
+        public void BeforeFrame(Runtime runtime, float frameSeconds) => host.BeforeFrame?.Invoke(host);
+        public void AfterFrame(Runtime runtime) => host.Input.EndFrame();
+    }
 
     public void LoadScene(string name)
     {

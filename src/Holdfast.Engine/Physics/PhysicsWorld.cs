@@ -16,8 +16,17 @@ namespace Holdfast.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    /// <summary>The longest step the simulation is given; longer steps are cut into equal parts.</summary>
-    private const float MaxSubStep = 1f / 60f;
+    /// <summary>
+    /// The longest step the simulation is given; longer steps are cut into equal parts. The fixed
+    /// step of 0.02 s runs whole: falling bodies and their joints look the same as at two parts.
+    /// </summary>
+    private const float MaxSubStep = 1f / 50f + 1e-6f;
+
+    /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
+    private const int SolverPasses = 4, RelaxationPasses = 2;
+
+    private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
+    private const float SettledSpeed = 0.1f, SettledAngularSpeed = 0.5f;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -43,6 +52,11 @@ public sealed class PhysicsWorld
         _world = new World
         {
             BroadPhaseFilter = new SameGroupFilter(),
+            // The regular solver orders contacts and joints by how its memory happens to be laid
+            // out, which differs between processes; this one orders them by when they were made,
+            // so the same run gives bit-identical bodies in any process.
+            SolveMode = SolveMode.Deterministic,
+            SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
     }
@@ -186,6 +200,9 @@ public sealed class PhysicsWorld
         body.Position = JitterMath.ToJ(b.Transform.Position);
         body.Orientation = JitterMath.ToJ(b.Transform.Rotation);
         body.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A body that has come to rest sleeps soon and costs nothing until something wakes it.
+        body.DeactivationTime = SettleTime;
+        body.DeactivationThreshold = (SettledAngularSpeed, SettledSpeed);
         if (!b.IsKinematic)
         {
             body.Velocity = JitterMath.ToJ(b.StoredVelocity);
@@ -541,8 +558,13 @@ public sealed class PhysicsWorld
             var cone = _world.CreateConstraint<ConeLimit>(parent.Body, body.Body);
             var angle = Math.Clamp(j.ConeAngle, 1f, 179f);
             cone.Initialize(JitterMath.ToJ(axis), AngularLimit.FromDegree(0f, angle));
+            // Limbs turn little about their own length; left free they would spin for ever.
+            var twist = _world.CreateConstraint<TwistAngle>(parent.Body, body.Body);
+            var twistAngle = Math.Clamp(j.TwistAngle, 1f, 179f);
+            twist.Initialize(JitterMath.ToJ(axis), JitterMath.ToJ(axis), AngularLimit.FromDegree(-twistAngle, twistAngle));
             j.Socket = socket;
             j.Cone = cone;
+            j.Twist = twist;
             j.JoinedBody = body;
             j.JoinedParent = parent;
         }
@@ -567,8 +589,10 @@ public sealed class PhysicsWorld
     {
         if (j.Socket != null && j.Socket.IsValid) _world.Remove(j.Socket);
         if (j.Cone != null && j.Cone.IsValid) _world.Remove(j.Cone);
+        if (j.Twist != null && j.Twist.IsValid) _world.Remove(j.Twist);
         j.Socket = null;
         j.Cone = null;
+        j.Twist = null;
         j.JoinedBody = null;
         j.JoinedParent = null;
     }

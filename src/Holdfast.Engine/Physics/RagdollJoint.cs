@@ -5,12 +5,14 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// Joins the body on this limb to its parent limb's body with a ball socket at the limb's pivot
-/// and a cone that limits how far the limb may swing away from the pose it had when it was let go.
+/// and a cone that limits how far the limb may swing away from the pose it had when it was let go,
+/// and how far it may twist about its own axis.
 /// </summary>
 public sealed class RagdollJoint : Component
 {
     private Rigidbody? _connectedBody;
     private float _coneAngle = 45f;
+    private float _twistAngle = 20f;
     private Vector3 _anchor;
     private Vector3 _axis = Vector3.UnitY;
 
@@ -19,6 +21,9 @@ public sealed class RagdollJoint : Component
 
     /// <summary>Largest swing of the limb's axis from its rest direction, in degrees.</summary>
     public float ConeAngle { get => _coneAngle; set { _coneAngle = value; Changed(); } }
+
+    /// <summary>Largest turn of the limb about its own axis, either way, in degrees.</summary>
+    public float TwistAngle { get => _twistAngle; set { _twistAngle = value; Changed(); } }
 
     /// <summary>The pivot in this limb's local space.</summary>
     public Vector3 Anchor { get => _anchor; set { _anchor = value; Changed(); } }
@@ -32,6 +37,7 @@ public sealed class RagdollJoint : Component
     internal PhysicsWorld? World;
     internal BallSocket? Socket;
     internal ConeLimit? Cone;
+    internal TwistAngle? Twist;
     internal Rigidbody? JoinedBody;
     internal Rigidbody? JoinedParent;
     internal bool NeedsRebuild;

@@ -10,6 +10,7 @@ namespace Holdfast.Engine;
 public sealed class StoredSettings
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _pinned = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private bool _changed;
 
@@ -43,25 +44,52 @@ public sealed class StoredSettings
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key ?? "", out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        key ??= "";
+        if (_pinned.TryGetValue(key, out var pinned)) return pinned;
+        return _values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
-    public bool HasKey(string key) => _values.ContainsKey(key ?? "");
+    public bool HasKey(string key) => _pinned.ContainsKey(key ?? "") || _values.ContainsKey(key ?? "");
 
     public void SetInt(string key, int value)
     {
         key ??= "";
+        if (_pinned.ContainsKey(key))
+        {
+            _pinned[key] = value;
+            // A pinned key only ever rises in the file.
+            if (_values.TryGetValue(key, out var stored) && stored >= value) return;
+        }
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _changed = true;
     }
 
+    /// <summary>
+    /// Gives a key a value of this run's own: reads see it and writes move it, while the file keeps
+    /// the higher of its own value and the run's. A run that replays an earlier level thus never
+    /// lowers the progress that is stored.
+    /// </summary>
+    public void PinForRun(string key, int value)
+    {
+        key ??= "";
+        _pinned[key] = value;
+    }
+
+    /// <summary>The value the file holds (or will hold at the next write) for a key, pinned or not.</summary>
+    public int GetStoredInt(string key, int defaultValue = 0) => _values.TryGetValue(key ?? "", out var v) ? v : defaultValue;
+
     public void DeleteKey(string key)
     {
+        _pinned.Remove(key ?? "");
         if (_values.Remove(key ?? "")) _changed = true;
     }
 
     public void DeleteAll()
     {
+        _pinned.Clear();
         if (_values.Count == 0) return;
         _values.Clear();
         _changed = true;

@@ -47,13 +47,18 @@ public sealed class GameManager : Component
         set => Runtime.Current.Settings.SetInt(levelKey, value);
     }
 
-    /// <summary>The coin total in memory; setting it announces it.</summary>
+    /// <summary>
+    /// The coin total in memory; setting it announces it and stores it at once, so the end of the
+    /// frame writes it in the same file update as the level counter and no kill of the program
+    /// between a win and the scene's close can lose the level's coins.
+    /// </summary>
     public static int Coin
     {
         get => coin;
         set
         {
             coin = value;
+            Runtime.CurrentOrNull?.Settings.SetInt(coinKey, value);
             OnSetCoin.Raise(value);
         }
     }
@@ -64,7 +69,8 @@ public sealed class GameManager : Component
     internal static int Reward(int seed, int kills, float r, float mult)
     {
         var k = (int)(r * kills);
-        return (int)((float)(seed + k) * mult);
+        // Float-to-integer conversions saturate, so only the sum needs guarding against wrapping.
+        return (int)((float)SaturatingAdd(seed, k) * mult);
     }
 
     protected override void OnCreate()
@@ -127,9 +133,12 @@ public sealed class GameManager : Component
     {
         var r = rewardFactor?.Invoke() ?? Runtime.Random.Range(0.1f, 2.0f);
         endCoin = Reward(endCoin, kills, r, mult);
-        Coin = endCoin + coin;
+        Coin = SaturatingAdd(endCoin, coin);
         currentCoin = endCoin;
     }
+
+    /// <summary>A sum that stops at the ends of the integer range instead of wrapping round to the other end.</summary>
+    internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     private void SetPanel(string text)
     {

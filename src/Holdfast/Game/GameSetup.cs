@@ -24,7 +24,8 @@ public static class GameSetup
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
             // A level asked for by number must exist (unless a file stands in for it).
             if (levelFile == null) LevelData.Load(runtime.Resources, n);
-            runtime.Settings.SetInt(GameManager.levelKey, n - 1);
+            // The run plays from level n, but the progress stored never goes down for it.
+            runtime.Settings.PinForRun(GameManager.levelKey, n - 1);
         }
         if (levelFile != null)
         {
@@ -32,6 +33,19 @@ public static class GameSetup
             runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
         }
         return Register(runtime);
+    }
+
+    /// <summary>
+    /// Registers the scenes with a host's choices and builds the first one. A level that cannot be
+    /// played, or a first scene the game does not have, throws with a message saying what is wrong.
+    /// </summary>
+    public static string Open(Runtime runtime, int? level, string? levelFile)
+    {
+        var first = Register(runtime, level, levelFile)
+                    ?? throw new InvalidOperationException("The game has no scene to open.");
+        if (!runtime.Scenes.LoadNow(first))
+            throw new InvalidOperationException($"The game has no scene \"{first}\" to open (it has: {string.Join(", ", runtime.Scenes.Names)}).");
+        return first;
     }
 
     /// <summary>Registers every scene the game has.</summary>

@@ -40,12 +40,19 @@ public sealed class LevelData
     /// </summary>
     public static LevelData LoadForPlay(Resources resources, int number) => Load(resources, PlayableNumber(resources, number));
 
+    /// <summary>How many levels the game has: level assets numbered from 1 without a gap.</summary>
+    public static int Count(Resources resources)
+    {
+        var count = 0;
+        while (resources.Exists(PathOf(count + 1))) count++;
+        return count;
+    }
+
     /// <summary><paramref name="number"/> if that level exists, otherwise the level it comes round to.</summary>
     public static int PlayableNumber(Resources resources, int number)
     {
         if (number < 1 || resources.Exists(PathOf(number))) return number;
-        var count = 0;
-        while (resources.Exists(PathOf(count + 1))) count++;
+        var count = Count(resources);
         return count == 0 ? number : (number - 1) % count + 1;
     }
 

@@ -5,9 +5,9 @@ namespace Holdfast;
 
 /// <summary>
 /// Watches a run from outside the scene: which level is played, how it ends, and what a frame of
-/// steady play costs in wall time and allocated memory.
+/// steady play costs in wall time and allocated memory. Each new level scene starts a new count.
 /// </summary>
-public sealed class RunMonitor
+public sealed class RunMonitor : IFrameHook
 {
     /// <summary>Seconds of play after its start before allocations are counted (the first spawns and paths warm up).</summary>
     public const float WarmUpSeconds = 3f;
@@ -19,6 +19,8 @@ public sealed class RunMonitor
     private string _levelType = "";
     private bool _playing;
     private float _playStart;
+    private float _levelStart;
+    private long _levelStartFrame;
     private long _measureFrames;
     private long _measureBytes;
     private long _bytesAtFrameStart;
@@ -33,6 +35,13 @@ public sealed class RunMonitor
 
     /// <summary>Game time at which the level ended.</summary>
     public float EndedAt { get; private set; }
+
+    /// <summary>The game manager of the level watched now; null before a level scene opens.</summary>
+    public GameManager? Manager => _manager;
+
+    void IFrameHook.BeforeFrame(Runtime runtime, float frameSeconds) => BeforeFrame();
+
+    void IFrameHook.AfterFrame(Runtime runtime) => AfterFrame();
 
     public void BeforeFrame()
     {
@@ -49,14 +58,7 @@ public sealed class RunMonitor
         }
         var manager = GameManager.instance;
         if (manager == null || manager.GameObject.Runtime != _runtime) return;
-        if (manager != _manager)
-        {
-            _manager = manager;
-            _level = GameManager.Level + 1;
-            _levelType = EnemySpawn.instance?.levelData?.levelType.ToString() ?? _runtime.Scenes.ActiveSceneName;
-            _playing = false;
-            Result = "unfinished";
-        }
+        if (manager != _manager) StartLevel(manager);
         if (!_playing && EnemySpawn.instance is { } spawn && spawn.enemySpawned > 0)
         {
             _playing = true;
@@ -66,6 +68,24 @@ public sealed class RunMonitor
         if (manager.complete) Result = "won";
         else if (manager.endGame) Result = "lost";
         if (Ended) EndedAt = _runtime.Time.Time;
+    }
+
+    /// <summary>A new level scene came in during the frame just run: its counts start with that frame.</summary>
+    private void StartLevel(GameManager manager)
+    {
+        var first = _manager == null;
+        _manager = manager;
+        _level = GameManager.Level + 1;
+        _levelType = EnemySpawn.instance?.levelData?.levelType.ToString() ?? _runtime.Scenes.ActiveSceneName;
+        _playing = false;
+        _measuring = false;
+        _measureFrames = 0;
+        _measureBytes = 0;
+        _levelStart = _runtime.Time.Time - _runtime.Time.DeltaTime;
+        _levelStartFrame = _runtime.Time.FrameCount - 1;
+        // The first level's wall time counts the start of the program too, as a player waits for it.
+        if (!first) _wall.Restart();
+        Result = "unfinished";
     }
 
     public RunReport Report()
@@ -80,9 +100,9 @@ public sealed class RunMonitor
             headshots = m?.headshot ?? 0,
             reward = Ended ? m?.currentCoin ?? 0 : 0,
             coins = GameManager.Coin,
-            simulatedSeconds = Math.Round(_runtime.Time.Time, 3),
+            simulatedSeconds = Math.Round(_runtime.Time.Time - _levelStart, 3),
             wallSeconds = Math.Round(_wall.Elapsed.TotalSeconds, 3),
-            frames = _runtime.Time.FrameCount,
+            frames = _runtime.Time.FrameCount - _levelStartFrame,
             allocatedBytesPerFrame = _measureFrames == 0 ? 0 : Math.Round((double)_measureBytes / _measureFrames, 1),
         };
     }

@@ -8,12 +8,17 @@ public sealed record RunOptions
     /// <summary>A level file played in place of the level's asset.</summary>
     public string? LevelFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>
+    /// Levels to play one after another in this run; the run ends once the last has ended. None:
+    /// the run goes on until a limit or a stop (a window stays open for the player).
+    /// </summary>
+    public int? Levels { get; init; }
     /// <summary>Stop after this many frames.</summary>
     public long? Frames { get; init; }
-    /// <summary>Stop after this many simulated seconds.</summary>
+    /// <summary>Stop after this many unscaled seconds.</summary>
     public double? Seconds { get; init; }
-    /// <summary>Seconds the run goes on after the level ends, so the end panel and its reports complete.</summary>
+    /// <summary>Seconds the run goes on after a level ends, so the end panel and its reports complete.</summary>
     public float AfterEndSeconds { get; init; } = 1f;
-    /// <summary>A run without another limit stops here and reports "unfinished".</summary>
+    /// <summary>A level that has not ended after this many unscaled seconds stops the run as "unfinished".</summary>
     public double SafetySeconds { get; init; } = 1800;
 }

@@ -5,7 +5,8 @@ namespace Holdfast;
 /// <summary>
 /// Escape pauses play: the game clock stops and a panel offers to resume or to quit. Escape or
 /// the resume button carry on at the speed the clock had. Once the level is over there is
-/// nothing to pause: the end panel has the floor.
+/// nothing to pause: the end panel has the floor. Play also pauses when the window loses focus,
+/// so a player who turns to another window comes back to the game where they left it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -21,12 +22,19 @@ public sealed class PauseMenu : Component
     {
         resumeButton?.OnClick.Add(Resume);
         quitButton?.OnClick.Add(Quit);
+        Runtime.FocusChanged.Add(FocusChanged);
     }
 
     protected override void OnDisable()
     {
         resumeButton?.OnClick.Remove(Resume);
         quitButton?.OnClick.Remove(Quit);
+        GameObject.Runtime?.FocusChanged.Remove(FocusChanged);
+    }
+
+    private void FocusChanged(bool focused)
+    {
+        if (!focused) Pause();
     }
 
     protected override void OnFrame()

@@ -185,6 +185,66 @@ public class ObjectModelTests
         Assert.Equal(change != "nothing", child.Transform.Version != childVersion);
     }
 
+    public static TheoryData<string> MoveSequences => new()
+    {
+        // Each letter moves one transform of a chain root → middle → leaf (R, M, L); "." reads every
+        // version and checks that exactly the moved transforms and those below them read as changed.
+        "R.", "M.", "L.", "RM.", "MR.", "RR.", "LM.", "R.R.", "M.R.L.", "RML.RML.", "..", "L.M.R.",
+    };
+
+    [Theory]
+    [MemberData(nameof(MoveSequences))]
+    public void A_version_read_after_any_move_above_or_at_a_transform_differs_from_every_earlier_read(string sequence)
+    {
+        var root = new GameObject("root");
+        var middle = new GameObject("middle", root.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        var chain = new[] { root.Transform, middle.Transform, leaf.Transform };
+        var seen = chain.Select(t => new HashSet<int> { t.Version }).ToArray();
+        var last = chain.Select(t => t.Version).ToArray();
+        var moved = new bool[3];
+        var step = 0f;
+        foreach (var c in sequence)
+        {
+            if (c != '.')
+            {
+                var i = "RML".IndexOf(c);
+                chain[i].LocalPosition += new Vector3(++step, 0, 0);
+                for (var k = i; k < 3; k++) moved[k] = true;
+                continue;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var v = chain[k].Version;
+                if (moved[k]) Assert.True(seen[k].Add(v), $"{chain[k].Name} moved but reads an earlier version after '{sequence}'");
+                else Assert.Equal(last[k], v);
+                last[k] = v;
+                moved[k] = false;
+            }
+        }
+        // The world pose read with the last version is the one the moves gave.
+        Assert.Equal(step * (step + 1) / 2f, leaf.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Setting_local_position_and_rotation_together_moves_the_subtree_as_the_two_would_and_repeating_it_changes_nothing()
+    {
+        var parent = new GameObject("parent");
+        var bone = new GameObject("bone", parent.Transform);
+        var tip = new GameObject("tip", bone.Transform);
+        tip.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var before = tip.Transform.Version;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        bone.Transform.SetLocalPositionAndRotation(new Vector3(0, 2, 0), turn);
+
+        Assert.NotEqual(before, tip.Transform.Version);
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 1), tip.Transform.Position) < 1e-5f, $"the tip is at {tip.Transform.Position}");
+        var after = tip.Transform.Version;
+        bone.Transform.SetLocalPositionAndRotation(new Vector3(0, 2, 0), turn);
+        Assert.Equal(after, tip.Transform.Version);
+    }
+
     [Fact]
     public void Detaching_a_child_keeps_its_world_pose_and_makes_it_a_root()
     {

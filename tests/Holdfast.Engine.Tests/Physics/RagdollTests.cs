@@ -165,4 +165,59 @@ public class RagdollTests
         Assert.Equal(1, host.Runtime.Physics.RaycastAll(new Vector3(0, 5, 0), -Vector3.UnitY, hits, 10f, Layers.Everything));
         Assert.Equal("Ground", hits[0].GameObject.Name);
     }
+
+    /// <summary>Six figures knocked into one another from a heap: every limb's pose after three seconds, as bits.</summary>
+    private static List<int> PileOfFallenFigures(int figures = 6)
+    {
+        var host = NewHost();
+        Ground(host);
+        var ragdolls = new List<Ragdoll>();
+        for (var i = 0; i < figures; i++) ragdolls.Add(Figure(host, new Vector3(i % 3 * 0.35f, i / 3 * 0.4f, -i * 0.3f)).Ragdoll);
+        host.RunFrames(2);
+        for (var i = 0; i < ragdolls.Count; i++)
+        {
+            ragdolls[i].SetRagdoll(true);
+            ragdolls[i].AddForceToChest(new Vector3(i - 2.5f, 0, -1200f));
+        }
+        host.RunSeconds(3f);
+        var bits = new List<int>();
+        foreach (var r in ragdolls)
+        foreach (var b in r.Bodies)
+        {
+            var p = b.Transform.Position;
+            var q = b.Transform.Rotation;
+            foreach (var v in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }) bits.Add(BitConverter.SingleToInt32Bits(v));
+        }
+        return bits;
+    }
+
+    [Fact]
+    public void The_same_fall_gives_bit_identical_limbs_whatever_was_simulated_before_it()
+    {
+        var first = PileOfFallenFigures();
+        // Other worlds in between move the physics library's identifiers and memory about.
+        var others = Enumerable.Range(0, 3).Select(_ => PileOfFallenFigures(figures: 2)).ToList();
+        var again = PileOfFallenFigures();
+
+        Assert.NotEmpty(others);
+        Assert.Equal(first, again);
+    }
+
+    [Fact]
+    public void A_fallen_figure_comes_to_rest_and_stops_moving_its_limbs()
+    {
+        var host = NewHost();
+        Ground(host);
+        var (root, ragdoll) = Figure(host, Vector3.Zero);
+        host.RunFrames(2);
+        ragdoll.SetRagdoll(true);
+        ragdoll.AddForceToChest(new Vector3(0, 0, -1500f));
+        host.RunSeconds(4f);
+
+        var versions = ragdoll.Bodies.Select(b => b.Transform.Version).ToList();
+        host.RunSeconds(1f);
+
+        Assert.Equal(versions, ragdoll.Bodies.Select(b => b.Transform.Version).ToList());
+        Assert.All(ragdoll.Bodies, b => Assert.True(b.Velocity.Length() < 0.01f, $"{b.Name} still moves at {b.Velocity}"));
+    }
 }

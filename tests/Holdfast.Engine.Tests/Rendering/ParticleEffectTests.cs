@@ -209,9 +209,10 @@ public class ParticleEffectTests
         fx.Play();
         var world = host.Runtime.Rendering;
         for (var i = 0; i < 60; i++) world.Step(0.016f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) world.Step(0.016f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 200; i++) world.Step(0.016f);
+        }));
         Assert.True(fx.ParticleCount > 0);
     }
 }

@@ -128,4 +128,24 @@ public sealed class StoredSettingsTests : IDisposable
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous); }
     }
+
+    [Theory]
+    [InlineData(5, 0, 1, 5)]   // replaying level 1 on a save at level 6 keeps the save
+    [InlineData(0, 2, 3, 3)]   // winning level 3 on a fresh save raises it to 3
+    [InlineData(3, 3, 4, 4)]
+    public void A_key_pinned_for_the_run_moves_in_memory_and_only_ever_rises_in_the_file(int stored, int pinned, int written, int kept)
+    {
+        var first = StoredSettings.Open(_folder, new RecordingLog());
+        first.SetInt("Level", stored);
+        first.Save();
+
+        var settings = StoredSettings.Open(_folder, new RecordingLog());
+        settings.PinForRun("Level", pinned);
+        Assert.Equal(pinned, settings.GetInt("Level"));
+        settings.SetInt("Level", written);
+        Assert.Equal(written, settings.GetInt("Level"));
+        settings.Save();
+
+        Assert.Equal(kept, StoredSettings.Open(_folder, new RecordingLog()).GetInt("Level"));
+    }
 }

@@ -166,7 +166,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_coin_total_is_read_on_creation_and_written_when_the_scene_closes()
+    public void The_coin_total_is_read_on_creation_stored_when_it_changes_and_again_when_the_scene_closes()
     {
         _game.Settings.SetInt(GameManager.coinKey, 300);
         var scene = Scene();
@@ -174,10 +174,28 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(300, GameManager.Coin);
 
         GameManager.Coin = 420;
-        Assert.Equal(300, _game.Settings.GetInt(GameManager.coinKey));
+        Assert.Equal(420, _game.Settings.GetInt(GameManager.coinKey));
+        // A direct write under the key does not last past the scene: the total in memory wins on close.
+        _game.Settings.SetInt(GameManager.coinKey, 5);
         _game.Runtime.Destroy(scene.Manager.GameObject);
         _game.Frame();
         Assert.Equal(420, _game.Settings.GetInt(GameManager.coinKey));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(5, 7, 12)]
+    public void The_coin_total_stops_at_the_top_of_its_range_instead_of_turning_negative(int total, int seed, int expected)
+    {
+        GameManager.Coin = total;
+        GameManager.endCoin = seed;
+        var scene = Scene();
+        scene.Manager.rewardFactor = () => 1f;
+        _game.Frame();
+        scene.Manager.WinGame();
+        Assert.Equal(expected, GameManager.Coin);
+        Assert.Equal(expected, _game.Settings.GetInt(GameManager.coinKey));
     }
 
     [Fact]

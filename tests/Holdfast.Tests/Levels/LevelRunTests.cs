@@ -21,13 +21,15 @@ public sealed class LevelRunTests : IDisposable
         try { Directory.Delete(_dataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private RunReport Play(int level, bool autoplay, int seed = 1)
+    private RunReport Play(int level, bool autoplay, int seed = 1) => Play(new RunOptions { Level = level, Autoplay = autoplay }, seed);
+
+    private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null)
     {
         EventRegistry.ResetAll();
         GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(seed, StoredSettings.Open(_dataFolder, log));
-        return LevelRun.RunHeadless(host, new RunOptions { Level = level, Autoplay = autoplay });
+        return LevelRun.RunHeadless(host, options, reports == null ? null : reports.Add);
     }
 
     private StoredSettings Stored() => StoredSettings.Open(_dataFolder, new RecordingLog());
@@ -87,5 +89,52 @@ public sealed class LevelRunTests : IDisposable
         Directory.Delete(_dataFolder, true);
         var b = Play(1, autoplay: true, seed: 7) with { wallSeconds = 0, allocatedBytesPerFrame = 0, coins = 0 };
         Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void Replaying_an_earlier_level_keeps_the_progress_stored_and_adds_its_coins()
+    {
+        var saved = Stored();
+        saved.SetInt(GameManager.levelKey, 7);
+        saved.SetInt("Coin", 40);
+        saved.Save();
+
+        var report = Play(2, autoplay: true);
+
+        Assert.Equal(("won", 2), (report.result, report.level));
+        var stored = Stored();
+        Assert.Equal(7, stored.GetInt(GameManager.levelKey));
+        Assert.Equal(40 + report.reward, stored.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void The_coins_of_a_win_are_stored_with_the_counter_before_the_scene_closes()
+    {
+        EventRegistry.ResetAll();
+        GameStatics.Reset();
+        var host = new HeadlessHost(3, StoredSettings.Open(_dataFolder, new RecordingLog()));
+        var run = new GameRun(host.Loop, new RunOptions { Level = 1, Autoplay = true }, host.Input);
+        run.Open();
+        Assert.True(host.RunUntil(() => run.Monitor!.Ended, 60 * 600));
+
+        // The program is killed here, with the end panel up: no close, no exit handler.
+        var stored = Stored();
+        Assert.Equal(1, stored.GetInt(GameManager.levelKey));
+        Assert.Equal(GameManager.Coin, stored.GetInt("Coin"));
+        Assert.True(GameManager.Coin > 0);
+    }
+
+    [Fact]
+    public void Several_levels_play_one_after_another_in_one_run_through_the_end_panel()
+    {
+        var reports = new List<RunReport>();
+        var last = Play(new RunOptions { Level = 1, Levels = 3, Autoplay = true }, seed: 4, reports);
+
+        Assert.Equal(new[] { 1, 2, 3 }, reports.Select(r => r.level));
+        Assert.All(reports, r => Assert.Equal("won", r.result));
+        Assert.Equal(reports.Sum(r => r.reward), last.coins);
+        // Each level counts its own time, from its own scene's start.
+        Assert.All(reports, r => Assert.InRange(r.simulatedSeconds, 45, 140));
+        Assert.Equal(3, Stored().GetInt(GameManager.levelKey));
     }
 }

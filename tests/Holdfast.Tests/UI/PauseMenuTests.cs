@@ -77,4 +77,20 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(menu.Paused);
         Assert.False(menu.panel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Losing_the_window_pauses_play_and_getting_it_back_leaves_the_pause_to_the_player()
+    {
+        var menu = Play();
+        _game.Runtime.SetFocus(false);
+        _game.Frame();
+        Assert.True(menu.Paused);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+
+        _game.Runtime.SetFocus(true);
+        _game.RunFrames(5);
+        Assert.True(menu.Paused);
+        TapEscape();
+        Assert.False(menu.Paused);
+    }
 }

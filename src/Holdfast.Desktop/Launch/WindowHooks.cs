@@ -1,0 +1,64 @@
+using Raylib_cs;
+using Holdfast.Engine;
+
+namespace Holdfast.Desktop;
+
+/// <summary>Frame durations from the real clock; a stall counts as at most a tenth of a second, so it does not fling objects across the world.</summary>
+internal sealed class WindowClock : IFrameClock
+{
+    public const float MaxFrame = 0.1f;
+    private bool _started;
+
+    public float NextFrame()
+    {
+        if (!_started)
+        {
+            _started = true;
+            return 1f / 60f;
+        }
+        return Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrame);
+    }
+}
+
+/// <summary>
+/// The window's input: the real devices, read once before each frame, or the scripted input the
+/// bot plays through, sized to the window and cleared after each frame.
+/// </summary>
+internal sealed class WindowInput(KeyTaps keys, DesktopInput? devices, ScriptedInput? scripted) : IFrameHook
+{
+    public void BeforeFrame(Runtime runtime, float frameSeconds)
+    {
+        keys.Poll();
+        devices?.Poll();
+        if (scripted == null) return;
+        scripted.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        scripted.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    public void AfterFrame(Runtime runtime) => scripted?.EndFrame();
+}
+
+/// <summary>
+/// What the window does around the game: the close button ends the run, losing focus tells the
+/// game (which pauses) unless the bot is playing, F11 switches fullscreen and F12 keeps a
+/// numbered screenshot in the data folder.
+/// </summary>
+internal sealed class WindowKeys(RunLoop loop, KeyTaps keys, FrameRenderer frame, string dataDir, bool botPlays) : IFrameHook
+{
+    private bool _wasFocused;
+
+    public void BeforeFrame(Runtime runtime, float frameSeconds)
+    {
+        if (keys.Pressed(KeyboardKey.F11)) WindowRun.ToggleFullscreen();
+        if (keys.Pressed(KeyboardKey.F12)) frame.CaptureTo = WindowRun.NextScreenshotPath(dataDir);
+        // Only a window that had focus can lose it: one that never got it (no window manager) plays on.
+        var focused = Raylib.IsWindowFocused();
+        if (!botPlays && focused != _wasFocused) runtime.SetFocus(focused);
+        _wasFocused = focused;
+    }
+
+    public void AfterFrame(Runtime runtime)
+    {
+        if (Raylib.WindowShouldClose()) loop.RequestStop();
+    }
+}

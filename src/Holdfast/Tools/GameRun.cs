@@ -1,0 +1,129 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// One run of the game on a run loop, the same for every host: it opens the first scene (or
+/// fails with a message naming what is wrong), lets the bot play when asked, watches each level
+/// to its end, goes on to the next one through the end panel's button while more are wanted, and
+/// closes the game so that everything it keeps is stored.
+/// </summary>
+public sealed class GameRun
+{
+    private readonly RunLoop _loop;
+    private readonly RunOptions _options;
+    private readonly ScriptedInput? _scripted;
+    private readonly List<RunReport> _reports = new();
+    private RunMonitor? _monitor;
+    private GameManager? _pressedFor;
+    private double _levelStartSeconds;
+
+    /// <param name="scripted">The run's input when no person plays it (headless, the bot): the run clicks the end panel's button through it.</param>
+    public GameRun(RunLoop loop, RunOptions options, ScriptedInput? scripted)
+    {
+        if (options.Autoplay && scripted == null) throw new ArgumentException("The bot needs scripted input to play through.", nameof(scripted));
+        _loop = loop;
+        _options = options;
+        _scripted = scripted;
+    }
+
+    /// <summary>Called with each level's report as the level's run ends.</summary>
+    public Action<RunReport>? LevelReported { get; init; }
+
+    /// <summary>Called once the loop has ended, before the game closes its scene (a window takes its last picture here).</summary>
+    public Action? BeforeClose { get; init; }
+
+    /// <summary>The reports of the levels played so far, in order.</summary>
+    public IReadOnlyList<RunReport> Reports => _reports;
+
+    /// <summary>The monitor of the run, once it has started.</summary>
+    public RunMonitor? Monitor => _monitor;
+
+    /// <summary>The scene the run opened with.</summary>
+    public string FirstScene { get; private set; } = "";
+
+    /// <summary>
+    /// Plays the run to its end and closes the game. Returns the report of the last level (an
+    /// "unfinished" one when the run stopped before a level ended).
+    /// </summary>
+    public RunReport Run()
+    {
+        Open();
+        try
+        {
+            _loop.RunUntil(Done);
+            if (_monitor!.Manager != null && !IsReported(_monitor.Manager)) Report();
+            BeforeClose?.Invoke();
+        }
+        finally
+        {
+            GameSetup.Shutdown(_loop.Runtime);
+        }
+        var last = _reports.Count > 0 ? _reports[^1] : _monitor.Report();
+        return last with { coins = GameManager.Coin };
+    }
+
+    /// <summary>Registers the game's scenes with the run's choices and builds the first one.</summary>
+    public void Open()
+    {
+        var runtime = _loop.Runtime;
+        FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile);
+        _monitor = new RunMonitor(runtime);
+        _loop.Add(_monitor);
+        if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
+    }
+
+    private bool Done()
+    {
+        var monitor = _monitor!;
+        if (_options.Frames is { } frames && _loop.Frames >= frames) return true;
+        if (_options.Seconds is { } seconds && _loop.Seconds >= seconds) return true;
+        if (monitor.Manager is not { } manager) return _loop.Seconds >= _options.SafetySeconds;
+        if (!monitor.Ended)
+        {
+            if (_loop.Seconds - _levelStartSeconds < _options.SafetySeconds) return false;
+            Report(); // a level that never ends stops the run, reported as unfinished
+            return true;
+        }
+        if (IsReported(manager)) return false; // the next level is on its way
+        if (_loop.Runtime.Time.Time - monitor.EndedAt < _options.AfterEndSeconds) return false;
+        Report();
+        if (_options.Levels is { } levels && _reports.Count >= levels) return true;
+        GoOn(manager);
+        return false;
+    }
+
+    private bool IsReported(GameManager manager) => _pressedFor == manager;
+
+    private void Report()
+    {
+        var report = _monitor!.Report();
+        _reports.Add(report);
+        _pressedFor = _monitor.Manager;
+        _levelStartSeconds = _loop.Seconds;
+        LevelReported?.Invoke(report);
+    }
+
+    /// <summary>
+    /// Moves on as a player would: with no person at the controls the run clicks the end panel's
+    /// button (the next level after a win, another try after a loss); a person clicks it themselves.
+    /// </summary>
+    private void GoOn(GameManager manager)
+    {
+        if (_scripted == null) return;
+        var button = _loop.Runtime.FindFirst<EndButtonLabel>()?.GetComponent<UiButton>();
+        if (button == null || !button.IsActiveAndEnabled)
+        {
+            manager.ReloadScene();
+            return;
+        }
+        var rect = _loop.Runtime.Ui.Layout(button);
+        _scripted.Click(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+
+    private sealed class BotHook(AutoPlayer bot) : IFrameHook
+    {
+        public void BeforeFrame(Runtime runtime, float frameSeconds) => bot.BeforeFrame(runtime);
+    }
+}
