@@ -17,4 +17,14 @@ if (args.Length > 0 && args[0] == "ragdolls")
     RagdollShots.Take(args.Length > 1 ? args[1] : ".");
     return;
 }
+if (args.Length > 0 && args[0] == "draw-ratio")
+{
+    DrawRatio.Run(args[1..]);
+    return;
+}
+if (args.Length > 0 && args[0] == "draw-passes")
+{
+    DrawPasses.Run(args[1..]);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -63,6 +63,20 @@ public class HeadlessRunTests
         Assert.Equal("", output);
     }
 
+    [Fact]
+    public void A_level_whose_type_has_no_scene_is_refused_before_play_naming_the_file()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "future level.json");
+        File.WriteAllText(file, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        var (code, output, errors) = ProgramRunner.Run("--headless", "--data-dir", dir, "--level-file", file, "--report");
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("future level.json", line);
+        Assert.Contains("levelType Convoy", line);
+    }
+
     [Theory]
     [InlineData("--headless", "--level", "0")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "x.png")]

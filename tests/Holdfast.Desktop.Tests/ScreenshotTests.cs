@@ -46,6 +46,17 @@ public class ScreenshotTests
     }
 
     [NeedsDisplayFact]
+    public void A_window_refuses_a_level_it_cannot_play_as_a_headless_run_does()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "future level.json");
+        File.WriteAllText(file, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        var (code, _, errors) = ProgramRunner.Run("--frames", "30", "--data-dir", dir, "--level-file", file);
+        Assert.Equal(1, code);
+        Assert.Contains("future level.json: levelType Convoy", errors);
+    }
+
+    [NeedsDisplayFact]
     public void A_window_run_says_in_at_most_one_line_that_it_has_no_sound()
     {
         var dir = ProgramRunner.TempFolder();

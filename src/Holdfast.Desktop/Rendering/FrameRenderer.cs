@@ -4,8 +4,8 @@ using Holdfast.Engine;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// One picture per engine frame: the 3D scene (graded by the post-processing volumes when they
-/// ask for it), then the UI on top. It can keep the finished picture as a PNG on request.
+/// One picture per engine frame: the 3D scene finished by the colour pass (the scene's grade
+/// with the post-processing volumes over it), then the UI on top. It can keep the finished picture as a PNG on request.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -14,6 +14,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui = new();
 
     internal SceneRenderer Scene => _scene;
+    internal PostProcessPass Post => _post;
 
     /// <summary>Set to a path to write the next finished picture there.</summary>
     public string? CaptureTo { get; set; }
@@ -23,17 +24,27 @@ internal sealed class FrameRenderer : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
-        var world = runtime.Rendering;
-        if (PostProcessPass.Blend(world, out var tint, out var vignette, out var saturation, out var contrast))
-        {
-            _post.Begin(width, height);
-            _scene.Draw(world, width, height);
-            _post.End(tint, vignette, saturation, contrast);
-        }
-        else _scene.Draw(world, width, height);
+        DrawWorld(runtime, width, height);
         _ui.Draw(runtime, width, height);
         if (CaptureTo != null) Capture(CaptureTo, runtime.Log);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>How much the picture costs to draw: shadows and glow.</summary>
+    public RenderQuality Quality
+    {
+        get => _scene.Quality;
+        set => _scene.Quality = value;
+    }
+
+    /// <summary>The 3D picture, finished with its glow and colour grade, without the UI.</summary>
+    public void DrawWorld(Runtime runtime, int width, int height)
+    {
+        var world = runtime.Rendering;
+        _scene.Prepare(world, width, height);
+        _post.Begin(width, height);
+        _scene.DrawPrepared(world, runtime.Time.UnscaledTime);
+        _post.End(SceneGrade.From(world), glow: Quality != RenderQuality.Low);
     }
 
     /// <summary>Reads the finished picture back before it is shown and writes it as a PNG.</summary>

@@ -27,6 +27,15 @@ internal static class GlSpace
         return ToGl(view * FlipZ);
     }
 
+    /// <summary>World to clip space for a shader, in the drawing library's layout.</summary>
+    public static Matrix4x4 ViewProjection(in SceneView view)
+    {
+        var pose = Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(view.Position);
+        Matrix4x4.Invert(pose, out var world);
+        var projection = Matrix4x4.Transpose(Projection(view.FieldOfView, view.Aspect, view.Near, view.Far));
+        return ToGl(world * FlipZ * projection);
+    }
+
     /// <summary>An OpenGL perspective projection, already in the drawing library's layout.</summary>
     public static Matrix4x4 Projection(float verticalFovDegrees, float aspect, float near, float far)
     {

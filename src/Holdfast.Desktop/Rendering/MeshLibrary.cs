@@ -5,48 +5,62 @@ using EngineMesh = Holdfast.Engine.Mesh;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// GPU copies of the engine's meshes, made on first use and kept: primitives once, custom meshes
-/// again only when their version changes. Each mesh also gets a small number used to batch draws.
+/// GPU copies of the engine's meshes, made on first use and kept: primitives once per level of
+/// detail, custom meshes again only when their version changes. Each copy also gets a small
+/// number used to batch draws, and the radius of a sphere round its origin that holds it.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Mesh Gpu;
         public int Version;
         public int Id;
+        public float Radius;
     }
 
-    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Engine.PrimitiveType, MeshData> _primitiveData = new();
+    private readonly Dictionary<EngineMesh, Entry?[]> _entries = new(ReferenceEqualityComparer.Instance);
+    private int _count;
 
-    public int Count => _entries.Count;
+    public int Count => _count;
 
     public ref Mesh Get(EngineMesh mesh, out int id)
     {
-        if (!_entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, Id = _entries.Count + 1 };
-            _entries[mesh] = entry;
-        }
-        else if (entry.Version != mesh.Version && mesh.Primitive == null)
-        {
-            Raylib.UnloadMesh(entry.Gpu);
-            entry.Gpu = Upload(mesh);
-            entry.Version = mesh.Version;
-        }
+        var entry = Resolve(mesh, 0);
         id = entry.Id;
         return ref entry.Gpu;
     }
 
-    private Mesh Upload(EngineMesh mesh)
+    /// <summary>The copy of a mesh at a level of detail (0 the finest; meshes without coarser versions ignore it).</summary>
+    public Entry Resolve(EngineMesh mesh, int level)
     {
-        MeshData data;
-        if (mesh.Primitive is { } type)
+        if (!_entries.TryGetValue(mesh, out var levels))
         {
-            if (!_primitiveData.TryGetValue(type, out data!)) _primitiveData[type] = data = PrimitiveMeshes.Build(type);
+            levels = new Entry?[mesh.Primitive is { } t && PrimitiveMeshes.IsRound(t) ? PrimitiveMeshes.Levels : 1];
+            _entries[mesh] = levels;
         }
-        else data = FromCustom(mesh);
+        level = Math.Clamp(level, 0, levels.Length - 1);
+        var entry = levels[level];
+        if (entry == null)
+        {
+            entry = new Entry { Version = mesh.Version, Id = ++_count };
+            entry.Gpu = Upload(mesh, level, out entry.Radius);
+            levels[level] = entry;
+        }
+        else if (entry.Version != mesh.Version && mesh.Primitive == null)
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+            entry.Gpu = Upload(mesh, level, out entry.Radius);
+            entry.Version = mesh.Version;
+        }
+        return entry;
+    }
+
+    private static Mesh Upload(EngineMesh mesh, int level, out float radius)
+    {
+        var data = mesh.Primitive is { } type ? PrimitiveMeshes.Build(type, level) : FromCustom(mesh);
+        radius = 0f;
+        foreach (var p in data.Positions) radius = MathF.Max(radius, p.Length());
         return ToGpu(data);
     }
 
@@ -111,7 +125,9 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (var levels in _entries.Values)
+            foreach (var e in levels)
+                if (e != null) Raylib.UnloadMesh(e.Gpu);
         _entries.Clear();
     }
 }

@@ -4,8 +4,9 @@ using Holdfast.Engine;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// Particles: glowing camera-facing quads added onto the picture, or small cubes shaded by the
-/// sun, each with its colour and size over life.
+/// Particles: clouds of smoke and dust that hide what is behind them and take the sun's light,
+/// glowing camera-facing quads added onto the picture, and small cubes shaded by the sun, each
+/// with its colour and size over life.
 /// </summary>
 internal sealed class ParticlePass
 {
@@ -20,26 +21,42 @@ internal sealed class ParticlePass
 
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthMask();
+        // Smoke first, so fire and sparks glow through it.
+        Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        DrawQuads(effects, ParticleBlend.Alpha, view, light, dot);
+        Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        DrawQuads(effects, ParticleBlend.Additive, view, light, dot);
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Rlgl.EnableDepthMask();
+
+        DrawCubes(effects, light, white);
+    }
+
+    private static void DrawQuads(IReadOnlyList<ParticleEffect> effects, ParticleBlend blend, in SceneView view, in SceneLighting light, Raylib_cs.Texture2D dot)
+    {
+        // Smoke is lit as a soft, mostly upward-facing surface; glowing particles light themselves.
+        var lit = blend == ParticleBlend.Alpha
+            ? light.Ambient + light.Sky * 0.45f + light.SunColor * MathF.Max(0.35f, -light.SunDirection.Y)
+            : Vector3.One;
         ImmediateQuads.Begin(dot);
         for (var e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
-            if (fx.Cubes) continue;
+            if (fx.Cubes || fx.Blend != blend) continue;
             var ps = fx.Particles;
             for (var i = 0; i < ps.Length; i++)
             {
                 var c = fx.ColorOf(ps[i]);
                 var half = fx.SizeOf(ps[i]) * 0.5f;
-                var fade = 1f - light.FogAt(Vector3.Distance(ps[i].Position, view.Position));
-                ImmediateQuads.Quad(ps[i].Position, view.Right * half, view.Up * half, new Vector4(c.R, c.G, c.B, c.A * fade * 0.75f));
+                var fog = light.FogAt(Vector3.Distance(ps[i].Position, view.Position));
+                var colour = blend == ParticleBlend.Alpha
+                    ? new Vector4(Vector3.Lerp(new Vector3(c.R, c.G, c.B) * lit, light.FogColor, fog), c.A)
+                    : new Vector4(c.R, c.G, c.B, c.A * (1f - fog) * 0.75f);
+                ImmediateQuads.Quad(ps[i].Position, view.Right * half, view.Up * half, colour);
             }
         }
         ImmediateQuads.End();
-        Raylib_cs.Raylib.EndBlendMode();
-        Raylib_cs.Rlgl.EnableDepthMask();
-
-        DrawCubes(effects, light, white);
     }
 
     private static void DrawCubes(IReadOnlyList<ParticleEffect> effects, in SceneLighting light, Raylib_cs.Texture2D white)

@@ -5,24 +5,109 @@ using Holdfast.Engine;
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// The full-screen colour pass. Volumes blend their profiles over the neutral look by weight, in
-/// the order they were enabled; when nothing is left to change the 3D picture is drawn straight
-/// to the window and this pass costs nothing.
+/// The picture's finish. The scene is drawn into an off-screen picture that keeps light brighter
+/// than white; the brightest parts are shrunk, blurred and laid back over it as a glow; then the
+/// highlights are rolled off smoothly instead of clipping, and the scene's colour grade and
+/// vignette are applied on the way to the window.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _tint, _vignette, _saturation, _contrast;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
+    private const string Common = """
+        #version 330
+        uniform vec2 targetSize;
+        out vec4 finalColor;
+        vec2 Here() { return gl_FragCoord.xy / targetSize; }
+        """;
+
+    // Four bilinear taps cover a four-by-four block of the full picture; only light above the threshold is kept.
+    private const string BrightFragment = Common + """
+
+        uniform sampler2D source;
+        uniform vec2 sourceTexel;
+        uniform float threshold;
+        void main()
+        {
+            vec2 uv = Here();
+            vec3 c = 0.25 * (texture(source, uv + sourceTexel * vec2(-1.0, -1.0)).rgb + texture(source, uv + sourceTexel * vec2(1.0, -1.0)).rgb
+                           + texture(source, uv + sourceTexel * vec2(-1.0, 1.0)).rgb + texture(source, uv + sourceTexel * vec2(1.0, 1.0)).rgb);
+            float peak = max(c.r, max(c.g, c.b));
+            float keep = max(peak - threshold, 0.0) / max(peak, 1e-4);
+            finalColor = vec4(min(c * keep, vec3(16.0)), 1.0);
+        }
+        """;
+
+    // Nine weights of a bell curve read with five linear taps, along one axis.
+    private const string BlurFragment = Common + """
+
+        uniform sampler2D source;
+        uniform vec2 step;
+        void main()
+        {
+            vec2 uv = Here();
+            vec3 c = texture(source, uv).rgb * 0.2270
+                   + (texture(source, uv + step * 1.3846).rgb + texture(source, uv - step * 1.3846).rgb) * 0.3162
+                   + (texture(source, uv + step * 3.2308).rgb + texture(source, uv - step * 3.2308).rgb) * 0.0703;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    private const string FinishFragment = Common + """
+
+        uniform sampler2D scene;
+        uniform sampler2D glow;
+        uniform float exposure;
+        uniform float bloom;
+        uniform float saturation;
+        uniform float contrast;
+        uniform vec3 shadowTint;
+        uniform vec3 highlightTint;
+        uniform vec3 tint;
+        uniform float vignette;
+        vec3 RollOff(vec3 c)
+        {
+            // Unchanged up to the knee, then bending smoothly toward white.
+            const float knee = 0.72;
+            vec3 over = max(c - knee, 0.0);
+            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+        }
+        void main()
+        {
+            vec2 uv = Here();
+            vec3 c = texture(scene, uv).rgb * exposure + texture(glow, uv).rgb * bloom;
+            c = RollOff(max(c, 0.0));
+            float grey = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(vec3(grey), c, saturation);
+            c = (c - 0.5) * contrast + 0.5;
+            c *= mix(shadowTint, highlightTint, smoothstep(0.05, 0.85, grey)) * tint;
+            vec2 d = uv - 0.5;
+            c *= 1.0 - vignette * smoothstep(0.25, 0.85, length(d) * 1.2);
+            // A little noise below one step of eight bits keeps gradients in the sky from banding.
+            float n = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            finalColor = vec4(clamp(c + (n - 0.5) / 255.0, 0.0, 1.0), 1.0);
+        }
+        """;
+
+    private readonly Pass _bright = new(BrightFragment, "source");
+    private readonly Pass _blur = new(BlurFragment, "source");
+    private readonly Pass _finish = new(FinishFragment, "scene");
+    private readonly int _sourceTexel, _threshold, _step, _glow, _exposure, _bloom, _saturation, _contrast, _shadowTint, _highlightTint, _tint, _vignette;
+    private RenderTexture2D _scene, _glowA, _glowB;
+    private int _width, _height;
 
     public PostProcessPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
-        _tint = Raylib.GetShaderLocation(_shader, "tint");
-        _vignette = Raylib.GetShaderLocation(_shader, "vignette");
-        _saturation = Raylib.GetShaderLocation(_shader, "saturation");
-        _contrast = Raylib.GetShaderLocation(_shader, "contrast");
+        _sourceTexel = _bright.Loc("sourceTexel");
+        _threshold = _bright.Loc("threshold");
+        _step = _blur.Loc("step");
+        _glow = _finish.Loc("glow");
+        _exposure = _finish.Loc("exposure");
+        _bloom = _finish.Loc("bloom");
+        _saturation = _finish.Loc("saturation");
+        _contrast = _finish.Loc("contrast");
+        _shadowTint = _finish.Loc("shadowTint");
+        _highlightTint = _finish.Loc("highlightTint");
+        _tint = _finish.Loc("tint");
+        _vignette = _finish.Loc("vignette");
     }
 
     /// <summary>The blended look of every enabled volume; false when it is the neutral look.</summary>
@@ -50,38 +135,138 @@ internal sealed class PostProcessPass : IDisposable
                        || Vector3.DistanceSquared(tint, Vector3.One) > 1e-6f);
     }
 
-    /// <summary>Starts drawing into an off-screen picture of the window's size.</summary>
+    /// <summary>Starts drawing the scene into the off-screen picture of the window's size.</summary>
     public void Begin(int width, int height)
     {
-        if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            _hasTarget = true;
-        }
-        Raylib.BeginTextureMode(_target);
+        if (_width != width || _height != height) Allocate(width, height);
+        Raylib.BeginTextureMode(_scene);
     }
 
-    /// <summary>Ends the off-screen picture and draws it graded onto the window.</summary>
-    public void End(Vector3 tint, float vignette, float saturation, float contrast)
+    /// <summary>Ends the scene and draws it finished onto the window; the glow only when <paramref name="glow"/>.</summary>
+    public void End(in SceneGrade grade, bool glow)
     {
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(_shader, _tint, tint, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _vignette, vignette, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _saturation, saturation, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _contrast, contrast, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_shader);
-        var w = _target.Texture.Width;
-        var h = _target.Texture.Height;
-        // Off-screen pictures are stored bottom-up: read them with a negative height.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        var bloom = glow && grade.Bloom > 0f;
+        if (bloom) Glow(grade.BloomThreshold);
+        else Clear(_glowA);
+
+        Raylib.SetShaderValue(_finish.Shader, _exposure, grade.Exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_finish.Shader, _bloom, bloom ? grade.Bloom : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_finish.Shader, _saturation, grade.Saturation, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_finish.Shader, _contrast, grade.Contrast, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_finish.Shader, _shadowTint, grade.ShadowTint, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_finish.Shader, _highlightTint, grade.HighlightTint, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_finish.Shader, _tint, grade.Tint, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_finish.Shader, _vignette, grade.Vignette, ShaderUniformDataType.Float);
+        _finish.Draw(_scene.Texture, _width, _height, _glow, _glowA.Texture);
+    }
+
+    private void Glow(float threshold)
+    {
+        var w = _glowA.Texture.Width;
+        var h = _glowA.Texture.Height;
+        Raylib.SetShaderValue(_bright.Shader, _sourceTexel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_bright.Shader, _threshold, threshold, ShaderUniformDataType.Float);
+        Raylib.BeginTextureMode(_glowA);
+        _bright.Draw(_scene.Texture, w, h);
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(_blur.Shader, _step, new Vector2(1f / w, 0f), ShaderUniformDataType.Vec2);
+        Raylib.BeginTextureMode(_glowB);
+        _blur.Draw(_glowA.Texture, w, h);
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(_blur.Shader, _step, new Vector2(0f, 1f / h), ShaderUniformDataType.Vec2);
+        Raylib.BeginTextureMode(_glowA);
+        _blur.Draw(_glowB.Texture, w, h);
+        Raylib.EndTextureMode();
+    }
+
+    private static void Clear(RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+    }
+
+    private void Allocate(int width, int height)
+    {
+        Release();
+        _width = width;
+        _height = height;
+        _scene = FloatTarget(width, height, depth: true);
+        // The glow lives at a quarter of the size: blurring there is cheap and wide.
+        _glowA = FloatTarget(Math.Max(1, width / 4), Math.Max(1, height / 4), depth: false);
+        _glowB = FloatTarget(Math.Max(1, width / 4), Math.Max(1, height / 4), depth: false);
+    }
+
+    /// <summary>An off-screen picture that holds light above white, read back with linear filtering.</summary>
+    private static unsafe RenderTexture2D FloatTarget(int width, int height, bool depth)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16G16B16A16, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR16G16B16A16 },
+        };
+        if (depth)
+        {
+            var id = Rlgl.LoadTextureDepth(width, height, true);
+            Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            target.Depth = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1 };
+        }
+        if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException($"Could not make a {width}×{height} off-screen picture for drawing.");
+        Rlgl.DisableFramebuffer();
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
+    }
+
+    private void Release()
+    {
+        if (_width == 0) return;
+        Raylib.UnloadRenderTexture(_scene);
+        Raylib.UnloadRenderTexture(_glowA);
+        Raylib.UnloadRenderTexture(_glowB);
+        _width = _height = 0;
     }
 
     public void Dispose()
     {
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        Raylib.UnloadShader(_shader);
+        Release();
+        _bright.Dispose();
+        _blur.Dispose();
+        _finish.Dispose();
+    }
+
+    /// <summary>A full-target shader pass that reads its input where each pixel lies.</summary>
+    private sealed class Pass : IDisposable
+    {
+        private readonly int _size, _source;
+
+        public Pass(string fragment, string source)
+        {
+            Shader = Raylib.LoadShaderFromMemory(null, fragment);
+            _size = Loc("targetSize");
+            _source = Loc(source);
+        }
+
+        public Shader Shader { get; }
+
+        public int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        /// <summary>Covers a target of the given size, reading <paramref name="source"/> (and a second texture when given a place for it).</summary>
+        public void Draw(Texture2D source, int width, int height, int secondLoc = -1, Texture2D second = default)
+        {
+            Raylib.SetShaderValue(Shader, _size, new Vector2(width, height), ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(Shader);
+            Raylib.SetShaderValueTexture(Shader, _source, source);
+            if (secondLoc >= 0) Raylib.SetShaderValueTexture(Shader, secondLoc, second);
+            Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }

@@ -47,18 +47,29 @@ internal readonly record struct Color4(byte R, byte G, byte B, byte A);
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 20;
-    private const int Rings = 12;
+    /// <summary>Segments round and rings from pole to pole of each level of detail, finest first.</summary>
+    private static readonly (int Segments, int Rings)[] Detail = { (20, 12), (12, 8), (8, 6) };
 
-    public static MeshData Build(Engine.PrimitiveType type) => type switch
+    /// <summary>How many levels of detail the round primitives come in.</summary>
+    public const int Levels = 3;
+
+    /// <summary>A primitive at a level of detail, 0 the finest; boxes and planes have only one.</summary>
+    public static MeshData Build(Engine.PrimitiveType type, int level = 0)
     {
-        Engine.PrimitiveType.Box => Box(),
-        Engine.PrimitiveType.Sphere => Capsule(0f),
-        Engine.PrimitiveType.Capsule => Capsule(0.5f),
-        Engine.PrimitiveType.Cylinder => Cylinder(),
-        Engine.PrimitiveType.Cone => Cone(),
-        _ => Plane(),
-    };
+        var (segments, rings) = Detail[Math.Clamp(level, 0, Levels - 1)];
+        return type switch
+        {
+            Engine.PrimitiveType.Box => Box(),
+            Engine.PrimitiveType.Sphere => Capsule(0f, segments, rings),
+            Engine.PrimitiveType.Capsule => Capsule(0.5f, segments, rings),
+            Engine.PrimitiveType.Cylinder => Cylinder(segments),
+            Engine.PrimitiveType.Cone => Cone(segments),
+            _ => Plane(),
+        };
+    }
+
+    /// <summary>Whether a primitive has coarser versions.</summary>
+    public static bool IsRound(Engine.PrimitiveType type) => type is not (Engine.PrimitiveType.Box or Engine.PrimitiveType.Plane);
 
     private static MeshData Box()
     {
@@ -79,82 +90,82 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of radius 0.5 whose halves are pulled apart by ±<paramref name="halfGap"/> on y.</summary>
-    private static MeshData Capsule(float halfGap)
+    private static MeshData Capsule(float halfGap, int segments, int rings)
     {
         var m = new MeshData();
-        var rings = halfGap > 0 ? Rings + 1 : Rings; // the capsule repeats the equator, one ring per half
-        var equator = Rings / 2;
-        var start = new int[rings + 1];
+        var rows = halfGap > 0 ? rings + 1 : rings; // the capsule repeats the equator, one ring per half
+        var equator = rings / 2;
+        var start = new int[rows + 1];
         var row = 0;
-        for (var i = 0; i <= Rings; i++)
+        for (var i = 0; i <= rings; i++)
         {
             for (var copy = 0; copy < (halfGap > 0 && i == equator ? 2 : 1); copy++)
             {
-                var theta = MathF.PI * i / Rings;
+                var theta = MathF.PI * i / rings;
                 var offset = halfGap > 0 ? (i < equator || (i == equator && copy == 0) ? halfGap : -halfGap) : 0f;
                 start[row] = m.Positions.Count;
-                for (var j = 0; j <= Segments; j++)
+                for (var j = 0; j <= segments; j++)
                 {
-                    var phi = 2f * MathF.PI * j / Segments;
+                    var phi = 2f * MathF.PI * j / segments;
                     var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                    m.Add(n * 0.5f + new Vector3(0, offset, 0), n, new Vector2((float)j / Segments, (float)i / Rings));
+                    m.Add(n * 0.5f + new Vector3(0, offset, 0), n, new Vector2((float)j / segments, (float)i / rings));
                 }
                 row++;
             }
         }
-        for (var r = 0; r < rings; r++)
-            for (var j = 0; j < Segments; j++)
+        for (var r = 0; r < rows; r++)
+            for (var j = 0; j < segments; j++)
                 m.Quad(start[r] + j, start[r + 1] + j, start[r + 1] + j + 1, start[r] + j + 1);
         return m;
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int segments)
     {
         var m = new MeshData();
-        var top = new int[Segments + 1];
-        var bottom = new int[Segments + 1];
-        for (var j = 0; j <= Segments; j++)
+        var top = new int[segments + 1];
+        var bottom = new int[segments + 1];
+        for (var j = 0; j <= segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
+            var phi = 2f * MathF.PI * j / segments;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
-            top[j] = m.Add(n * 0.5f + Vector3.UnitY, n, new Vector2((float)j / Segments, 1));
-            bottom[j] = m.Add(n * 0.5f - Vector3.UnitY, n, new Vector2((float)j / Segments, 0));
+            top[j] = m.Add(n * 0.5f + Vector3.UnitY, n, new Vector2((float)j / segments, 1));
+            bottom[j] = m.Add(n * 0.5f - Vector3.UnitY, n, new Vector2((float)j / segments, 0));
         }
-        for (var j = 0; j < Segments; j++) m.Quad(bottom[j], top[j], top[j + 1], bottom[j + 1]);
-        Cap(m, 1f, Vector3.UnitY);
-        Cap(m, -1f, -Vector3.UnitY);
+        for (var j = 0; j < segments; j++) m.Quad(bottom[j], top[j], top[j + 1], bottom[j + 1]);
+        Cap(m, 1f, Vector3.UnitY, segments);
+        Cap(m, -1f, -Vector3.UnitY, segments);
         return m;
     }
 
-    private static void Cap(MeshData m, float y, Vector3 n)
+    private static void Cap(MeshData m, float y, Vector3 n, int segments)
     {
         var centre = m.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         var first = m.Positions.Count;
-        for (var j = 0; j <= Segments; j++)
+        for (var j = 0; j <= segments; j++)
         {
-            var phi = 2f * MathF.PI * j / Segments;
+            var phi = 2f * MathF.PI * j / segments;
             var p = new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f);
             m.Add(p, n, new Vector2(0.5f + p.X, 0.5f + p.Z));
         }
-        for (var j = 0; j < Segments; j++) m.Triangle(centre, first + j, first + j + 1);
+        for (var j = 0; j < segments; j++) m.Triangle(centre, first + j, first + j + 1);
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int segments)
     {
         var m = new MeshData();
         var slope = MathF.Atan2(0.5f, 1f);
-        for (var j = 0; j < Segments; j++)
+        for (var j = 0; j < segments; j++)
         {
-            var phi0 = 2f * MathF.PI * j / Segments;
-            var phi1 = 2f * MathF.PI * (j + 1) / Segments;
+            var phi0 = 2f * MathF.PI * j / segments;
+            var phi1 = 2f * MathF.PI * (j + 1) / segments;
             var mid = (phi0 + phi1) / 2f;
             Vector3 N(float phi) => Vector3.Normalize(new Vector3(MathF.Cos(phi) * MathF.Cos(slope), MathF.Sin(slope), MathF.Sin(phi) * MathF.Cos(slope)));
-            var a = m.Add(new Vector3(MathF.Cos(phi0) * 0.5f, -0.5f, MathF.Sin(phi0) * 0.5f), N(phi0), new Vector2((float)j / Segments, 0));
-            var b = m.Add(new Vector3(MathF.Cos(phi1) * 0.5f, -0.5f, MathF.Sin(phi1) * 0.5f), N(phi1), new Vector2((float)(j + 1) / Segments, 0));
-            var apex = m.Add(new Vector3(0, 0.5f, 0), N(mid), new Vector2((j + 0.5f) / Segments, 1));
+            var a = m.Add(new Vector3(MathF.Cos(phi0) * 0.5f, -0.5f, MathF.Sin(phi0) * 0.5f), N(phi0), new Vector2((float)j / segments, 0));
+            var b = m.Add(new Vector3(MathF.Cos(phi1) * 0.5f, -0.5f, MathF.Sin(phi1) * 0.5f), N(phi1), new Vector2((float)(j + 1) / segments, 0));
+            var apex = m.Add(new Vector3(0, 0.5f, 0), N(mid), new Vector2((j + 0.5f) / segments, 1));
             m.Triangle(a, apex, b);
         }
-        Cap(m, -0.5f, -Vector3.UnitY);
+        Cap(m, -0.5f, -Vector3.UnitY, segments);
         return m;
     }
 

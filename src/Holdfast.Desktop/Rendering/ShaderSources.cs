@@ -1,130 +1,146 @@
 namespace Holdfast.Desktop;
 
-/// <summary>GLSL of the program's shaders. Lighting happens in engine world coordinates.</summary>
+/// <summary>
+/// GLSL of the shaders that draw the scene's objects. Every object's pose, colours and surface
+/// come per copy from <see cref="InstanceData"/>; lighting happens in engine world coordinates.
+/// </summary>
 internal static class ShaderSources
 {
+    private const string InstanceInputs = """
+        layout(location = 6) in vec4 instanceModel0;
+        layout(location = 7) in vec4 instanceModel1;
+        layout(location = 8) in vec4 instanceModel2;
+        layout(location = 9) in vec4 instanceNormal0;
+        layout(location = 10) in vec4 instanceNormal1;
+        layout(location = 11) in vec4 instanceNormal2;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceEmission;
+        layout(location = 14) in vec4 instanceUv;
+        vec3 InstanceWorld(vec3 p)
+        {
+            vec4 q = vec4(p, 1.0);
+            return vec3(dot(instanceModel0, q), dot(instanceModel1, q), dot(instanceModel2, q));
+        }
+        """;
+
+    // Lighting is worked out at the vertices, which is exact for the flat faces of low-poly
+    // models and smooth enough on round ones; the pixels only read the texture and the sun's
+    // shadow map, which keeps a software renderer fast. One sun with a soft wrap-around falloff,
+    // a sky/ground hemisphere fill, a gentle highlight, an edge light that lifts figures off the
+    // ground, a few point lights, emission, and distance fog toward the horizon colour.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec2 uv;
-        out vec4 tint;
-        void main()
-        {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            tint = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+        """ + InstanceInputs + """
 
-    // One sun with a soft wrap-around falloff, a sky/ground hemisphere fill, a gentle highlight,
-    // emission on top, then distance fog toward the horizon colour.
-    public const string LitFragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
+        uniform vec4 shadowParams;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
+        uniform vec3 rimColor;
         uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform int lightCount;
+        uniform vec4 lightPosition[4];
+        uniform vec4 lightColor[4];
+        out vec2 uv;
+        out vec4 albedo;
+        out vec3 fill;
+        out vec3 sun;
+        out vec3 added;
+        out vec3 shaded;
+        out vec3 sunCoord;
+        out vec3 fromEye;
+        void main()
+        {
+            vec3 world = InstanceWorld(vertexPosition);
+            vec3 n = normalize(instanceNormal0.xyz * vertexNormal.x + instanceNormal1.xyz * vertexNormal.y + instanceNormal2.xyz * vertexNormal.z);
+            uv = vertexTexCoord * instanceUv.xy + instanceUv.zw;
+            albedo = instanceColor * vertexColor;
+            fromEye = world - cameraPosition;
+            float dist = length(fromEye);
+            shaded = vec3(0.0);
+            added = instanceEmission.rgb;
+            if (instanceNormal1.w > 0.5) {
+                fill = vec3(1.0);
+                sun = vec3(0.0);
+            } else {
+                vec3 toLight = -sunDirection;
+                vec3 toEye = (cameraPosition - world) / max(dist, 1e-4);
+                float facing = dot(n, toLight);
+                float wrap = clamp((facing + 0.3) / 1.3, 0.0, 1.0);
+                float edge = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
+                vec3 light = ambientColor + mix(groundColor, skyColor, n.y * 0.5 + 0.5) * 0.38 + skyColor * edge * 0.25;
+                for (int i = 0; i < lightCount; i++) {
+                    vec3 d = lightPosition[i].xyz - world;
+                    float fall = clamp(1.0 - length(d) / lightPosition[i].w, 0.0, 1.0);
+                    light += lightColor[i].rgb * (fall * fall * (0.35 + 0.65 * max(dot(n, normalize(d)), 0.0)));
+                }
+                float smoothness = instanceNormal0.w;
+                float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.6 * step(0.0, facing);
+                float rim = edge * instanceNormal2.w;
+                fill = light;
+                sun = sunColor * (wrap * wrap * (3.0 - 2.0 * wrap));
+                // The edge light is partly the sky's, partly the sun's: the sun's shadow takes the
+                // second part away, with the highlight.
+                added += rimColor * (rim * 0.55);
+                shaded = sunColor * highlight + rimColor * (rim * 0.45);
+            }
+            sunCoord = vec3(0.5, 0.5, 0.0);
+            if (shadowParams.x > 0.5) sunCoord = (lightViewProjection * vec4(world + n * shadowParams.z, 1.0)).xyz * 0.5 + 0.5;
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec2 uv;
+        in vec4 albedo;
+        in vec3 fill;
+        in vec3 sun;
+        in vec3 added;
+        in vec3 shaded;
+        in vec3 sunCoord;
+        in vec3 fromEye;
+        uniform sampler2D texture0;
+        uniform sampler2DShadow shadowMap;
+        uniform vec4 shadowParams;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec4 emission;
-        uniform vec2 surface;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, uv) * colDiffuse * tint;
-            vec3 n = normalize(worldNormal);
-            vec3 toLight = -sunDirection;
-            vec3 toEye = normalize(cameraPosition - worldPos);
-            vec3 lit;
-            if (surface.y > 0.5) {
-                lit = base.rgb;
-            } else {
-                float wrap = clamp((dot(n, toLight) + 0.3) / 1.3, 0.0, 1.0);
-                float diffuse = wrap * wrap * (3.0 - 2.0 * wrap);
-                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.25;
-                vec3 h = normalize(toLight + toEye);
-                float shininess = mix(8.0, 96.0, surface.x);
-                float highlight = pow(max(dot(n, h), 0.0), shininess) * surface.x * 0.6 * step(0.0, dot(n, toLight));
-                lit = base.rgb * (ambientColor + hemi * 0.38 + sunColor * diffuse + skyColor * rim) + sunColor * highlight;
-            }
-            lit += emission.rgb;
-            float dist = length(worldPos - cameraPosition);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fog = fog * (2.0 - fog);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            vec4 base = texture(texture0, uv) * albedo;
+            float shadow = shadowParams.x > 0.5 ? texture(shadowMap, sunCoord) : 1.0;
+            vec3 lit = base.rgb * (fill + sun * (0.22 + 0.78 * shadow)) + added + shaded * shadow;
+            // Fog by each pixel's own distance: large faces reach from near to far.
+            float fog = clamp((length(fromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), base.a);
         }
         """;
 
-    public const string SkyFragment = """
+    /// <summary>The sun's view of the shadow casters: depth only.</summary>
+    public const string DepthVertex = """
         #version 330
-        uniform vec2 screenSize;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 lensScale;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyGround;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        out vec4 finalColor;
+        in vec3 vertexPosition;
+        """ + InstanceInputs + """
+
+        uniform mat4 viewProjection;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * lensScale.x + camUp * ndc.y * lensScale.y);
-            float up = dir.y;
-            vec3 col;
-            if (up >= 0.0) col = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
-            else col = mix(skyHorizon, skyGround, clamp(-up * 6.0, 0.0, 1.0));
-            float sun = max(dot(dir, -sunDirection), 0.0);
-            col += sunColor * (pow(sun, 900.0) * 1.5 + pow(sun, 12.0) * 0.18);
-            finalColor = vec4(col, 1.0);
+            gl_Position = viewProjection * vec4(InstanceWorld(vertexPosition), 1.0);
         }
         """;
 
-    // Colour grading of the finished 3D picture: saturation and contrast about mid grey, a tint,
-    // and a vignette that darkens toward the corners.
-    public const string PostFragment = """
+    public const string DepthFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec3 tint;
-        uniform float vignette;
-        uniform float saturation;
-        uniform float contrast;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float grey = dot(c, vec3(0.299, 0.587, 0.114));
-            c = mix(vec3(grey), c, saturation);
-            c = (c - 0.5) * contrast + 0.5;
-            c *= tint;
-            vec2 d = fragTexCoord - 0.5;
-            float v = smoothstep(0.25, 0.85, length(d) * 1.2);
-            c *= 1.0 - vignette * v;
-            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
-        }
+        void main() { }
         """;
 }

@@ -1,25 +1,37 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Holdfast.Desktop;
 
 /// <summary>
-/// The procedural textures a material can name ("grid", "checker", "road", "noise", "ground"), drawn once
-/// at start-up; every other name, and none, draws plain white.
+/// The procedural textures a material can name, painted once at start-up: "ground", "concrete",
+/// "metal", "wood", "rock", "road", "grid", "checker" and "noise". Each carries how strongly its
+/// pattern raises bumps under the light. Every other name, and none, draws plain white.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> _byName = new(StringComparer.Ordinal);
+    /// <summary>A texture, the small number draws are grouped by, and its relief in metres per full step of brightness.</summary>
+    internal readonly record struct Entry(Texture2D Texture, int Slot, float Bump);
+
+    private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
+    private readonly Entry _plain;
 
     public TextureLibrary()
     {
         White = Make(Raylib.GenImageColor(4, 4, Color.White));
-        _byName["grid"] = Make(Grid());
-        _byName["checker"] = Make(Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)));
-        _byName["road"] = Make(Road());
-        _byName["noise"] = Make(Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f));
-        _byName["ground"] = Make(Ground());
+        _plain = new Entry(White, 0, 0f);
+        Add("ground", Ground(), 0.02f);
+        Add("concrete", Concrete(), 0.006f);
+        Add("metal", Metal(), 0.003f);
+        Add("wood", Wood(), 0.008f);
+        Add("rock", Rock(), 0.03f);
+        Add("road", Road(), 0f);
+        Add("grid", Grid(), 0f);
+        Add("checker", Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)), 0f);
+        Add("noise", Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f), 0f);
         SoftDot = Make(Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         Blob = Make(Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0)));
+        Clouds = Make(CloudImage());
     }
 
     public Texture2D White { get; }
@@ -27,8 +39,14 @@ internal sealed class TextureLibrary : IDisposable
     public Texture2D SoftDot { get; }
     /// <summary>A dark disc that fades out, for shadows.</summary>
     public Texture2D Blob { get; }
+    /// <summary>Tiling cloud density for the sky.</summary>
+    public Texture2D Clouds { get; }
 
-    public Texture2D Get(string? name) => name != null && _byName.TryGetValue(name, out var t) ? t : White;
+    public Texture2D Get(string? name) => Find(name).Texture;
+
+    public Entry Find(string? name) => name != null && _byName.TryGetValue(name, out var e) ? e : _plain;
+
+    private void Add(string name, Image image, float bump) => _byName[name] = new Entry(Make(image), _byName.Count + 1, bump);
 
     private static Texture2D Make(Image image)
     {
@@ -38,6 +56,103 @@ internal sealed class TextureLibrary : IDisposable
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
+    }
+
+    /// <summary>Open ground: broad patches, tufts and grit between 75 and 100 per cent brightness.</summary>
+    private static Image Ground()
+    {
+        var broad = TexturePainter.Noise(4, 17, 3);
+        var fine = TexturePainter.Noise(32, 29, 2);
+        var grit = TexturePainter.Noise(96, 31, 1);
+        return new TexturePainter(256).Fill((u, v) =>
+        {
+            var tufts = MathF.Max(0f, fine(u, v) - 0.55f) * 1.6f;
+            return 0.78f + 0.14f * broad(u, v) + 0.1f * tufts - 0.08f * MathF.Max(0f, grit(u, v) - 0.6f) * 2.5f;
+        }).ToImage();
+    }
+
+    /// <summary>Cast concrete: fine grain, a few stains, and a shallow seam round each face's edge.</summary>
+    private static Image Concrete()
+    {
+        var grain = TexturePainter.Noise(24, 41, 3);
+        var stains = TexturePainter.Noise(3, 43, 3);
+        var p = new TexturePainter(128).Fill((u, v) =>
+            0.9f + 0.07f * (grain(u, v) - 0.5f) * 2f - 0.12f * MathF.Max(0f, stains(u, v) - 0.55f) * 2.5f);
+        Seam(p, 2f, 0.72f);
+        // A cast line across the middle of the face.
+        p.Darken(0, 63, 127, 64, 0.88f, 1.5f);
+        return p.ToImage();
+    }
+
+    /// <summary>Painted sheet metal: brushed streaks, a beveled border and a rivet in each corner.</summary>
+    private static Image Metal()
+    {
+        var streaks = TexturePainter.Noise(2, 53, 3);
+        var wear = TexturePainter.Noise(8, 59, 3);
+        var p = new TexturePainter(128).Fill((u, v) =>
+            0.9f + 0.06f * (streaks(u * 0.1f, v * 8f) - 0.5f) * 2f + 0.08f * MathF.Max(0f, wear(u, v) - 0.6f) * 2.5f);
+        Seam(p, 3f, 0.7f);
+        foreach (var (x, y) in new[] { (10, 10), (117, 10), (10, 117), (117, 117) })
+        {
+            p.Darken(x - 3, y - 3, x + 3, y + 3, 0.75f, 1f);
+            p.Darken(x - 1, y - 1, x + 1, y + 1, 1.3f, 0.5f);
+        }
+        return p.ToImage();
+    }
+
+    /// <summary>A crate's side: a frame, planks with dark gaps and grain, and a diagonal brace.</summary>
+    private static Image Wood()
+    {
+        var grain = TexturePainter.Noise(2, 61, 4);
+        var knots = TexturePainter.Noise(6, 67, 2);
+        const int size = 128;
+        var p = new TexturePainter(size).Fill((u, v) =>
+        {
+            var g = grain(u * 0.15f, v * 6f + MathF.Floor(v * 5f) * 0.37f);
+            return 0.8f + 0.18f * g - 0.12f * MathF.Max(0f, knots(u, v) - 0.7f) * 3f;
+        });
+        for (var i = 1; i < 5; i++) p.Darken(0, i * size / 5 - 1, size - 1, i * size / 5, 0.55f, 1f);
+        // The frame and the brace stand proud of the planks: bright faces with dark edges.
+        Seam(p, 12f, 1.12f);
+        Seam(p, 1.5f, 0.55f);
+        p.Darken(11, 11, 12, size - 12, 0.6f, 1f);
+        p.Darken(size - 13, 11, size - 12, size - 12, 0.6f, 1f);
+        for (var x = 12; x < size - 12; x++)
+        {
+            var y = x;
+            p.Darken(x, y - 6, x, y + 6, 1.1f, 1f);
+            p.Darken(x, y - 7, x, y - 7, 0.65f, 0.5f);
+            p.Darken(x, y + 7, x, y + 7, 0.65f, 0.5f);
+        }
+        return p.ToImage();
+    }
+
+    /// <summary>Weathered stone: lumps, cracks and lichen-dark patches.</summary>
+    private static Image Rock()
+    {
+        var lumps = TexturePainter.Noise(6, 71, 4, 0.55f);
+        var cracks = TexturePainter.Noise(10, 73, 2);
+        return new TexturePainter(128).Fill((u, v) =>
+        {
+            var crack = 1f - MathF.Min(1f, MathF.Abs(cracks(u, v) - 0.5f) * 12f);
+            return 0.72f + 0.3f * lumps(u, v) - 0.25f * crack * crack;
+        }).ToImage();
+    }
+
+    private static Image CloudImage()
+    {
+        var billow = TexturePainter.Noise(4, 83, 5, 0.55f);
+        return new TexturePainter(256).Fill((u, v) => billow(u, v)).ToImage();
+    }
+
+    /// <summary>Darkens (below 1) or lightens (above 1) a band <paramref name="width"/> pixels wide round the edge.</summary>
+    private static void Seam(TexturePainter p, float width, float factor)
+    {
+        var s = p.Size - 1;
+        p.Darken(0, 0, s, width - 1, factor, 1f);
+        p.Darken(0, s - width + 1, s, s, factor, 1f);
+        p.Darken(0, 0, width - 1, s, factor, 1f);
+        p.Darken(s - width + 1, 0, s, s, factor, 1f);
     }
 
     private static Image Grid()
@@ -57,55 +172,12 @@ internal sealed class TextureLibrary : IDisposable
         return img;
     }
 
-    /// <summary>
-    /// Soft mottling for open ground: broad patches and fine grain between 80 and 100 per cent
-    /// brightness, so a floor tinted by its material reads as terrain rather than plastic.
-    /// </summary>
-    private static Image Ground()
-    {
-        const int size = 128;
-        var img = Raylib.GenImageColor(size, size, Color.White);
-        var broad = Lattice(8, 17);
-        var fine = Lattice(32, 29);
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var v = 0.65f * Sample(broad, 8, x, y, size) + 0.35f * Sample(fine, 32, x, y, size);
-                var b = (byte)(204 + 51 * v);
-                Raylib.ImageDrawPixel(ref img, x, y, new Color(b, b, b, (byte)255));
-            }
-        return img;
-    }
-
-    /// <summary>Random values on a wrapping grid of <paramref name="cells"/> squared points.</summary>
-    private static float[] Lattice(int cells, int seed)
-    {
-        var random = new Random(seed);
-        var values = new float[cells * cells];
-        for (var i = 0; i < values.Length; i++) values[i] = random.NextSingle();
-        return values;
-    }
-
-    /// <summary>Smoothly interpolated lattice value at a pixel; wraps so the texture tiles.</summary>
-    private static float Sample(float[] lattice, int cells, int x, int y, int size)
-    {
-        var fx = x * (float)cells / size;
-        var fy = y * (float)cells / size;
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
-        float At(int i, int j) => lattice[(j % cells) * cells + i % cells];
-        var top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * tx;
-        var bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * tx;
-        return top + (bottom - top) * ty;
-    }
-
-    private static float Smooth(float t) => t * t * (3f - 2f * t);
-
     public void Dispose()
     {
         Raylib.UnloadTexture(White);
         Raylib.UnloadTexture(SoftDot);
         Raylib.UnloadTexture(Blob);
-        foreach (var t in _byName.Values) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(Clouds);
+        foreach (var e in _byName.Values) Raylib.UnloadTexture(e.Texture);
     }
 }

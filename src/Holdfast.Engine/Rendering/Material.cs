@@ -26,6 +26,8 @@ public sealed class Material
     public float Smoothness { get; set; } = 0.3f;
     /// <summary>Drawn without lighting (skies, glows, effects).</summary>
     public bool Unlit { get; set; }
+    /// <summary>Strength of a bright edge light around the outline, 0 none to 1 strong, so a figure stands out from what is behind it.</summary>
+    public float Rim { get; set; }
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
@@ -41,7 +43,7 @@ public sealed class Material
     {
         var m = new Material(Name + " (copy)", Color)
         {
-            EmissionColor = EmissionColor, Texture = Texture, TextureScale = TextureScale, Smoothness = Smoothness, Unlit = Unlit,
+            EmissionColor = EmissionColor, Texture = Texture, TextureScale = TextureScale, Smoothness = Smoothness, Unlit = Unlit, Rim = Rim,
         };
         foreach (var k in _keywords) m._keywords.Add(k);
         foreach (var (k, v) in _offsets) m._offsets[k] = v;

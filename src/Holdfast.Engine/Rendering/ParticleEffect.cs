@@ -16,6 +16,9 @@ public struct Particle
 
 public readonly record struct ParticleBurst(float Time, int Count);
 
+/// <summary>How particles meet the picture: glowing light added on top, or a cloud that hides what is behind it.</summary>
+public enum ParticleBlend { Additive, Alpha }
+
 /// <summary>
 /// A particle emitter simulated by the engine: bursts and a steady rate, lifetime, speed, size
 /// and colour over life, gravity. The desktop draws the live particles.
@@ -42,6 +45,8 @@ public sealed class ParticleEffect : Component
     public int MaxParticles { get; set; } = 256;
     /// <summary>Lit little cubes rather than flat glowing quads.</summary>
     public bool Cubes { get; set; }
+    /// <summary>Flat particles glow (fire, sparks) or hide what is behind them, lit by the sun (smoke, dust).</summary>
+    public ParticleBlend Blend { get; set; } = ParticleBlend.Additive;
 
     /// <summary>True while the effect emits: from <see cref="Play"/> until its duration ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool IsPlaying { get; internal set; }

@@ -9,6 +9,7 @@ public sealed class RenderWorld
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<PostProcessVolume> _volumes = new();
+    private readonly List<PointLight> _pointLights = new();
 
     internal RenderWorld(Runtime runtime) => _runtime = runtime;
 
@@ -16,6 +17,7 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEffect> ParticleEffects => _particles;
     public IReadOnlyList<LineRenderer> Lines => _lines;
     public IReadOnlyList<PostProcessVolume> Volumes => _volumes;
+    public IReadOnlyList<PointLight> PointLights => _pointLights;
     public Light? Sun { get; set; }
 
     public Color Ambient { get; set; } = new(0.35f, 0.38f, 0.45f);
@@ -25,6 +27,16 @@ public sealed class RenderWorld
     public Color FogColor { get; set; } = new(0.75f, 0.85f, 0.95f);
     public float FogStart { get; set; } = 40f;
     public float FogEnd { get; set; } = 200f;
+    /// <summary>Share of the sky covered by clouds, 0 clear to 1 overcast.</summary>
+    public float CloudCover { get; set; } = 0.35f;
+    public Color CloudColor { get; set; } = new(1f, 1f, 1f);
+    /// <summary>The scene's colour grade, chosen by the kind of scene.</summary>
+    public ColorGrade Grade { get; set; } = ColorGrade.Neutral;
+    /// <summary>
+    /// The part of the world whose sun shadows are drawn; a fixed area keeps shadows steady while
+    /// the view turns. Empty: the area around the camera.
+    /// </summary>
+    public Bounds? ShadowArea { get; set; }
 
     /// <summary>The enabled main camera added last.</summary>
     public Camera? MainCamera
@@ -47,8 +59,13 @@ public sealed class RenderWorld
     internal void Remove(LineRenderer l) => _lines.Remove(l);
     internal void Add(PostProcessVolume v) => _volumes.Add(v);
     internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+    internal void Add(PointLight l) => _pointLights.Add(l);
+    internal void Remove(PointLight l) => _pointLights.Remove(l);
 
-    /// <summary>Draw soft round shadows under characters on the plane at <see cref="ShadowPlaneHeight"/>.</summary>
+    /// <summary>
+    /// Soft round shadows under characters on the plane at <see cref="ShadowPlaneHeight"/>, where
+    /// the desktop does not draw the sun's shadows themselves (its lowest quality).
+    /// </summary>
     public bool BlobShadows { get; set; } = true;
     public float ShadowPlaneHeight { get; set; }
 
@@ -69,6 +86,10 @@ public sealed class RenderWorld
         FogColor = defaults.FogColor;
         FogStart = defaults.FogStart;
         FogEnd = defaults.FogEnd;
+        CloudCover = defaults.CloudCover;
+        CloudColor = defaults.CloudColor;
+        Grade = defaults.Grade;
+        ShadowArea = defaults.ShadowArea;
         BlobShadows = defaults.BlobShadows;
         ShadowPlaneHeight = defaults.ShadowPlaneHeight;
     }

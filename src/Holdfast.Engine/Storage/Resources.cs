@@ -60,18 +60,52 @@ public sealed class Resources
         catch (ResourceException) { return false; }
     }
 
-    /// <summary>Reads and parses a JSON asset; throws <see cref="ResourceException"/> naming the file.</summary>
-    public T Load<T>(string resourcePath)
+    /// <summary>The largest data asset read, so an endless input (a device, a runaway file) cannot take all memory.</summary>
+    public const int MaxAssetBytes = 1 << 20;
+
+    /// <summary>
+    /// The bytes of a resource's file, at most <paramref name="maxBytes"/> of them; a missing,
+    /// unreadable or larger file throws <see cref="ResourceException"/> naming the file.
+    /// </summary>
+    public byte[] ReadBytes(string resourcePath, int maxBytes = MaxAssetBytes)
     {
         var file = FileFor(resourcePath);
-        string text;
-        try { text = File.ReadAllText(file); }
+        try
+        {
+            if (Directory.Exists(file)) throw new ResourceException(file, "this is a folder, not a file");
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            var tooLarge = $"the file is larger than {maxBytes / 1024} KB, too large for a data asset";
+            if (stream.CanSeek && stream.Length > maxBytes) throw new ResourceException(file, tooLarge);
+            // Devices and pipes report no true length, so the bytes read decide: one past the
+            // limit tells a file of exactly the limit from a larger one.
+            var buffer = new byte[(int)Math.Clamp(stream.CanSeek ? stream.Length + 1 : 4096, 1, maxBytes + 1L)];
+            var read = 0;
+            while (true)
+            {
+                if (read == buffer.Length)
+                {
+                    if (read > maxBytes) throw new ResourceException(file, tooLarge);
+                    Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, maxBytes + 1L));
+                }
+                var n = stream.Read(buffer, read, buffer.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            return read == buffer.Length ? buffer : buffer[..read];
+        }
         catch (FileNotFoundException) { throw new ResourceException(file, "file not found"); }
         catch (DirectoryNotFoundException) { throw new ResourceException(file, "file not found"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ResourceException(file, e.Message, e); }
+    }
+
+    /// <summary>Reads and parses a JSON asset; throws <see cref="ResourceException"/> naming the file.</summary>
+    public T Load<T>(string resourcePath)
+    {
+        var bytes = ReadBytes(resourcePath);
+        var file = FileFor(resourcePath);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, JsonOptions) ?? throw new ResourceException(file, "the file holds no value");
+            return JsonSerializer.Deserialize<T>(bytes, JsonOptions) ?? throw new ResourceException(file, "the file holds no value");
         }
         catch (JsonException e)
         {

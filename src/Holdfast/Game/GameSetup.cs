@@ -19,20 +19,21 @@ public static class GameSetup
     /// </summary>
     public static string? Register(Runtime runtime, int? level, string? levelFile)
     {
+        RegisterScenes(runtime);
         if (level is { } n)
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
             // A level asked for by number must exist (unless a file stands in for it).
-            if (levelFile == null) LevelData.Load(runtime.Resources, n);
+            if (levelFile == null) LevelData.Load(runtime.Resources, n, runtime.Scenes);
             // The run plays from level n, but the progress stored never goes down for it.
             runtime.Settings.PinForRun(GameManager.levelKey, n - 1);
         }
         if (levelFile != null)
         {
-            if (!File.Exists(levelFile)) throw new FileNotFoundException($"Level file {Path.GetFullPath(levelFile)} does not exist.", levelFile);
+            if (!File.Exists(levelFile)) throw new ResourceException(Path.GetFullPath(levelFile), "file not found");
             runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
         }
-        return Register(runtime);
+        return FirstScene(runtime);
     }
 
     /// <summary>
@@ -59,7 +60,7 @@ public static class GameSetup
     /// <summary>The scene of the level the stored level counter names.</summary>
     public static string FirstScene(Runtime runtime)
     {
-        var level = LevelData.LoadForPlay(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
+        var level = LevelData.LoadForPlay(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1, runtime.Scenes);
         return level.levelType.ToString();
     }
 

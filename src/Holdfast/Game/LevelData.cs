@@ -10,27 +10,26 @@ public sealed class LevelData
     public const string ResourcePrefix = "Level/Level ";
 
     [JsonConverter(typeof(NamedEnumConverter<LevelType>))]
+    [JsonRequired]
     public LevelType levelType;
 
+    [JsonRequired]
     public SpawnData[] spawnDatas = Array.Empty<SpawnData>();
 
     /// <summary>The resource path of level <paramref name="number"/> (counted from 1).</summary>
     public static string PathOf(int number) => ResourcePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Loads level <paramref name="number"/>. A missing or malformed asset, or an unknown enemy or
-    /// level type name, throws a <see cref="ResourceException"/> naming the file and the problem.
+    /// Loads level <paramref name="number"/>. A missing asset, or one that is not a level the game
+    /// can play (see <see cref="LevelFile"/>), throws a <see cref="ResourceException"/> naming the
+    /// file and the problem. With <paramref name="scenes"/> the level's type must name one of them.
     /// </summary>
-    public static LevelData Load(Resources resources, int number)
+    public static LevelData Load(Resources resources, int number, SceneManager? scenes = null)
     {
         var path = PathOf(number);
         if (!resources.Exists(path))
             throw new ResourceException(resources.FileFor(path), $"there is no level {number} (no level asset at \"{path}\")");
-        var data = resources.Load<LevelData>(path);
-        data.spawnDatas ??= Array.Empty<SpawnData>();
-        for (var i = 0; i < data.spawnDatas.Length; i++)
-            data.spawnDatas[i].enemyType ??= Array.Empty<EnemyType>();
-        return data;
+        return LevelFile.Parse(resources.ReadBytes(path, LevelFile.MaxBytes), resources.FileFor(path), scenes);
     }
 
     /// <summary>
@@ -38,7 +37,8 @@ public sealed class LevelData
     /// again from level 1 (the number keeps counting up), so winning the last level never leaves
     /// the player stuck on one that does not exist.
     /// </summary>
-    public static LevelData LoadForPlay(Resources resources, int number) => Load(resources, PlayableNumber(resources, number));
+    public static LevelData LoadForPlay(Resources resources, int number, SceneManager? scenes = null) =>
+        Load(resources, PlayableNumber(resources, number), scenes);
 
     /// <summary>How many levels the game has: level assets numbered from 1 without a gap.</summary>
     public static int Count(Resources resources)

@@ -20,7 +20,7 @@ public sealed class NamedEnumConverter<T> : JsonConverter<T> where T : struct, E
         var text = reader.GetString() ?? "";
         foreach (var name in Enum.GetNames<T>())
             if (name == text) return Enum.Parse<T>(name);
-        throw new JsonException($"unknown {typeof(T).Name} \"{text}\" (known: {Choices()})");
+        throw new JsonException($"unknown {typeof(T).Name} \"{LevelFile.Excerpt(text)}\" (known: {Choices()})");
     }
 
     private static string Choices() => string.Join(", ", Enum.GetNames<T>());
@@ -36,7 +36,16 @@ public sealed class NamedEnumArrayConverter<T> : JsonConverter<T[]> where T : st
             throw new JsonException($"expected a list of {typeof(T).Name} names, found {reader.TokenType}");
         var values = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            values.Add(NamedEnumConverter<T>.ReadName(ref reader));
+        {
+            try
+            {
+                values.Add(NamedEnumConverter<T>.ReadName(ref reader));
+            }
+            catch (JsonException e)
+            {
+                throw new JsonException($"entry {values.Count + 1}: {e.Message}");
+            }
+        }
         return values.ToArray();
     }
 

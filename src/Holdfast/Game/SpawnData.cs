@@ -6,6 +6,7 @@ namespace Holdfast;
 public struct SpawnData
 {
     [JsonConverter(typeof(NamedEnumArrayConverter<EnemyType>))]
+    [JsonRequired]
     public EnemyType[] enemyType;
 
     /// <summary>Seconds waited after each enemy of the wave, the last one included.</summary>

@@ -15,6 +15,10 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal("Main", GameSetup.Register(_game.Runtime));
         _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
         _game.PlayLevel(2);
+        // A level whose scene the game does not have is refused before anything opens.
+        var e = Assert.Throws<ResourceException>(() => GameSetup.FirstScene(_game.Runtime));
+        Assert.Contains("no scene", e.Message);
+        _game.Runtime.Scenes.Register("Convoy", _ => { });
         Assert.Equal("Convoy", GameSetup.FirstScene(_game.Runtime));
     }
 

@@ -26,7 +26,9 @@ public static class ArenaBuilder
 
         var floor = Props.Shape(PrimitiveType.Box, "Floor", new Vector3(c.X, -0.5f, c.Z), new Vector3(half.X * 2f + 40f, 1f, half.Y * 2f + 40f), ground, root);
         floor.AddComponent<BoxCollider>();
-        Props.Shape(PrimitiveType.Box, "Path", new Vector3(0, 0.01f, c.Z), new Vector3(7f, 0.02f, half.Y * 2f), path, root);
+        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var lane = Props.Shape(PrimitiveType.Box, "Path", new Vector3(0, 0.01f, c.Z), new Vector3(7f, 0.02f, half.Y * 2f), path, root);
+        lane.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         Platform(root, layout);
         Ridges(root, layout, Props.Paint("Ridge", layout.RidgeColor, 0.05f));
