@@ -5,14 +5,20 @@ namespace Holdfast.Engine;
 /// <summary>
 /// Integers by key, kept in a JSON file. Writes are atomic (temporary file, flush, rename), so a
 /// crash mid-write leaves the previous file intact; an unreadable file is set aside and a fresh
-/// one started.
+/// one started. Keys declared with a range keep only values inside it: anything else stored under
+/// them is set aside on its own, and every other key keeps its value. Values under keys nobody
+/// declared are kept as they are, whatever they hold. A write that fails is reported once.
 /// </summary>
 public sealed class StoredSettings
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _pinned = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _others = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Min, int Max)> _ranges = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private bool _changed;
+    private bool _writeFailed;
+    private bool _waitForChange;
 
     private StoredSettings(string? path, ILog log)
     {
@@ -64,7 +70,35 @@ public sealed class StoredSettings
         }
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        _others.Remove(key);
+        Changed();
+    }
+
+    private void Changed()
+    {
         _changed = true;
+        _waitForChange = false;
+    }
+
+    /// <summary>
+    /// Declares the integers a key may hold. A stored value outside them (or one that is not an
+    /// integer at all) is set aside at once, with a message naming the file and the key, and the
+    /// key reads as absent; the other keys are not touched.
+    /// </summary>
+    public void Declare(string key, int min, int max)
+    {
+        _ranges[key] = (min, max);
+        string? bad = null;
+        if (_others.TryGetValue(key, out var raw)) bad = raw;
+        else if (_values.TryGetValue(key, out var v) && (v < min || v > max)) bad = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (bad == null) return;
+        _others.Remove(key);
+        _values.Remove(key);
+        Changed();
+        var aside = SetAsideValue(key, bad);
+        var shown = bad.Length > 40 ? bad[..40] + "…" : bad;
+        _log.Error($"Settings file {FilePath ?? "(in memory)"}: the value {shown} under \"{key}\" is not one the game can use ({min} to {max}); " +
+                   (aside != null ? $"it was kept in {aside} and " : "") + "the key starts afresh. The other settings keep their values.");
     }
 
     /// <summary>
@@ -84,21 +118,26 @@ public sealed class StoredSettings
     public void DeleteKey(string key)
     {
         _pinned.Remove(key ?? "");
-        if (_values.Remove(key ?? "")) _changed = true;
+        if (_values.Remove(key ?? "") | _others.Remove(key ?? "")) Changed();
     }
 
     public void DeleteAll()
     {
         _pinned.Clear();
-        if (_values.Count == 0) return;
+        if (_values.Count == 0 && _others.Count == 0) return;
         _values.Clear();
-        _changed = true;
+        _others.Clear();
+        Changed();
     }
 
-    /// <summary>Writes the file if anything changed since the last write.</summary>
+    /// <summary>
+    /// Writes the file if anything changed since the last write. After a failed write it waits for
+    /// the next change before it tries again, so a folder it cannot write to costs one message,
+    /// not one a frame.
+    /// </summary>
     public void SaveIfChanged()
     {
-        if (_changed) Save();
+        if (_changed && !_waitForChange) Save();
     }
 
     public void Save()
@@ -110,16 +149,33 @@ public sealed class StoredSettings
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, _values, SettingsJson.Default.DictionaryStringInt32);
+                Write(stream);
                 stream.Flush(true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            if (_writeFailed) _log.Info($"Settings are written to {FilePath} again.");
+            _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _changed = true; // try again at the end of the next frame that changes something
-            _log.Error($"Could not write settings to {FilePath}: {e.Message}");
+            _changed = true;
+            _waitForChange = true;
+            if (!_writeFailed) _log.Error($"Could not write settings to {FilePath}: {e.Message}. The game goes on and tries again when something changes.");
+            _writeFailed = true;
         }
+    }
+
+    private void Write(Stream stream)
+    {
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var (key, value) in _values) w.WriteNumber(key, value);
+        foreach (var (key, raw) in _others)
+        {
+            w.WritePropertyName(key);
+            w.WriteRawValue(raw, skipInputValidation: true);
+        }
+        w.WriteEndObject();
     }
 
     private void Read()
@@ -133,18 +189,53 @@ public sealed class StoredSettings
         if (!File.Exists(FilePath)) return;
         try
         {
-            var json = File.ReadAllText(FilePath!);
-            var values = JsonSerializer.Deserialize(json, SettingsJson.Default.DictionaryStringInt32)
-                         ?? throw new JsonException("the file holds null");
-            foreach (var (k, v) in values) _values[k] = v;
+            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath!));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds {document.RootElement.ValueKind}, not an object of settings");
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                // A later entry under the same key wins, as it would in a dictionary.
+                _values.Remove(entry.Name);
+                _others.Remove(entry.Name);
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var v)) _values[entry.Name] = v;
+                else _others[entry.Name] = entry.Value.GetRawText();
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _values.Clear();
+            _others.Clear();
             var aside = SetAside();
             _log.Error(aside != null
                 ? $"Settings file {FilePath} could not be read ({e.Message}); it was moved to {aside} and fresh settings were started."
                 : $"Settings file {FilePath} could not be read ({e.Message}) and could not be moved aside; fresh settings were started and will replace it.");
+        }
+    }
+
+    /// <summary>
+    /// Keeps a value given up under a key in a file beside the settings, one file per key and time,
+    /// so it can still be looked at; null when it cannot be written (or the settings live in memory).
+    /// </summary>
+    private string? SetAsideValue(string key, string raw)
+    {
+        if (FilePath == null) return null;
+        var safe = string.Concat(key.Select(c => char.IsLetterOrDigit(c) ? c : '_'));
+        if (safe.Length > 40) safe = safe[..40];
+        var stem = FilePath + $".set-aside-{safe}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stem;
+        for (var n = 2; Path.Exists(aside); n++) aside = $"{stem}-{n}";
+        try
+        {
+            using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write);
+            using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            w.WriteStartObject();
+            w.WritePropertyName(key);
+            w.WriteRawValue(raw, skipInputValidation: true);
+            w.WriteEndObject();
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -169,6 +260,3 @@ public sealed class StoredSettings
     }
 }
 
-[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, int>))]
-[System.Text.Json.Serialization.JsonSourceGenerationOptions(WriteIndented = true)]
-internal sealed partial class SettingsJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -9,6 +9,7 @@ public static class GameSetup
     public static string? Register(Runtime runtime)
     {
         RegisterScenes(runtime);
+        StoredKeys.Declare(runtime.Settings);
         return FirstScene(runtime);
     }
 
@@ -20,6 +21,7 @@ public static class GameSetup
     public static string? Register(Runtime runtime, int? level, string? levelFile)
     {
         RegisterScenes(runtime);
+        StoredKeys.Declare(runtime.Settings);
         if (level is { } n)
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");

@@ -64,7 +64,7 @@ public sealed class StoredSettingsTests : IDisposable
     [Theory]
     [InlineData("{ \"Coin\": 12")]
     [InlineData("not json at all")]
-    [InlineData("{ \"Coin\": \"lots\" }")]
+    [InlineData("[ 1, 2 ]")]
     [InlineData("null")]
     public void A_corrupt_file_is_set_aside_with_a_clear_message_and_fresh_settings_start(string content)
     {
@@ -147,5 +147,58 @@ public sealed class StoredSettingsTests : IDisposable
         settings.Save();
 
         Assert.Equal(kept, StoredSettings.Open(_folder, new RecordingLog()).GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("2147483647")]
+    [InlineData("\"lots\"")]
+    [InlineData("1.5")]
+    [InlineData("1e20")]
+    [InlineData("null")]
+    public void A_value_outside_its_keys_range_is_set_aside_alone_naming_the_file_and_the_key(string stored)
+    {
+        Directory.CreateDirectory(_folder);
+        var file = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(file, "{ \"Coin\": 120, \"Level\": " + stored + ", \"Volume\": 0.5 }");
+
+        var log = new RecordingLog();
+        var settings = StoredSettings.Open(_folder, log);
+        settings.Declare("Coin", 0, int.MaxValue);
+        settings.Declare("Level", 0, 1000);
+
+        Assert.False(settings.HasKey("Level"));
+        Assert.Equal(120, settings.GetInt("Coin"));
+        var line = Assert.Single(log.Lines).Message;
+        Assert.Contains(file, line);
+        Assert.Contains("\"Level\"", line);
+        var aside = Assert.Single(Directory.GetFiles(_folder, "settings.json.set-aside-Level-*"));
+        Assert.Contains(stored, File.ReadAllText(aside));
+
+        // The file is rewritten without the bad value; a value nobody declared is kept as it was.
+        settings.Save();
+        var again = StoredSettings.Open(_folder, new RecordingLog());
+        Assert.False(again.HasKey("Level"));
+        Assert.Contains("\"Volume\": 0.5", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_write_that_keeps_failing_costs_one_message_and_the_next_change_tries_again()
+    {
+        var log = new RecordingLog();
+        var settings = StoredSettings.Open(_folder, log);
+        // A folder where the temporary file must go makes every write fail, whoever runs the test.
+        Directory.CreateDirectory(settings.FilePath + ".tmp");
+        settings.SetInt("Coin", 1);
+        for (var frame = 0; frame < 100; frame++) settings.SaveIfChanged();
+        Assert.Single(log.Lines);
+        Assert.Contains(settings.FilePath!, log.Lines[0].Message);
+
+        Directory.Delete(settings.FilePath + ".tmp");
+        settings.SaveIfChanged(); // nothing new since the failure: it waits for a change
+        Assert.False(File.Exists(settings.FilePath));
+        settings.SetInt("Coin", 2);
+        settings.SaveIfChanged();
+        Assert.Equal(2, StoredSettings.Open(_folder, new RecordingLog()).GetInt("Coin"));
     }
 }

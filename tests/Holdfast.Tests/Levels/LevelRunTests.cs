@@ -137,4 +137,25 @@ public sealed class LevelRunTests : IDisposable
         Assert.All(reports, r => Assert.InRange(r.simulatedSeconds, 45, 140));
         Assert.Equal(3, Stored().GetInt(GameManager.levelKey));
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_level_counter_out_of_range_is_set_aside_and_play_starts_at_level_one(int stored)
+    {
+        var saved = Stored();
+        saved.SetInt(GameManager.levelKey, stored);
+        saved.SetInt("Coin", 30);
+        saved.Save();
+        EventRegistry.ResetAll();
+        GameStatics.Reset();
+        var log = new RecordingLog();
+        var host = new HeadlessHost(1, StoredSettings.Open(_dataFolder, log));
+
+        var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 60 });
+
+        Assert.Equal(1, report.level);
+        Assert.Contains(log.Lines, l => l.Message.Contains("\"Level\"") && l.Message.Contains("settings.json"));
+        Assert.Equal(30, Stored().GetInt("Coin"));
+    }
 }
