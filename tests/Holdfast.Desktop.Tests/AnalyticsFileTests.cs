@@ -12,7 +12,10 @@ public class AnalyticsFileTests
         var analytics = new JsonLinesAnalytics(dir, new Engine.RecordingLog(), () => time);
         analytics.Notify("game_started", new Dictionary<string, object?> { ["level"] = "3" });
         analytics.Notify("game_finished", new Dictionary<string, object?> { ["completed"] = true, ["score"] = 120, ["ratio"] = 0.5f, ["note"] = null });
-        var lines = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"));
+        var file = Path.Combine(dir, "analytics.jsonl");
+        // Line readers take the first line as it is: no byte-order mark before it.
+        Assert.Equal((byte)'{', File.ReadAllBytes(file)[0]);
+        var lines = File.ReadAllLines(file);
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("game_started", first.RootElement.GetProperty("name").GetString());

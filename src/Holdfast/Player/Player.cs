@@ -64,10 +64,12 @@ public sealed class Player : Component
         this.attackEnemy = attackEnemy;
         life -= damage;
         playerTakeDamageAnimator?.SetTrigger(TakeDamageId);
-        if (life > 0) return false;
-        life = 0;
-        Die();
-        return true;
+        var dead = life <= 0;
+        if (dead) life = 0;
+        // The life shown follows every hit, down to 0 at death, not only the life at the start.
+        OnSetLife.Raise(life);
+        if (dead) Die();
+        return dead;
     }
 
     private void Die() => GameManager.instance?.GameOver();

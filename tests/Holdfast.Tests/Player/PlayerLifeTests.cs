@@ -101,7 +101,7 @@ public sealed class PlayerLifeTests
     }
 
     [Fact]
-    public void Life_is_announced_on_creation_only_to_listeners_already_there()
+    public void Life_is_announced_on_creation_and_after_every_hit_down_to_zero_at_death()
     {
         using var game = PlayerTestKit.NewGame();
         var early = new List<int>();
@@ -111,10 +111,14 @@ public sealed class PlayerLifeTests
         var late = new List<int>();
         Player.OnSetLife.Add(late.Add);
         game.RunFrames(3);
-        player.TakeDamage(game.AddObject("Enemy").Transform, 5);
+        var enemy = game.AddObject("Enemy").Transform;
+        player.TakeDamage(enemy, 5);
+        player.TakeDamage(enemy, 80);
+        player.TakeDamage(enemy, 1);
 
-        Assert.Equal(new[] { 70 }, early);
-        Assert.Empty(late);
+        // A listener that came after the creation hears the hits, not the starting life.
+        Assert.Equal(new[] { 70, 65, 0, 0 }, early);
+        Assert.Equal(new[] { 65, 0, 0 }, late);
     }
 
     [Fact]

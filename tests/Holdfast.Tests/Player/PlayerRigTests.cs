@@ -203,4 +203,20 @@ public sealed class PlayerRigTests : IDisposable
         Assert.Equal(ammo, _announced.Count);
         Assert.NotNull(Player.instance);
     }
+
+    [Fact]
+    public void Turning_toward_an_attacker_below_tips_the_body_but_the_horizon_stays_level()
+    {
+        var rig = Build();
+        PlayIntro();
+        var attacker = _game.AddObject("Attacker", new Vector3(12f, -4f, -6f)).Transform;
+        rig.Player.TakeDamage(attacker, 1);
+        rig.Controller.yRotation = 210f; // the player aims off to one side meanwhile
+        _game.RunSeconds(3f);
+
+        Assert.True(MathF.Abs(rig.Player.Transform.Forward.Y) > 0.2f, "the body turns down toward the attacker");
+        var right = rig.Camera.Transform.Right;
+        var roll = MathF.Asin(Math.Clamp(right.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.InRange(roll, -0.5f, 0.5f);
+    }
 }

@@ -115,7 +115,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void A_hit_moves_the_bar_but_not_the_life_label()
+    public void A_hit_moves_the_bar_and_the_life_label_which_reads_zero_after_death()
     {
         var label = Label<LifeDisplay>();
         var player = AddPlayer(100);
@@ -123,7 +123,9 @@ public sealed class HudTests : IDisposable
         GameManager.OnStartGame.Raise();
         player.TakeDamage(player.Transform, 25);
         _game.RunSeconds(0.5f);
-        Assert.Equal("100 / 100", label.Text);
+        Assert.Equal("75 / 100", label.Text);
         Assert.Equal(0.75f, fill.FillAmount, 5);
+        player.TakeDamage(player.Transform, 90);
+        Assert.Equal("0 / 100", label.Text);
     }
 }

@@ -9,6 +9,10 @@ internal static class CrosshairBuilder
     public static readonly Color NormalColor = new(1f, 1f, 1f, 0.9f);
     public static readonly Color AimColor = new(1f, 0.22f, 0.16f, 1f);
     public const float AimTime = 0.06f;
+
+    /// <summary>The dark rim around each tick, so the crosshair reads against a pale sky as well as the ground.</summary>
+    public static readonly Color RimColor = new(0.04f, 0.05f, 0.08f, 0.65f);
+    public const float RimWidth = 1.5f;
     public const float HitTime = 0.1f;
 
     /// <summary>Builds the crosshair detached; the caller puts it under the HUD canvas.</summary>
@@ -30,11 +34,11 @@ internal static class CrosshairBuilder
         var st = scale.Transform;
         aimUI.aim = new[]
         {
-            RigParts.Image("Top", st, new Vector2(0f, offset), new Vector2(width, length), NormalColor),
-            RigParts.Image("Bottom", st, new Vector2(0f, -offset), new Vector2(width, length), NormalColor),
-            RigParts.Image("Left", st, new Vector2(-offset, 0f), new Vector2(length, width), NormalColor),
-            RigParts.Image("Right", st, new Vector2(offset, 0f), new Vector2(length, width), NormalColor),
-            RigParts.Image("Dot", st, Vector2.Zero, new Vector2(3f, 3f), NormalColor),
+            Tick("Top", st, new Vector2(0f, offset), new Vector2(width, length)),
+            Tick("Bottom", st, new Vector2(0f, -offset), new Vector2(width, length)),
+            Tick("Left", st, new Vector2(-offset, 0f), new Vector2(length, width)),
+            Tick("Right", st, new Vector2(offset, 0f), new Vector2(length, width)),
+            Tick("Dot", st, Vector2.Zero, new Vector2(3f, 3f)),
         };
 
         // The hit marker starts transparent, so it shows only while it flashes.
@@ -62,5 +66,12 @@ internal static class CrosshairBuilder
             AlphaKeys = new[] { new AlphaKey(0f, 0f), new AlphaKey(1f, 0.3f), new AlphaKey(1f, 1f) },
         };
         return aimUI;
+    }
+
+    /// <summary>One tick of the crosshair over its rim; the rim comes first so it is drawn behind.</summary>
+    private static UiImage Tick(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        RigParts.Image(name + "Rim", parent, position, size + new Vector2(2f * RimWidth), RimColor);
+        return RigParts.Image(name, parent, position, size, NormalColor);
     }
 }

@@ -52,7 +52,9 @@ public sealed class PlayerRig
 
         var aim = RigParts.Node("Aim", root.Transform);
         var controller = aim.AddComponent<PlayerController>();
-        var hurt = RigParts.Node("Hurt", aim.Transform);
+        var horizon = RigParts.Node("Horizon", aim.Transform);
+        horizon.AddComponent<LevelHorizon>();
+        var hurt = RigParts.Node("Hurt", horizon.Transform);
         var hurtAnimator = AddAnimator(hurt, PlayerAnimations.Hurt());
 
         var cameraObject = RigParts.Node("MainCamera", hurt.Transform);
