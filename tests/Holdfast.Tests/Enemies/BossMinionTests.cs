@@ -133,7 +133,7 @@ public sealed class BossMinionTests : IDisposable
 
         Assert.Equal(1000 - Tuning.Damage, _player.life);
         Assert.Equal(1f, minion.anim!.GetLayerWeight(BossMinion.SimpleAttackLayer));
-        _fixture.RunSeconds(Tuning.AnimAttackTime + 0.05f);
+        _fixture.RunSeconds(Tuning.AttackTime + 0.05f);
         Assert.Equal(0f, minion.anim.GetLayerWeight(BossMinion.SimpleAttackLayer));
     }
 

@@ -154,21 +154,9 @@ public static class AirEnemyTemplate
     private static GameObject Circle(Transform root)
     {
         var go = RigParts.Node("ExplosionCircle", root);
-        var ring = go.AddComponent<ParticleEffect>();
+        var ring = ParticleLooks.Burst(go, 40, new Spray(new Vector2(0.25f, 0.45f), new Vector2(9f, 13f), new Vector2(0.18f, 0.32f), Radius: 0.3f, Max: 48),
+            ParticleLooks.Fade(new Color(1f, 1f, 0.9f), new Color(1f, 0.5f, 0.15f)));
         ring.PlayOnEnable = true;
-        ring.Duration = 0.1f;
-        ring.Bursts.Add(new ParticleBurst(0f, 40));
-        ring.StartLifetime = new Vector2(0.25f, 0.45f);
-        ring.StartSpeed = new Vector2(9f, 13f);
-        ring.StartSize = new Vector2(0.18f, 0.32f);
-        ring.StartColor = new Color(1f, 0.95f, 0.8f);
-        ring.ColorOverLife = new Gradient
-        {
-            ColorKeys = new[] { new ColorKey(new Color(1f, 1f, 0.9f), 0f), new ColorKey(new Color(1f, 0.5f, 0.15f), 1f) },
-            AlphaKeys = new[] { new AlphaKey(1f, 0f), new AlphaKey(0f, 1f) },
-        };
-        ring.ShapeRadius = 0.3f;
-        ring.MaxParticles = 48;
         go.SetActive(false);
         return go;
     }

@@ -19,12 +19,13 @@ public static class BossMinionTemplate
         SpeedMultiplier = 0.3f,
         BaseAnimSpeed = 0.2f,
         DistanceToAttack = 1.5f,
-        AnimAttackTime = 0.5f,
+        AttackTime = 0.5f,
         TimeToAttack = 1.6f,
         EnemyColor = new Color(0.05f, 0.6f, 0.58f),
         DeathColor = new Color(0.08f, 0.12f, 0.12f),
         EmissionColor = new Color(2.8f, 0.35f, 1.7f),
         AccentColor = new Color(0.12f, 0.13f, 0.16f),
+        AgentRadius = 0.42f,
     };
 
     public static readonly RunnerBody Body = new()
@@ -83,12 +84,12 @@ public static class BossMinionTemplate
             speedMultiplier = tuning.SpeedMultiplier,
             additionalSpeed = tuning.AdditionalSpeed,
             distanceToAttack = tuning.DistanceToAttack,
-            animAttackTime = tuning.AnimAttackTime,
+            animAttackTime = tuning.AttackTime,
             timeToAttack = tuning.TimeToAttack,
             ragdollForce = tuning.RagdollForce,
             ragdollLayer = EnemyLayers.Ragdoll,
         };
-        var figure = RunnerRig.BuildFigure(Name, Body, tuning.Paint, minion, new AgentSettings(tuning.BaseSpeed, tuning.Acceleration, tuning.AgentRadius));
+        var figure = RunnerRig.BuildFigure(Name, Body, tuning.Paint, minion, tuning.Agent);
         minion.navMeshAgent = figure.Agent;
         minion.head = figure.Head;
         minion.headRender = figure.HeadRender;

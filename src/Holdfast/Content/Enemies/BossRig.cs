@@ -220,21 +220,10 @@ public static class BossRig
         // A flash and a puff of smoke at the muzzle, played when the missile leaves.
         private static ParticleEffect MuzzleBlast(Transform muzzle)
         {
-            var blast = RigParts.Node("Blast", muzzle).AddComponent<ParticleEffect>();
-            blast.Duration = 0.1f;
-            blast.Bursts.Add(new ParticleBurst(0f, 14));
-            blast.StartLifetime = new Vector2(0.25f, 0.6f);
-            blast.StartSpeed = new Vector2(1.5f, 4f);
-            blast.StartSize = new Vector2(0.35f, 0.7f);
-            blast.StartColor = new Color(1f, 0.8f, 0.45f);
-            blast.ColorOverLife = new Gradient
-            {
-                ColorKeys = new[] { new ColorKey(new Color(1f, 0.9f, 0.6f), 0f), new ColorKey(new Color(0.5f, 0.48f, 0.46f), 0.4f), new ColorKey(new Color(0.6f, 0.6f, 0.6f), 1f) },
-                AlphaKeys = new[] { new AlphaKey(1f, 0f), new AlphaKey(0.5f, 0.5f), new AlphaKey(0f, 1f) },
-            };
+            var blast = ParticleLooks.Burst(RigParts.Node("Blast", muzzle), 14,
+                new Spray(new Vector2(0.25f, 0.6f), new Vector2(1.5f, 4f), new Vector2(0.35f, 0.7f), Cone: 35f, Max: 16),
+                ParticleLooks.Fade(new Color(1f, 0.9f, 0.6f), new Color(0.55f, 0.53f, 0.5f), turn: 0.4f));
             blast.SizeOverLife = AnimationCurve.Flat((0f, 0.6f), (1f, 1.8f));
-            blast.ConeAngle = 35f;
-            blast.MaxParticles = 16;
             return blast;
         }
     }

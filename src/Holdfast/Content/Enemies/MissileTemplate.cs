@@ -95,38 +95,16 @@ public static class MissileTemplate
         var glow = EnemyModel.Lamp("Missile flame", flame);
         EnemyModel.Piece(go.Transform, "Flame", PrimitiveType.Cone, new Vector3(0, 0, length * 0.14f), new Vector3(length * 0.14f, length * 0.3f, length * 0.14f), glow, new Vector3(90f, 0f, 0f));
 
-        var plume = go.AddComponent<ParticleEffect>();
-        Looping(plume, rate: 60f, lifetime: new Vector2(0.12f, 0.25f), speed: new Vector2(2f, 4f), size: new Vector2(0.35f, 0.55f), cone: 10f, max: 24);
-        plume.ColorOverLife = Fade(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f), 1f);
+        var plume = ParticleLooks.Stream(go, 60f, new Spray(new Vector2(0.12f, 0.25f), new Vector2(2f, 4f), new Vector2(0.35f, 0.55f), Cone: 10f, Radius: 0.05f, Max: 24),
+            ParticleLooks.Fade(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f), turn: 0.3f));
         plume.SizeOverLife = AnimationCurve.Flat((0f, 1f), (1f, 0.4f));
 
-        var smoke = new GameObject("Smoke", go.Transform).AddComponent<ParticleEffect>();
-        Looping(smoke, rate: 55f, lifetime: new Vector2(0.9f, 1.4f), speed: new Vector2(0.2f, 0.8f), size: new Vector2(0.45f, 0.65f), cone: 25f, max: 80);
-        smoke.ColorOverLife = Fade(new Color(1f, 0.75f, 0.45f), new Color(0.55f, 0.55f, 0.58f), 0.7f);
+        var smoke = ParticleLooks.Stream(new GameObject("Smoke", go.Transform), 55f,
+            new Spray(new Vector2(0.9f, 1.4f), new Vector2(0.2f, 0.8f), new Vector2(0.45f, 0.65f), Cone: 25f, Radius: 0.05f, Max: 80),
+            ParticleLooks.Fade(new Color(1f, 0.75f, 0.45f), new Color(0.55f, 0.55f, 0.58f), alpha: 0.7f, turn: 0.3f));
         smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.7f), (0.3f, 1.5f), (1f, 3f));
         smoke.Gravity = -0.04f;
         go.SetActive(false);
         return go;
     }
-
-    private static void Looping(ParticleEffect fx, float rate, Vector2 lifetime, Vector2 speed, Vector2 size, float cone, int max)
-    {
-        fx.PlayOnEnable = true;
-        fx.Loop = true;
-        fx.Duration = 1f;
-        fx.Rate = rate;
-        fx.StartLifetime = lifetime;
-        fx.StartSpeed = speed;
-        fx.StartSize = size;
-        fx.ConeAngle = cone;
-        fx.ShapeRadius = 0.05f;
-        fx.StartColor = Color.White;
-        fx.MaxParticles = max;
-    }
-
-    private static Gradient Fade(Color from, Color to, float alpha) => new()
-    {
-        ColorKeys = new[] { new ColorKey(from, 0f), new ColorKey(to, 0.3f), new ColorKey(to, 1f) },
-        AlphaKeys = new[] { new AlphaKey(alpha, 0f), new AlphaKey(alpha * 0.6f, 0.4f), new AlphaKey(0f, 1f) },
-    };
 }

@@ -62,7 +62,7 @@ public static class RunnerRig
     public static GameObject Build(string name, RunnerBody body, RunnerTuning tuning)
     {
         var runner = new RunnerEnemy();
-        var figure = BuildFigure(name, body, tuning.Paint, runner, new AgentSettings(tuning.BaseSpeed, tuning.Acceleration, tuning.AgentRadius));
+        var figure = BuildFigure(name, body, tuning.Paint, runner, tuning.Agent);
         Tune(runner, tuning);
         runner.navMeshAgent = figure.Agent;
         runner.head = figure.Head;
