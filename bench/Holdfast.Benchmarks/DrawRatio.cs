@@ -50,6 +50,8 @@ internal static class DrawRatio
         var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         frame();
+        // The software renderer finishes a frame's pixels on its own threads after the calls return: wait for them, so each frame counts all its own work.
+        Holdfast.Desktop.GlCalls.Finish();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (count) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         return ms;

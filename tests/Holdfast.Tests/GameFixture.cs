@@ -69,6 +69,8 @@ public sealed class GameFixture : IDisposable
     public void LoadScene(string name) => Host.LoadScene(name);
 
     public void Frame() => Host.Frame();
+    public void Tap(Key key) => Host.Tap(key);
+    public void Tap(GamepadButton button) => Host.Tap(button);
     public void RunFrames(int count) => Host.RunFrames(count);
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000) => Host.RunUntil(condition, maxFrames);

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public string? LevelFile { get; init; }
     /// <summary>Levels to play one after another; null: one when headless, until closed in a window.</summary>
     public int? Levels { get; init; }
+    /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Print one JSON line about each level when it ends or the run stops.</summary>
     public bool Report { get; init; }
@@ -32,6 +34,7 @@ public sealed record DesktopOptions
     {
         Level = Level,
         LevelFile = LevelFile,
+        Scene = Scene,
         Autoplay = Autoplay,
         Levels = Levels ?? (window ? null : 1),
         Frames = Frames > 0 ? Frames : null,

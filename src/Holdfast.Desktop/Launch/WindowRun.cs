@@ -33,18 +33,20 @@ public static class WindowRun
         }
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) ToggleFullscreen();
+        // The game's settings put the window into fullscreen once it starts.
+        if (options.Fullscreen) UserSettings.Fullscreen.Write(settings, true);
 
         Runtime? runtime = null;
         var keys = new KeyTaps();
         var scripted = options.Autoplay ? new ScriptedInput() : null;
-        var devices = scripted == null ? new DesktopInput(point => runtime is { } r && PointerTouch.LandsOnClickable(r.Ui, point), keys) : null;
+        var devices = scripted == null ? new DesktopInput(point => runtime is { } r && r.Ui.LandsOnUsable(point), keys) : null;
         runtime = new Runtime(new RuntimeOptions
         {
             Input = (IInput?)scripted ?? devices!,
             Log = gameLog,
             Haptics = new GamepadHaptics(),
             Analytics = new JsonLinesAnalytics(options.DataDir, gameLog),
+            Display = new RaylibDisplay(),
             Settings = settings,
             Seed = options.Seed,
         });
@@ -82,8 +84,6 @@ public static class WindowRun
         }
         return options.Screenshot == null || frame.LastCaptureSucceeded ? 0 : 1;
     }
-
-    internal static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>The first free "screenshot-NNN.png" in the data folder.</summary>
     public static string NextScreenshotPath(string dataDir)

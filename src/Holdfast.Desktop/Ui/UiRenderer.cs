@@ -42,14 +42,64 @@ internal sealed class UiRenderer : IDisposable
     private void DrawElement(UiSystem ui, UiElement e, float scale)
     {
         var rect = ToWindow(ui.Layout(e));
+        if (e is UiControl { Label.Length: > 0 } and not UiButton or UiKeyBinding) DrawRowBack(rect, scale);
         switch (e)
         {
+            case UiKeyBinding k: DrawKeyBinding(k, rect, scale); break;
             case UiButton b: DrawButton(b, rect, scale); break;
             case UiToggle t: DrawToggle(t, rect, scale); break;
             case UiSlider s: DrawSlider(s, rect, scale); break;
+            case UiChoice c: DrawChoice(c, rect, scale); break;
             case UiImage img: DrawImage(img, rect, img.Color, img.FillMethod, img.FillAmount); break;
             case UiText text: DrawText(text, rect, scale); break;
         }
+        if (e == ui.Focused && ui.FocusVisible) DrawFocus(rect, scale);
+    }
+
+    /// <summary>A faint band behind a labelled row, so the label and its control read as one.</summary>
+    private static void DrawRowBack(Rectangle rect, float scale) =>
+        Raylib.DrawRectangleRounded(new Rectangle(rect.X - 8f * scale, rect.Y, rect.Width + 16f * scale, rect.Height), 0.3f, 8, new Color(255, 255, 255, 12));
+
+    /// <summary>The ring round the control the keys and the gamepad work on.</summary>
+    private static void DrawFocus(Rectangle rect, float scale)
+    {
+        var grow = 5f * scale;
+        var ring = new Rectangle(rect.X - grow - 8f * scale, rect.Y - grow, rect.Width + 2f * grow + 16f * scale, rect.Height + 2f * grow);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.3f, 8, MathF.Max(2f, 3f * scale), new Color(255, 236, 150, 235));
+    }
+
+    private void DrawLabel(string label, Rectangle rect, float width, float scale)
+    {
+        if (string.IsNullOrEmpty(label)) return;
+        DrawAligned(label, new Rectangle(rect.X, rect.Y, width, rect.Height), MathF.Max(6f, 24f * scale), Color.White, TextAlign.Left, true, false);
+    }
+
+    /// <summary>The action on the left, its key in a box on the right; the box asks for a key while it waits for one.</summary>
+    private void DrawKeyBinding(UiKeyBinding k, Rectangle rect, float scale)
+    {
+        var boxWidth = MathF.Min(rect.Width * 0.45f, 180f * scale);
+        DrawLabel(k.Label, rect, rect.Width - boxWidth - 8f * scale, scale);
+        var box = new Rectangle(rect.X + rect.Width - boxWidth, rect.Y + 4f * scale, boxWidth, rect.Height - 8f * scale);
+        var c = k.Listening ? new Engine.Color(0.95f, 0.75f, 0.2f) : k.Color;
+        if (!k.Listening && LookOf(k) == ButtonLook.Hovered) c = Shade(c, 1.18f);
+        Raylib.DrawRectangleRounded(box, 0.35f, 8, SceneRenderer.ToColor(c));
+        var text = k.Listening ? "Press a key…" : KeyNames.Of(k.Key);
+        DrawAligned(text, box, MathF.Max(6f, k.LabelSize * scale), Color.White, TextAlign.Center, true, true);
+    }
+
+    /// <summary>The setting's name on the left; on the right its value between arrows that step it.</summary>
+    private void DrawChoice(UiChoice c, Rectangle rect, float scale)
+    {
+        var boxWidth = MathF.Min(rect.Width * 0.5f, 300f * scale);
+        DrawLabel(c.Label, rect, rect.Width - boxWidth - 8f * scale, scale);
+        var box = new Rectangle(rect.X + rect.Width - boxWidth, rect.Y + 4f * scale, boxWidth, rect.Height - 8f * scale);
+        var back = Over(box) && c.Interactable ? new Color(255, 255, 255, 40) : new Color(0, 0, 0, 70);
+        Raylib.DrawRectangleRounded(box, 0.35f, 8, back);
+        var accent = SceneRenderer.ToColor(c.Color);
+        var arrow = MathF.Max(6f, 34f * scale);
+        DrawAligned("‹", new Rectangle(box.X + 6f * scale, box.Y, arrow, box.Height), arrow, accent, TextAlign.Left, false, true);
+        DrawAligned("›", new Rectangle(box.X + box.Width - arrow - 6f * scale, box.Y, arrow, box.Height), arrow, accent, TextAlign.Right, false, true);
+        DrawAligned(c.Current, box, MathF.Max(6f, 22f * scale), Color.White, TextAlign.Center, true, false);
     }
 
     private void DrawText(UiText t, Rectangle rect, float scale)
@@ -178,9 +228,7 @@ internal sealed class UiRenderer : IDisposable
         var trackHeight = MathF.Min(rect.Height, 34f * scale);
         var trackWidth = trackHeight * 1.8f;
         var track = new Rectangle(rect.X + rect.Width - trackWidth, rect.Y + (rect.Height - trackHeight) / 2f, trackWidth, trackHeight);
-        if (!string.IsNullOrEmpty(t.Label))
-            DrawAligned(t.Label, new Rectangle(rect.X, rect.Y, rect.Width - trackWidth - 10f * scale, rect.Height),
-                MathF.Max(6f, 24f * scale), Color.White, TextAlign.Left, shadow: true, bold: false);
+        if (!string.IsNullOrEmpty(t.Label)) DrawLabel(t.Label, rect, rect.Width - trackWidth - 10f * scale, scale);
         else track.X = rect.X + (rect.Width - trackWidth) / 2f;
         var on = t.IsOn ? t.Color : new Engine.Color(0.45f, 0.47f, 0.5f, t.Color.A);
         if (!t.Interactable) on = Grey(on, 0.6f);
@@ -195,16 +243,15 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawSlider(UiSlider s, Rectangle rect, float scale)
     {
-        var labelWidth = 0f;
-        if (!string.IsNullOrEmpty(s.Label))
-        {
-            labelWidth = rect.Width * 0.35f;
-            DrawAligned(s.Label, new Rectangle(rect.X, rect.Y, labelWidth, rect.Height), MathF.Max(6f, 24f * scale), Color.White, TextAlign.Left, true, false);
-        }
+        // The label before the track, the value after it; the knob's centre spans the track.
+        var x0 = rect.X + rect.Width * s.TrackFrom;
+        var x1 = rect.X + rect.Width * s.TrackTo;
+        DrawLabel(s.Label, rect, x0 - rect.X - 12f * scale, scale);
+        if (!string.IsNullOrEmpty(s.ValueText))
+            DrawAligned(s.ValueText, new Rectangle(x1 + 12f * scale, rect.Y, rect.X + rect.Width - x1 - 12f * scale, rect.Height), MathF.Max(6f, 22f * scale),
+                Color.White, TextAlign.Right, true, true);
         var trackHeight = MathF.Max(4f, MathF.Min(rect.Height * 0.3f, 10f * scale));
         var knobRadius = MathF.Min(rect.Height * 0.45f, 14f * scale);
-        var x0 = rect.X + labelWidth + knobRadius;
-        var x1 = rect.X + rect.Width - knobRadius;
         var cy = rect.Y + rect.Height / 2f;
         var t = s.Max > s.Min ? (s.Value - s.Min) / (s.Max - s.Min) : 0f;
         var knobX = x0 + (x1 - x0) * Math.Clamp(t, 0f, 1f);

@@ -40,6 +40,12 @@ public sealed class NavAgent : Component
     internal bool NeedsPath;
     internal bool HasDestination;
     internal int PathVersion = -1;
+    /// <summary>Where the agent stood when this step began, to tell how far it got.</summary>
+    internal Vector3 StepStart;
+    /// <summary>The speed it meant to walk at this step.</summary>
+    internal float WantedSpeed;
+    /// <summary>Seconds it has wanted to walk and barely moved.</summary>
+    internal float StalledFor;
 
     /// <summary>Sets where to walk; the path is worked out again only when the destination changes.</summary>
     public bool SetDestination(Vector3 destination)

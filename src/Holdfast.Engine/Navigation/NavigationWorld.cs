@@ -12,11 +12,22 @@ public sealed class NavigationWorld
     /// <summary>Agents on a path look this far ahead (seconds) for others they must give way to.</summary>
     private const float AvoidanceHorizon = 1.5f;
     private const int SeparationPasses = 6;
+    /// <summary>An agent that wants to walk but gets less than this share of the way, this long, plans its path again.</summary>
+    private const float StallShare = 0.1f;
+    private const float StallSeconds = 0.5f;
+    /// <summary>Agents farther apart than this, plus their radii, do not steer for each other yet.</summary>
+    private const float AvoidanceRange = 4f;
 
     private readonly Runtime _runtime;
     private readonly List<NavAgent> _agents = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<Bounds> _obstacleBoxes = new();
+    private readonly AgentGrid _crowd = new();
+    private readonly List<int> _near = new();
+    private float _largestRadius;
+
+    /// <summary>Cells as wide as the widest touching pair, so separation looks at one ring of cells.</summary>
+    private float CrowdCell => MathF.Max(2f * _largestRadius, 0.1f);
     private NavGrid? _grid;
     private int _obstacleStamp = -1;
 
@@ -118,9 +129,13 @@ public sealed class NavigationWorld
     {
         RestampObstacles();
         if (dt <= 0f) return;
+        _largestRadius = 0f;
+        for (var i = 0; i < _agents.Count; i++) _largestRadius = MathF.Max(_largestRadius, _agents[i].Radius);
+        _crowd.Build(_agents, CrowdCell);
         for (var i = 0; i < _agents.Count; i++) Steer(_agents[i], dt);
         for (var i = 0; i < _agents.Count; i++) Move(_agents[i], dt);
-        for (var pass = 0; pass < SeparationPasses; pass++) Separate();
+        // Each pass pushes apart the pairs it finds; once a pass finds none, the crowd is settled.
+        for (var pass = 0; pass < SeparationPasses && Separate(); pass++) { }
         for (var i = 0; i < _agents.Count; i++) Finish(_agents[i], dt);
     }
 
@@ -149,6 +164,8 @@ public sealed class NavigationWorld
         if (a.NeedsPath || (a.HasPath && a.PathVersion != SurfaceVersion)) Repath(a, pos);
         var desired = Vector3.Zero;
         if (!a.IsStopped && a.HasPath) desired = DesiredVelocity(a, pos);
+        a.StepStart = pos;
+        a.WantedSpeed = desired.Length();
         if (desired != Vector3.Zero) desired = AvoidOthers(a, pos, desired);
         var dv = desired - a.Velocity;
         var maxChange = a.Acceleration * dt;
@@ -213,9 +230,11 @@ public sealed class NavigationWorld
     {
         var speed = desired.Length();
         var push = Vector3.Zero;
-        for (var i = 0; i < _agents.Count; i++)
+        _crowd.Near(pos, a.Radius + _largestRadius + 0.1f + AvoidanceRange, _near);
+        _near.Sort();
+        for (var k = 0; k < _near.Count; k++)
         {
-            var b = _agents[i];
+            var b = _agents[_near[k]];
             if (b == a || b.AvoidancePriority > a.AvoidancePriority) continue;
             var rel = Flat(b.Transform.Position - pos);
             var relV = desired - b.Velocity;
@@ -314,41 +333,58 @@ public sealed class NavigationWorld
     /// Keeps agents apart: overlapping pairs are pushed out, the whole way by the agent that gives
     /// way, half each between equals.
     /// </summary>
-    private void Separate()
+    /// <returns>True when some pair overlapped.</returns>
+    private bool Separate()
     {
+        var overlapped = false;
+        _crowd.Build(_agents, CrowdCell);
         for (var i = 0; i < _agents.Count; i++)
-        for (var j = i + 1; j < _agents.Count; j++)
         {
             var a = _agents[i];
-            var b = _agents[j];
-            var pa = a.Transform.Position;
-            var pb = b.Transform.Position;
-            var rel = Flat(pb - pa);
-            var min = a.Radius + b.Radius;
-            var dsq = rel.LengthSquared();
-            if (dsq >= min * min) continue;
-            var d = MathF.Sqrt(dsq);
-            var n = d > 1e-5f ? rel / d : new Vector3(1f, 0f, 0f);
-            var overlap = min - d;
-            var shareA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
-            var movedA = Vector3.Zero;
-            if (shareA > 0f)
+            _crowd.Near(a.Transform.Position, a.Radius + _largestRadius, _near);
+            _near.Sort();
+            for (var k = 0; k < _near.Count; k++)
             {
-                var to = Constrain(a, pa, pa - n * overlap * shareA);
-                movedA = to - pa;
-                a.Transform.Position = to;
-            }
-            // Whatever the yielding agent could not take (pinned against a wall) the other takes.
-            var left = overlap - Vector3.Dot(-movedA, n);
-            if (left > 1e-5f)
-            {
-                var to = Constrain(b, pb, pb + n * left);
-                var movedB = Vector3.Dot(to - pb, n);
-                b.Transform.Position = to;
-                left -= movedB;
-                if (left > 1e-5f && shareA < 1f) a.Transform.Position = Constrain(a, a.Transform.Position, a.Transform.Position - n * left);
+                var j = _near[k];
+                // Each pair once, in list order, as a walk over every pair would take them.
+                if (j <= i) continue;
+                if (Push(a, _agents[j])) overlapped = true;
             }
         }
+        return overlapped;
+    }
+
+    /// <summary>Pushes one pair apart if they overlap; true when they did.</summary>
+    private bool Push(NavAgent a, NavAgent b)
+    {
+        var pa = a.Transform.Position;
+        var pb = b.Transform.Position;
+        var rel = Flat(pb - pa);
+        var min = a.Radius + b.Radius;
+        var dsq = rel.LengthSquared();
+        if (dsq >= min * min) return false;
+        var d = MathF.Sqrt(dsq);
+        var n = d > 1e-5f ? rel / d : new Vector3(1f, 0f, 0f);
+        var overlap = min - d;
+        var shareA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 1f : 0f;
+        var movedA = Vector3.Zero;
+        if (shareA > 0f)
+        {
+            var to = Constrain(a, pa, pa - n * overlap * shareA);
+            movedA = to - pa;
+            a.Transform.Position = to;
+        }
+        // Whatever the yielding agent could not take (pinned against a wall) the other takes.
+        var left = overlap - Vector3.Dot(-movedA, n);
+        if (left > 1e-5f)
+        {
+            var to = Constrain(b, pb, pb + n * left);
+            var movedB = Vector3.Dot(to - pb, n);
+            b.Transform.Position = to;
+            left -= movedB;
+            if (left > 1e-5f && shareA < 1f) a.Transform.Position = Constrain(a, a.Transform.Position, a.Transform.Position - n * left);
+        }
+        return true;
     }
 
     /// <summary>Limits a move to walkable ground outside obstacles, sliding along what it meets.</summary>
@@ -384,6 +420,7 @@ public sealed class NavigationWorld
     private static void Finish(NavAgent a, float dt)
     {
         var pos = a.Transform.Position;
+        WatchForStall(a, pos, dt);
         a.RemainingDistance = RemainingDistance(a, pos);
         var v = Flat(a.Velocity);
         if (a.UpdateRotation && v.LengthSquared() > 1e-4f)
@@ -391,6 +428,25 @@ public sealed class NavigationWorld
             var target = MathUtil.LookRotation(v);
             a.Transform.Rotation = MathUtil.RotateTowards(a.Transform.Rotation, target, a.AngularSpeed * dt);
         }
+    }
+
+    /// <summary>
+    /// An agent pushed off its path can end up with its next corner behind something it cannot
+    /// walk through; sliding along it gets it nowhere. Once it has wanted to walk and barely
+    /// moved for a while, it plans afresh from where it stands, which leads it round.
+    /// </summary>
+    private static void WatchForStall(NavAgent a, Vector3 pos, float dt)
+    {
+        var wanted = a.WantedSpeed * dt;
+        if (wanted <= 1e-4f || Flat(pos - a.StepStart).Length() >= wanted * StallShare)
+        {
+            a.StalledFor = 0f;
+            return;
+        }
+        a.StalledFor += dt;
+        if (a.StalledFor < StallSeconds) return;
+        a.StalledFor = 0f;
+        a.NeedsPath = a.HasDestination;
     }
 
     private static float RemainingDistance(NavAgent a, Vector3 pos)

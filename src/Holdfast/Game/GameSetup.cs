@@ -42,21 +42,32 @@ public static class GameSetup
     /// Registers the scenes with a host's choices and builds the first one. A level that cannot be
     /// played, or a first scene the game does not have, throws with a message saying what is wrong.
     /// </summary>
-    public static string Open(Runtime runtime, int? level, string? levelFile)
+    public static string Open(Runtime runtime, int? level, string? levelFile, string? scene = null)
     {
         var first = Register(runtime, level, levelFile)
                     ?? throw new InvalidOperationException("The game has no scene to open.");
+        first = scene ?? first;
         if (!runtime.Scenes.LoadNow(first))
             throw new InvalidOperationException($"The game has no scene \"{first}\" to open (it has: {string.Join(", ", runtime.Scenes.Names)}).");
         return first;
     }
 
+    /// <summary>Every scene the game has, by name.</summary>
+    private static readonly (string Name, Action<Runtime> Build)[] Scenes =
+    {
+        (MainScene.Name, MainScene.Build),
+        (BossScene.Name, BossScene.Build),
+        (RangeScene.Name, RangeScene.Build),
+    };
+
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
         runtime.Ui.ClickSound = "click";
-        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
-        runtime.Scenes.Register(BossScene.Name, BossScene.Build);
+        SettingsApplier.Attach(runtime);
+        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
     }
 
     /// <summary>The scene of the level the stored level counter names.</summary>

@@ -13,10 +13,12 @@ public sealed class AutoPlayer
 {
     private readonly ScriptedInput _input;
     private readonly AimPoints _aimPoints = new();
+    private readonly RangeBot _range;
 
     public AutoPlayer(ScriptedInput input)
     {
         _input = input;
+        _range = new RangeBot(input);
         Rules = new List<IThreatRule>
         {
             new IncomingMissiles(),
@@ -40,6 +42,8 @@ public sealed class AutoPlayer
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
     {
+        // On the range the bot walks nothing and shoots at targets instead.
+        if (_range.BeforeFrame(runtime)) return;
         var drag = Vector2.Zero;
         var camera = runtime.Rendering.MainCamera;
         var controller = PlayerController();
@@ -73,11 +77,14 @@ public sealed class AutoPlayer
         var yawError = MathUtil.DeltaAngle(MathUtil.Yaw(forward), MathUtil.Yaw(to));
         var pitchError = Pitch(to) - Pitch(forward);
 
-        // Degrees the view turns per pixel of drag this frame.
-        var perPixel = runtime.Time.UnscaledDeltaTime * (controller.sensi * (runtime.Input.ScreenWidth * 0.001f));
-        if (perPixel <= 0f) return Vector2.Zero;
-        var dx = Math.Clamp(yawError * Gain / perPixel, -MaxDragPixels, MaxDragPixels);
-        var dy = Math.Clamp(-pitchError * Gain / perPixel, -MaxDragPixels, MaxDragPixels);
+        // Degrees the view turns per pixel of the bot's drag, by the same rule as a person's.
+        var settings = runtime.Settings;
+        var perPixel = AimFormula.DegreesPerPixel(controller.sensi, fromFinger: !_input.TouchFromMouse, runtime.Input.ScreenWidth,
+            UserSettings.AimSensitivity.Read(settings), UserSettings.InvertAim.Read(settings));
+        if (perPixel.X == 0f || perPixel.Y == 0f) return Vector2.Zero;
+        // A drag upward lowers the pitch by perPixel.Y a pixel.
+        var dx = Math.Clamp(yawError * Gain / perPixel.X, -MaxDragPixels, MaxDragPixels);
+        var dy = Math.Clamp(-pitchError * Gain / perPixel.Y, -MaxDragPixels, MaxDragPixels);
         return new Vector2(dx, dy);
     }
 

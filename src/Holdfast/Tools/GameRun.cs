@@ -68,7 +68,7 @@ public sealed class GameRun
     public void Open()
     {
         var runtime = _loop.Runtime;
-        FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile);
+        FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
         _monitor = new RunMonitor(runtime);
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));

@@ -7,6 +7,8 @@ public sealed record RunOptions
     public int? Level { get; init; }
     /// <summary>A level file played in place of the level's asset.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>
     /// Levels to play one after another in this run; the run ends once the last has ended. None:

@@ -60,6 +60,37 @@ public class NavAgentTests
         Assert.Equal(0f, agent.Transform.Position.Y);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.0005f)]
+    [InlineData(-0.03f)]
+    public void An_agent_whose_next_corner_lies_behind_a_wall_plans_again_and_arrives(float offAxis)
+    {
+        var host = NewHost();
+        var wall = AddWall(host, new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 8f));
+        host.Runtime.Navigation.Bake(Arena);
+        var agent = AddAgent(host, new Vector3(2f, 0f, offAxis));
+        var goal = new Vector3(-2f, 0f, 0f);
+        agent.SetDestination(goal);
+        host.RunFrames(1);
+
+        // As after a shove off its path: the corner it walks to now is straight across the wall,
+        // so walking at it runs into the wall and sliding along gains next to nothing.
+        agent.Corners.Clear();
+        agent.Corners.Add(goal);
+        agent.CornerIndex = 0;
+        var wallBox = wall.WorldBounds;
+        var crossed = false;
+        var arrived = host.RunUntil(() =>
+        {
+            crossed |= Inside(wallBox, agent.Transform.Position);
+            return Vector3.Distance(agent.Transform.Position, goal) < 0.05f;
+        }, maxFrames: 60 * 20);
+
+        Assert.True(arrived, $"agent stalled at {agent.Transform.Position} on its way to {string.Join(" ", agent.PathCorners)}");
+        Assert.False(crossed, "the agent walked through the wall");
+    }
+
     [Fact]
     public void A_path_with_a_clear_line_is_a_single_straight_leg()
     {

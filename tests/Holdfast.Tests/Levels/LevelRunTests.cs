@@ -84,6 +84,25 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(levelType, lost.levelType);
     }
 
+    /// <summary>
+    /// A sample of the seeds that `.ci/bot-sweep` plays in full (levels 1–3, seeds 1–100), with the
+    /// ones where a runner once stood still for ever behind a prop, out of the bot's reach.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 45)]
+    [InlineData(3, 5)]
+    [InlineData(3, 61)]
+    [InlineData(1, 17)]
+    [InlineData(2, 88)]
+    [InlineData(3, 33)]
+    public void The_bot_wins_whatever_the_seed(int level, int seed)
+    {
+        var report = Play(level, autoplay: true, seed);
+
+        Assert.Equal("won", report.result);
+        Assert.InRange(report.simulatedSeconds, 45, 130);
+    }
+
     [Fact]
     public void A_player_who_never_shoots_loses_and_keeps_the_level_and_coins_they_had()
     {

@@ -17,11 +17,8 @@ public static class EndPanelBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = OverlayAnimators.EndPanel;
 
-        var panel = new GameObject("EndPanel", root.Transform);
-        panel.AddComponent<UiElement>().Fill();
-        var backdrop = FullScreen(panel.Transform, "Backdrop", t.Backdrop);
-        backdrop.RaycastTarget = true;
-        var card = Image(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 430), t.Panel, "rounded");
+        var (panelElement, card) = Modal(root.Transform, "EndPanel", new Vector2(560, 430), t);
+        var panel = panelElement.GameObject;
 
         var headline = Text(card.Transform, "Headline", "", TopCenter, new Vector2(0, -30), new Vector2(520, 80), 66f, TextAlign.Center, t.Text);
 

@@ -18,6 +18,9 @@ public sealed record HudTuning
     public Color Button { get; init; } = new(0.95f, 0.55f, 0.15f);
     /// <summary>Buttons that leave rather than carry on.</summary>
     public Color Quiet { get; init; } = new(0.32f, 0.36f, 0.42f);
+    public Color FrameRate { get; init; } = new(0.75f, 1f, 0.6f);
+    /// <summary>The marked tab or choice on the settings panel.</summary>
+    public Color Accent { get; init; } = new(0.25f, 0.7f, 0.95f);
     public float HudFont { get; init; } = 34f;
     public float AmmoFont { get; init; } = 44f;
 

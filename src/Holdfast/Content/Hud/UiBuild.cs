@@ -86,6 +86,19 @@ internal static class UiBuild
         return (bar, graphics, fillImage);
     }
 
+    /// <summary>
+    /// A panel over the whole screen that takes the keyboard while shown: a backdrop that keeps
+    /// clicks from what lies under it, and a card in the middle for the panel's content.
+    /// </summary>
+    public static (UiPanel Panel, UiImage Card) Modal(Transform parent, string name, Vector2 cardSize, HudTuning tuning)
+    {
+        var panel = new GameObject(name, parent).AddComponent<UiPanel>();
+        panel.Fill();
+        FullScreen(panel.Transform, "Backdrop", tuning.Backdrop).RaycastTarget = true;
+        var card = Image(panel.Transform, "Card", Center, Vector2.Zero, cardSize, tuning.Panel, "rounded");
+        return (panel, card);
+    }
+
     /// <summary>An image over the whole of its parent.</summary>
     public static UiImage FullScreen(Transform parent, string name, Color color)
     {

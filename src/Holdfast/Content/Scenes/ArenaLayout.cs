@@ -15,15 +15,25 @@ public abstract record ArenaLayout : PlaySceneLayout
     public Vector2 FloorHalfSize { get; init; } = new(30f, 34f);
     public Vector3 FloorCenter { get; init; } = new(0f, 0f, -18f);
 
-    public Color GroundColor { get; init; } = new(0.42f, 0.55f, 0.36f);
-    public Color PathColor { get; init; } = new(0.64f, 0.57f, 0.43f);
-    public Color RidgeColor { get; init; } = new(0.52f, 0.5f, 0.44f);
+    /// <summary>The colours of the field and of the land beyond its walls.</summary>
+    public ArenaField Field { get; init; } = ArenaField.Meadow;
 
     /// <summary>Walls, crates, drums, towers and rocks, in the order they are placed.</summary>
     public IReadOnlyList<ArenaProp> Cover { get; init; } = Array.Empty<ArenaProp>();
 
     public override Bounds WalkableArea =>
         new(new Vector3(FloorCenter.X, 0f, FloorCenter.Z), new Vector3(FloorHalfSize.X * 2f, 2f, FloorHalfSize.Y * 2f));
+}
+
+/// <summary>The field's colours: grass in patches, dry spots, the worn dirt of the track, gravel round the lookout, and the land beyond.</summary>
+public sealed record ArenaField(Color Grass, Color LushGrass, Color DryGrass, Color Dirt, Color Gravel, Backdrop.Palette Backdrop)
+{
+    public static readonly ArenaField Meadow = new(new Color(0.4f, 0.53f, 0.3f), new Color(0.46f, 0.6f, 0.33f), new Color(0.62f, 0.6f, 0.4f),
+        new Color(0.62f, 0.53f, 0.39f), new Color(0.56f, 0.54f, 0.5f), Holdfast.Backdrop.Palette.Green);
+
+    /// <summary>Burnt, trampled ground where the big walkers have been.</summary>
+    public static readonly ArenaField Scorched = new(new Color(0.5f, 0.45f, 0.3f), new Color(0.44f, 0.44f, 0.28f), new Color(0.66f, 0.58f, 0.4f),
+        new Color(0.42f, 0.36f, 0.3f), new Color(0.5f, 0.48f, 0.45f), Holdfast.Backdrop.Palette.Dry);
 }
 
 public enum ArenaPropKind { Wall, Crate, Drum, Tower, Rock }

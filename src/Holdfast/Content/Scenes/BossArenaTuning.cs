@@ -1,11 +1,10 @@
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.ArenaProp;
 
 namespace Holdfast;
 
 /// <summary>
-/// Where things stand in the "Boss" arena: a wider, deeper field in the dusk, a clear lane down
+/// Where things stand in the "Boss" arena: a wider, deeper, scorched field under a stormy dusk, a clear lane down
 /// the middle from the far spawn line to the boss position, cover off to the sides, and room in
 /// front of the boss for its minions to come through.
 /// </summary>
@@ -27,23 +26,8 @@ public sealed record BossArenaTuning : ArenaLayout
         // Four points next to the lookout: two runners at most take theirs, minions share the rest.
         DangerPoints = new Vector3[] { new(-2.2f, 0f, 2.2f), new(2.2f, 0f, 2.2f), new(-4.4f, 0f, 1.4f), new(4.4f, 0f, 1.4f) };
         AirSpots = new Vector3[] { new(-9f, 10f, -12f), new(0f, 11.5f, -15f), new(9f, 10f, -12f), new(-4.5f, 8.5f, -8f), new(4.5f, 8.5f, -8f) };
-        GroundColor = new Color(0.6f, 0.5f, 0.34f);
-        PathColor = new Color(0.45f, 0.38f, 0.3f);
-        RidgeColor = new Color(0.5f, 0.4f, 0.32f);
-        Atmosphere = SceneAtmosphere.Midday with
-        {
-            SkyTop = new Color(0.26f, 0.3f, 0.56f),
-            SkyHorizon = new Color(0.98f, 0.68f, 0.42f),
-            FogColor = new Color(0.9f, 0.68f, 0.5f),
-            GroundColor = new Color(0.35f, 0.28f, 0.22f),
-            Ambient = new Color(0.3f, 0.25f, 0.26f),
-            SunPitch = 24f,
-            SunYaw = 200f,
-            SunColor = new Color(1f, 0.78f, 0.55f),
-            SunIntensity = 0.95f,
-            FogStart = 40f,
-            FogEnd = 160f,
-        };
+        Field = ArenaField.Scorched;
+        Atmosphere = SceneAtmosphere.Storm;
         Cover = new[]
         {
             // Low walls and crates near the lookout, where runners and minions weave in.

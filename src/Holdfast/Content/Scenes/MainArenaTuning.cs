@@ -24,7 +24,6 @@ public sealed record MainArenaTuning : ArenaLayout
             Crate(-3.8f, 0, -8f, 1.2f, 12f), Crate(4.2f, 0, -7.2f, 1.1f, -30f), Crate(-1.5f, 0, -29.5f, 1.4f, 40f), Crate(-0.6f, 1.4f, -29.4f, 0.9f, 5f),
             Crate(9.5f, 0, -31f, 1.3f, -10f),
             Drum(-5.5f, -13.5f), Drum(-4.7f, -14.2f), Drum(6.2f, -22.8f), Drum(-9.2f, -30.5f),
-            Tower(-16f, -36f, 1.4f, 7f), Tower(16f, -36f, 1.4f, 7f),
             Rock(13.5f, 0.3f, -6f, new Vector3(2.4f, 1.6f, 2f)), Rock(-14f, 0.3f, -5f, new Vector3(2.8f, 1.8f, 2.2f)), Rock(0.5f, 0.2f, -35f, new Vector3(2f, 1.4f, 1.8f)),
         };
     }

@@ -42,6 +42,8 @@ public static class PlayScene
         var hud = HudBuilder.Build(runtime);
         FlashBuilder.Build(runtime);
         PauseMenuBuilder.Build(runtime);
+        FrameRateBuilder.Build(runtime);
+        SceneMusic.Add(runtime, layout.Music);
 
         EnemyLayers.Register();
         runtime.Add(EffectTemplates.BuildExplosionFx());

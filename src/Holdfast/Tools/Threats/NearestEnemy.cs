@@ -4,9 +4,10 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// The nearest live enemy in the spawner's list within a range, aimed at its head, optionally
-/// only of the kinds a filter accepts. Enemies farther than the range are not yet a threat: the
-/// bot lets them come on, as a person holding a position would.
+/// The nearest live enemy in the spawner's list, aimed at its head, optionally only of the kinds
+/// a filter accepts. Enemies farther than the range are not yet a threat: the bot lets them come
+/// on, as a person holding a position would. Once every wave is out the nearest is taken even
+/// beyond the range, so an enemy that stops short is not left out of reach for good.
 /// </summary>
 public sealed class NearestEnemy : IThreatRule
 {
@@ -25,7 +26,7 @@ public sealed class NearestEnemy : IThreatRule
         var spawn = EnemySpawn.instance;
         if (spawn == null) return false;
         var found = false;
-        var bestDistance = Range * Range;
+        var bestDistance = float.PositiveInfinity;
         var enemies = spawn.enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -40,6 +41,6 @@ public sealed class NearestEnemy : IThreatRule
             aim = head;
             found = true;
         }
-        return found;
+        return found && (bestDistance < Range * Range || spawn.EndSpawn);
     }
 }

@@ -1,0 +1,30 @@
+using Raylib_cs;
+using Holdfast.Engine;
+
+namespace Holdfast.Desktop;
+
+/// <summary>The window as the game's display: borderless fullscreen on the monitor it is on, and vertical sync.</summary>
+internal sealed class RaylibDisplay : IDisplay
+{
+    private bool _vsync = true;
+
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+}
