@@ -29,6 +29,7 @@ public static class MenuScene
         var backdrops = MenuBackdrops.Build(runtime);
         LevelMapBuilder.Build(runtime, CallReloadScene.CampaignLength, tuning);
         MenuScreenBuilder.Build(runtime);
+        SceneMusic.Add(runtime, SceneMusic.Menu);
 
         var menu = new GameObject("MenuUI");
         menu.AddComponent(new MenuUI { backgrounds = backdrops });
