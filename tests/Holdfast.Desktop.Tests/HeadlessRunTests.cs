@@ -80,17 +80,18 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_level_whose_type_has_no_scene_is_refused_before_play_naming_the_file()
+    public void A_level_of_a_type_the_game_does_not_know_is_refused_before_play_naming_the_file()
     {
         var dir = ProgramRunner.TempFolder();
         var file = Path.Combine(dir, "future level.json");
-        File.WriteAllText(file, "{ \"levelType\": \"Boss\", \"spawnDatas\": [] }");
+        File.WriteAllText(file, "{ \"levelType\": \"Arena\", \"spawnDatas\": [] }");
         var (code, output, errors) = ProgramRunner.Run("--headless", "--data-dir", dir, "--level-file", file, "--report");
         Assert.Equal(1, code);
         Assert.Equal("", output);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("future level.json", line);
-        Assert.Contains("levelType Boss", line);
+        Assert.Contains("levelType", line);
+        Assert.Contains("Arena", line);
     }
 
     [Theory]

@@ -5,43 +5,42 @@ namespace Holdfast;
 
 /// <summary>
 /// A bot that plays through the same input a person uses: before each frame it holds one finger
-/// on the screen and drags the view toward the head of the most urgent live enemy: the nearest
-/// one, or on a convoy road the one nearest to getting through. An explosive prop with enemies
-/// in its blast comes first.
+/// on the screen and drags the view toward the threat its rules pick. The rules are asked in
+/// order: a missile on its way first, then an explosive prop with enemies in its blast, then the
+/// convoy enemy nearest to getting through, then the nearest enemy within range, then a boss at
+/// any range. Another kind of threat is a rule inserted where it belongs in <see cref="Rules"/>.
 /// </summary>
 public sealed class AutoPlayer
 {
     private readonly ScriptedInput _input;
-    private readonly Dictionary<GameObject, Transform?> _heads = new();
-    private readonly List<GameObject> _forget = new();
-    private readonly List<ExplosiveTank> _props = new();
-    private GameManager? _propsScene;
-
+    private readonly AimPoints _aimPoints = new();
     private readonly RangeBot _range;
 
     public AutoPlayer(ScriptedInput input)
     {
         _input = input;
         _range = new RangeBot(input);
+        Rules = new List<IThreatRule>
+        {
+            new IncomingMissiles(),
+            new PropWorthABlast(),
+            new NearestToGettingThrough(_aimPoints),
+            new NearestEnemy(_aimPoints),
+            new NearestEnemy(_aimPoints) { Range = float.PositiveInfinity, Accepts = static e => e is Boss },
+        };
     }
+
+    /// <summary>The rules in order of precedence; the first that sees a threat is followed.</summary>
+    public List<IThreatRule> Rules { get; }
+
+    /// <summary>Where the bot finds its aim point on an enemy; rules of other kinds may share it.</summary>
+    public AimPoints AimPoints => _aimPoints;
 
     /// <summary>Share of the remaining aim error corrected in one frame.</summary>
     public float Gain { get; init; } = 0.55f;
 
     /// <summary>The longest drag of one frame, in pixels, so turns stay smooth.</summary>
     public float MaxDragPixels { get; init; } = 90f;
-
-    /// <summary>
-    /// Enemies farther than this from the view are not yet a threat: the bot lets them come on,
-    /// as a person holding a position would, instead of picking them off at the far edge.
-    /// </summary>
-    public float ThreatRange { get; init; } = 30f;
-
-    /// <summary>How far down the road the bot takes on the convoy, which only threatens by getting past.</summary>
-    public float ConvoyRange { get; init; } = 60f;
-
-    /// <summary>An explosive prop is worth a shot once this many enemies stand in its blast (a tank counts for all of them).</summary>
-    public int EnemiesWorthABlast { get; init; } = 2;
 
     /// <summary>Sets this frame's touch; call it before the runtime's frame.</summary>
     public void BeforeFrame(Runtime runtime)
@@ -51,10 +50,18 @@ public sealed class AutoPlayer
         var drag = Vector2.Zero;
         var camera = runtime.Rendering.MainCamera;
         var controller = PlayerController();
-        if (camera != null && controller != null && controller.IsActiveAndEnabled && Target(runtime, camera.Transform.Position) is { } target)
-            drag = DragToward(runtime, camera, controller, target);
+        if (camera != null && controller != null && controller.IsActiveAndEnabled && Threat(runtime, camera.Transform.Position, out var aim))
+            drag = DragToward(runtime, camera, controller, aim);
         _input.Touch(drag);
-        Forget();
+        _aimPoints.Forget();
+    }
+
+    private bool Threat(Runtime runtime, Vector3 eye, out Vector3 aim)
+    {
+        for (var i = 0; i < Rules.Count; i++)
+            if (Rules[i].Pick(runtime, eye, out aim)) return true;
+        aim = default;
+        return false;
     }
 
     private static PlayerController? PlayerController()
@@ -86,122 +93,4 @@ public sealed class AutoPlayer
 
     /// <summary>Pitch in degrees, positive looking down.</summary>
     private static float Pitch(Vector3 direction) => -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-
-    /// <summary>Where to aim: a prop whose blast would catch enemies, else the head of the most urgent enemy.</summary>
-    private Vector3? Target(Runtime runtime, Vector3 eye)
-    {
-        var spawn = EnemySpawn.instance;
-        if (spawn == null) return null;
-        if (PropWorthABlast(runtime, spawn, eye) is { } prop) return prop.Transform.Position + Vector3.UnitY;
-        Transform? best = null;
-        var bestUrgency = float.PositiveInfinity;
-        // Once every wave is out, the nearest enemy is taken even beyond the threat range, so an
-        // enemy that stops short is not left out of reach for good.
-        var anyRange = spawn.EndSpawn;
-        var enemies = spawn.enemies;
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (enemy.IsDestroyed) continue;
-            var ai = enemy.GetComponent<EnemyAI>();
-            if (ai == null || !ai.isAlive) continue;
-            var head = HeadOf(enemy);
-            if (head == null) continue;
-            var urgency = Urgency(ai, head.Position, eye, anyRange);
-            if (urgency < bestUrgency)
-            {
-                bestUrgency = urgency;
-                best = head;
-            }
-        }
-        return best?.Position;
-    }
-
-    /// <summary>
-    /// Lower is more urgent; enemies out of reach are not yet a threat. Convoy enemies rank by the
-    /// road they still have to cover to get through, every other enemy by its distance from the eye.
-    /// </summary>
-    private float Urgency(EnemyAI ai, Vector3 head, Vector3 eye, bool anyRange)
-    {
-        var distance = Vector3.Distance(eye, head);
-        var (toFollow, escape) = ai switch
-        {
-            ConvoyRunner runner => (runner.ToFollow, runner.distanceToDestroy),
-            Tank tank => (tank.ToFollow, tank.distanceToDestroy),
-            _ => (null, 0f),
-        };
-        if (toFollow == null) return distance < ThreatRange || anyRange ? distance : float.PositiveInfinity;
-        if (distance > ConvoyRange && !anyRange) return float.PositiveInfinity;
-        return Vector3.Distance(ai.Transform.Position, toFollow.Position) - escape;
-    }
-
-    /// <summary>An intact explosive prop in front of the player with enough live enemies in its blast, if any.</summary>
-    private ExplosiveTank? PropWorthABlast(Runtime runtime, EnemySpawn spawn, Vector3 eye)
-    {
-        var manager = GameManager.instance;
-        if (manager != _propsScene)
-        {
-            // The props stand from the scene's start, shown or not; find them once per scene.
-            _propsScene = manager;
-            _props.Clear();
-            runtime.FindAll(_props, includeInactive: true);
-        }
-        ExplosiveTank? best = null;
-        var bestCaught = 0;
-        for (var p = 0; p < _props.Count; p++)
-        {
-            var prop = _props[p];
-            if (!prop.isAlive || prop.GameObject.IsDestroyed || !prop.GameObject.ActiveInHierarchy) continue;
-            var centre = prop.Transform.Position;
-            if (centre.Z > eye.Z - 2f || Vector3.Distance(centre, eye) > ConvoyRange) continue;
-            var caught = EnemiesInBlast(spawn, centre, prop.explosionRadius);
-            if (caught >= EnemiesWorthABlast && caught > bestCaught)
-            {
-                bestCaught = caught;
-                best = prop;
-            }
-        }
-        return best;
-    }
-
-    private int EnemiesInBlast(EnemySpawn spawn, Vector3 centre, float radius)
-    {
-        var caught = 0;
-        var enemies = spawn.enemies;
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (enemy.IsDestroyed) continue;
-            var ai = enemy.GetComponent<EnemyAI>();
-            if (ai == null || !ai.isAlive) continue;
-            var offset = enemy.Transform.Position - centre;
-            offset.Y = 0f;
-            if (offset.LengthSquared() > radius * radius) continue;
-            caught += ai is Tank ? EnemiesWorthABlast : 1;
-        }
-        return caught;
-    }
-
-    private Transform? HeadOf(GameObject enemy)
-    {
-        if (_heads.TryGetValue(enemy, out var cached)) return cached;
-        Transform? head = null;
-        foreach (var part in enemy.GetComponentsInChildren<EnemyPart>())
-        {
-            if (part.IsHead) { head = part.Transform; break; }
-            head ??= part.Transform;
-        }
-        _heads[enemy] = head ?? enemy.Transform;
-        return _heads[enemy];
-    }
-
-    // Drops enemies that have left the scene so the cache does not grow over a run.
-    private void Forget()
-    {
-        if (_heads.Count < 64) return;
-        _forget.Clear();
-        foreach (var enemy in _heads.Keys)
-            if (enemy.IsDestroyed) _forget.Add(enemy);
-        foreach (var enemy in _forget) _heads.Remove(enemy);
-    }
 }

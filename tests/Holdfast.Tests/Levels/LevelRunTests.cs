@@ -86,12 +86,39 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
-    public void Won_through_the_end_panel_an_arena_level_leads_on_to_a_convoy_level_in_its_own_scene()
+    public void Won_through_the_end_panel_a_boss_level_leads_on_to_a_convoy_level_in_its_own_scene()
     {
         var reports = new List<RunReport>();
         Play(new RunOptions { Level = 5, Levels = 2, Autoplay = true }, reports: reports);
 
-        Assert.Equal(new[] { (5, "Main", "won"), (6, "Convoy", "won") }, reports.Select(r => (r.level, r.levelType, r.result)));
+        Assert.Equal(new[] { (5, "Boss", "won"), (6, "Convoy", "won") }, reports.Select(r => (r.level, r.levelType, r.result)));
+    }
+
+    // Level 4 brings air enemies among the runners, level 5 the first boss; the other two bosses
+    // are played from level files until the campaign places them.
+    [Theory]
+    [InlineData(4, null, "Main")]
+    [InlineData(5, null, "Boss")]
+    [InlineData(null, "Boss2.json", "Boss")]
+    [InlineData(null, "Boss3.json", "Boss")]
+    public void Air_enemies_and_bosses_fall_to_the_bot_and_beat_a_player_who_never_shoots(int? level, string? file, string levelType)
+    {
+        var options = new RunOptions
+        {
+            Level = level,
+            LevelFile = file == null ? null : Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", file),
+            Autoplay = true,
+        };
+        var won = Play(options);
+        Assert.Equal("won", won.result);
+        Assert.Equal(levelType, won.levelType);
+        Assert.True(won.kills >= 5);
+        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+
+        Directory.Delete(_dataFolder, true);
+        var lost = Play(options with { Autoplay = false });
+        Assert.Equal("lost", lost.result);
+        Assert.Equal(levelType, lost.levelType);
     }
 
     /// <summary>

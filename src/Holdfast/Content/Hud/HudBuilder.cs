@@ -20,8 +20,9 @@ public static class HudBuilder
         var life = Text(root, "Life", "", BottomLeft, new Vector2(28, 58), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
         HudDisplays.AddLife(life.GameObject);
 
-        var bar = Bar(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22), t.LifeBack, t.LifeFill);
-        HudDisplays.AddLifeBar(bar.Root, bar.Fill, t.LifeBarSpeed);
+        var (bar, barGraphics, fill) = Bar(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22), t.LifeBack, t.LifeFill);
+        barGraphics.SetActive(false);
+        HudDisplays.AddLifeBar(bar.GameObject, fill, t.LifeBarSpeed);
 
         var ammo = Text(root, "Ammunition", "", BottomRight, new Vector2(-28, 26), new Vector2(300, 56), t.AmmoFont, TextAlign.Right, t.Text);
         HudDisplays.AddAmmunition(ammo.GameObject);

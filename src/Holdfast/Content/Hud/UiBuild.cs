@@ -65,11 +65,11 @@ internal static class UiBuild
     }
 
     /// <summary>
-    /// A bar that fills from the left: a rounded back and its fill under a "Graphics" object,
-    /// hidden until its display shows it. The fill starts full.
+    /// A bar that fills from the left: a rounded dark back and a coloured fill under a graphics
+    /// object, which the bar's owner shows and hides. The fill starts full.
     /// </summary>
-    public static (GameObject Root, GameObject Graphics, UiImage Fill) Bar(Transform parent, string name, Vector2 anchor, Vector2 position,
-        Vector2 size, Color back, Color fill)
+    public static (UiElement Bar, GameObject Graphics, UiImage Fill) Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color back, Color fill)
     {
         var bar = Element<UiElement>(parent, name, anchor, position, size);
         var graphics = new GameObject("Graphics", bar.Transform);
@@ -83,8 +83,7 @@ internal static class UiBuild
         fillImage.Shape = "rounded";
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 1f;
-        graphics.SetActive(false);
-        return (bar.GameObject, graphics, fillImage);
+        return (bar, graphics, fillImage);
     }
 
     /// <summary>
