@@ -31,6 +31,7 @@ public static class MenuScene
         MenuScreenBuilder.Build(runtime);
         MenuCornerBuilder.Build(runtime);
         FrameRateBuilder.Build(runtime);
+        SceneMusic.Add(runtime, SceneMusic.Menu);
 
         var menu = new GameObject("MenuUI");
         menu.AddComponent(new MenuUI { backgrounds = backdrops });
