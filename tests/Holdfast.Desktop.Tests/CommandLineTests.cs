@@ -51,7 +51,7 @@ public class CommandLineTests
     [InlineData("--seed", "1.5", "--seed needs a whole number")]
     [InlineData("--level-file", "/no/such/level.json", "/no/such/level.json")]
     [InlineData("--level-file", "/tmp", "is a folder")]
-    [InlineData("--scene", "Nowhere", "it has Main, Range")]
+    [InlineData("--scene", "Nowhere", "it has Menu, Main, Range")]
     [InlineData("--scene", "range", "written as \"Range\"")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
@@ -60,6 +60,18 @@ public class CommandLineTests
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.Contains(named, errors);
         Assert.DoesNotContain("System.", errors);
+    }
+
+    [Theory]
+    [InlineData("--level", "2", "cannot start at --level")]
+    [InlineData("--level-file", null, "cannot take --level-file")]
+    public void A_campaign_plays_on_from_the_stored_progress_and_takes_no_level_of_its_own(string option, string? value, string named)
+    {
+        var (o, code, _, errors) = Parse("--campaign", option, value ?? LevelFile());
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Contains(named, errors);
+        Assert.True(Parse("--campaign", "--headless").Options!.ToRunOptions(window: false) is { Campaign: true, Levels: null });
     }
 
     [Fact]
