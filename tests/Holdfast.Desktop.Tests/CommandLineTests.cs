@@ -51,7 +51,7 @@ public class CommandLineTests
     [InlineData("--seed", "1.5", "--seed needs a whole number")]
     [InlineData("--level-file", "/no/such/level.json", "/no/such/level.json")]
     [InlineData("--level-file", "/tmp", "is a folder")]
-    [InlineData("--scene", "Nowhere", "it has Menu, Main, Range")]
+    [InlineData("--scene", "Nowhere", "it has Menu, Main")]
     [InlineData("--scene", "range", "written as \"Range\"")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {

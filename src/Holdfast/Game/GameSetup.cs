@@ -52,6 +52,7 @@ public static class GameSetup
     {
         (MenuScene.Name, MenuScene.Build),
         (MainScene.Name, MainScene.Build),
+        (BossScene.Name, BossScene.Build),
         (RangeScene.Name, RangeScene.Build),
     };
 

@@ -65,6 +65,33 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(report.coins, stored.GetInt("Coin"));
     }
 
+    // Level 4 brings air enemies among the runners, level 5 the first boss; the other two bosses
+    // are played from level files until the campaign places them.
+    [Theory]
+    [InlineData(4, null, "Main")]
+    [InlineData(5, null, "Boss")]
+    [InlineData(null, "Boss2.json", "Boss")]
+    [InlineData(null, "Boss3.json", "Boss")]
+    public void Air_enemies_and_bosses_fall_to_the_bot_and_beat_a_player_who_never_shoots(int? level, string? file, string levelType)
+    {
+        var options = new RunOptions
+        {
+            Level = level,
+            LevelFile = file == null ? null : Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", file),
+            Autoplay = true,
+        };
+        var won = Play(options);
+        Assert.Equal("won", won.result);
+        Assert.Equal(levelType, won.levelType);
+        Assert.True(won.kills >= 5);
+        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+
+        Directory.Delete(_dataFolder, true);
+        var lost = Play(options with { Autoplay = false });
+        Assert.Equal("lost", lost.result);
+        Assert.Equal(levelType, lost.levelType);
+    }
+
     /// <summary>
     /// A sample of the seeds that `.ci/bot-sweep` plays in full (levels 1–3, seeds 1–100), with the
     /// ones where a runner once stood still for ever behind a prop, out of the bot's reach.
