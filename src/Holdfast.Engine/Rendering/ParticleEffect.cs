@@ -87,8 +87,25 @@ public sealed class ParticleEffect : Component
     /// <summary>The colour of a particle now: its start colour times the colour over life.</summary>
     public Color ColorOf(in Particle p) => ColorOverLife == null ? p.StartColor : p.StartColor * ColorOverLife.Evaluate(p.Life01);
 
-    /// <summary>The size of a particle now: its start size times the size over life.</summary>
-    public float SizeOf(in Particle p) => SizeOverLife == null ? p.StartSize : p.StartSize * SizeOverLife.Evaluate(p.Life01);
+    /// <summary>The size of a particle now: its start size times the size over life, times the effect's scale.</summary>
+    public float SizeOf(in Particle p) => SizeOf(p, Scale);
+
+    /// <summary>The size of a particle for an effect scale read once for all its particles.</summary>
+    public float SizeOf(in Particle p, float scale) => (SizeOverLife == null ? p.StartSize : p.StartSize * SizeOverLife.Evaluate(p.Life01)) * scale;
+
+    /// <summary>
+    /// How large the effect is played: its object's largest scale. Particles grow and travel by it,
+    /// so an explosion played fifteen times as large is fifteen times as wide, whenever the scale is set.
+    /// </summary>
+    public float Scale
+    {
+        get
+        {
+            if (GameObject?.Runtime == null) return 1f;
+            var s = Transform.LossyScale;
+            return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
 
     /// <summary>Advances emission and every live particle by <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
@@ -115,6 +132,7 @@ public sealed class ParticleEffect : Component
     private void Age(float dt)
     {
         var pull = new Vector3(0f, -Gravity * GravityAcceleration * dt, 0f);
+        var travel = ParticleCount > 0 ? dt * Scale : 0f;
         var i = 0;
         while (i < ParticleCount)
         {
@@ -127,7 +145,7 @@ public sealed class ParticleEffect : Component
                 continue;
             }
             p.Velocity += pull;
-            p.Position += p.Velocity * dt;
+            p.Position += p.Velocity * travel;
             i++;
         }
     }

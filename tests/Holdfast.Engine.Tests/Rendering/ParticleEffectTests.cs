@@ -165,6 +165,19 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_played_larger_spreads_further_and_its_particles_grow_even_when_scaled_after_it_starts()
+    {
+        var (host, fx) = Scene(f => { f.Bursts.Add(new ParticleBurst(0f, 1)); f.StartSpeed = new Vector2(2f, 2f); f.StartSize = new Vector2(0.5f, 0.5f); f.ShapeRadius = 0f; });
+        fx.Play();
+        // The pool plays a copy first and sets its scale after.
+        fx.Transform.LocalScale = new Vector3(3f);
+        var start = fx.Particles[0].Position;
+        host.RunFrames(10);
+        Assert.Equal(3f * 2f * 10 * 0.02f, Vector3.Distance(start, fx.Particles[0].Position), 3);
+        Assert.Equal(1.5f, fx.SizeOf(fx.Particles[0]), 3);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_particles()
     {
         var (host, fx) = Scene(f => { f.Rate = 50f; f.StartSpeed = new Vector2(1f, 1f); });

@@ -40,6 +40,8 @@ public static class EndPanelBuilder
         button.OnClick.Add(PlayAgain);
         button.GameObject.AddComponent<EndButtonLabel>();
 
+        root.AddComponent<EndStinger>().sound = FeedbackBuilder.ScreenSound(root);
+
         var reveal = root.AddComponent<RevealOnState>();
         reveal.animator = animator;
         reveal.target = panel;
