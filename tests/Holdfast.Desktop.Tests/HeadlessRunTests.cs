@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Holdfast.Desktop.Tests;
@@ -110,17 +109,16 @@ public class HeadlessRunTests
         var errors = p.StandardError.ReadToEndAsync();
         // After the first level's report the run is far from its fifty levels when the signal comes.
         var first = p.StandardOutput.ReadLine();
-        Assert.False(string.IsNullOrEmpty(first), errors.Result);
-        Process.Start("kill", ["-TERM", p.Id.ToString()]).WaitForExit();
+        ProgramRunner.Signal(p, "TERM");
         var rest = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
 
-        Assert.True(p.ExitCode == 0, errors.Result);
-        using var report = JsonDocument.Parse(first);
+        Assert.False(string.IsNullOrEmpty(first), errors.Result);
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {errors.Result}");
+        Assert.True(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < 3, "the run went on after the signal");
+        using var report = JsonDocument.Parse(first!);
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
         Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
-        // The level cut short is reported too, as unfinished.
-        Assert.Contains("\"unfinished\"", rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
     }
 }

@@ -33,6 +33,13 @@ internal static class ProgramRunner
         return Process.Start(start)!;
     }
 
+    /// <summary>Sends a running program a signal by name ("TERM", "INT"), as a terminal or a service manager does.</summary>
+    public static void Signal(Process program, string name)
+    {
+        using var kill = Process.Start("kill", ["-s", name, program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public static string TempFolder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "holdfast-tests-" + Guid.NewGuid().ToString("N"));

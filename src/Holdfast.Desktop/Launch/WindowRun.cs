@@ -61,7 +61,7 @@ public static class WindowRun
         loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, options.Autoplay));
         var game = new GameRun(loop, options.ToRunOptions(window: true), scripted)
         {
-            LevelReported = options.Report ? r => output.WriteLine(r.ToJson()) : null,
+            LevelReported = ReportOutput.For(options, output),
             // The last picture is taken before the game closes its scene.
             BeforeClose = options.Screenshot == null ? null : () =>
             {
@@ -72,6 +72,7 @@ public static class WindowRun
         try
         {
             using (ShutdownSignals.Watch(loop)) game.Run();
+            ReportOutput.Totals(options, output)?.Invoke(game.Summary());
         }
         finally
         {

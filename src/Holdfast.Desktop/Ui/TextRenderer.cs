@@ -22,7 +22,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         // Latin-1 plus a few typographic marks covers every text the game shows.
         var cps = new List<int>();
         for (var c = 32; c < 256; c++) cps.Add(c);
-        cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2713, 0x2715 });
+        cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x2190, 0x2192, 0x2713, 0x2715 });
         _codepoints = cps.ToArray();
         var folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
         for (var i = 0; i < Sizes.Length; i++)

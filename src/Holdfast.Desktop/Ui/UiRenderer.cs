@@ -79,7 +79,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The action on the left, its key in a box on the right; the box asks for a key while it waits for one.</summary>
     private void DrawKeyBinding(UiKeyBinding k, Rectangle rect, float scale)
     {
-        var boxWidth = MathF.Min(rect.Width * 0.42f, 170f * scale);
+        var boxWidth = MathF.Min(rect.Width * 0.45f, 180f * scale);
         DrawLabel(k.Label, rect, rect.Width - boxWidth - 8f * scale, scale);
         var box = new Rectangle(rect.X + rect.Width - boxWidth, rect.Y + 4f * scale, boxWidth, rect.Height - 8f * scale);
         var c = k.Listening ? new Engine.Color(0.95f, 0.75f, 0.2f) : k.Color;
@@ -98,7 +98,7 @@ internal sealed class UiRenderer : IDisposable
         var back = Over(box) && c.Interactable ? new Color(255, 255, 255, 40) : new Color(0, 0, 0, 70);
         Raylib.DrawRectangleRounded(box, 0.35f, 8, back);
         var accent = SceneRenderer.ToColor(c.Color);
-        var arrow = MathF.Max(6f, 26f * scale);
+        var arrow = MathF.Max(6f, 34f * scale);
         DrawAligned("‹", new Rectangle(box.X + 6f * scale, box.Y, arrow, box.Height), arrow, accent, TextAlign.Left, false, true);
         DrawAligned("›", new Rectangle(box.X + box.Width - arrow - 6f * scale, box.Y, arrow, box.Height), arrow, accent, TextAlign.Right, false, true);
         DrawAligned(c.Current, box, MathF.Max(6f, 22f * scale), Color.White, TextAlign.Center, true, false);
@@ -225,11 +225,13 @@ internal sealed class UiRenderer : IDisposable
         var c = b.Color;
         if (look == ButtonLook.NotClickable) c = Grey(c, 0.55f).WithAlpha(c.A * 0.6f);
         else if (pressed) c = Shade(c, 0.72f);
-        else if (look == ButtonLook.Hovered) c = Shade(c, 1.18f);
+        // Lightening toward white shows on dark buttons too, where brightening would not.
+        else if (look == ButtonLook.Hovered) c = Lighten(c, 0.22f);
         var shadowRect = new Rectangle(rect.X, rect.Y + 3f * scale, rect.Width, rect.Height);
         if (b.Shape is "rect" or "rounded") DrawShape(b.Shape, shadowRect, new Color(0, 0, 0, (int)(70 * c.A)));
         if (pressed) rect.Y += 2f * scale;
         DrawImage(b, rect, c, b.FillMethod, b.FillAmount);
+        if (look == ButtonLook.Hovered) DrawOutline(b.Shape, rect, MathF.Max(2f, 2.5f * scale), new Color(255, 255, 255, (int)(220 * c.A)));
         if (!string.IsNullOrEmpty(b.Label))
         {
             var label = b.Interactable ? b.LabelColor : b.LabelColor.WithAlpha(b.LabelColor.A * 0.5f);
@@ -274,6 +276,28 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawCircleV(new Vector2(knobX, cy + 1.5f * scale), knobRadius, new Color(0, 0, 0, 60));
         Raylib.DrawCircleV(new Vector2(knobX, cy), knobRadius, Color.White);
     }
+
+    /// <summary>A thin line round a shape, for the button under the pointer.</summary>
+    private static void DrawOutline(string shape, Rectangle rect, float thick, Color colour)
+    {
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        switch (shape)
+        {
+            case "circle":
+            case "ring":
+                Raylib.DrawRing(centre, radius - thick, radius, 0f, 360f, 48, colour);
+                break;
+            case "rounded":
+                Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 8, thick, colour);
+                break;
+            default:
+                Raylib.DrawRectangleLinesEx(rect, thick, colour);
+                break;
+        }
+    }
+
+    private static Engine.Color Lighten(Engine.Color c, float k) => new(c.R + (1f - c.R) * k, c.G + (1f - c.G) * k, c.B + (1f - c.B) * k, c.A);
 
     private static Engine.Color Shade(Engine.Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 

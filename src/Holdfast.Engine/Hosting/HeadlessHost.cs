@@ -52,6 +52,24 @@ public sealed class HeadlessHost
         for (var i = 0; i < count; i++) Frame();
     }
 
+    /// <summary>A key pressed for one frame and let go in the next, as a quick tap is.</summary>
+    public void Tap(Key key)
+    {
+        Input.PressKey(key);
+        Frame();
+        Input.ReleaseKey(key);
+        Frame();
+    }
+
+    /// <summary>A gamepad button pressed for one frame and let go in the next.</summary>
+    public void Tap(GamepadButton button)
+    {
+        Input.PressGamepadButton(button);
+        Frame();
+        Input.ReleaseGamepadButton(button);
+        Frame();
+    }
+
     /// <summary>Runs until the condition holds or the frame limit is reached; true when it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
     {

@@ -14,7 +14,17 @@ public sealed class LineRenderer : Component
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }
 
-    public int PositionCount => Points.Count;
+    /// <summary>Points on the line; a larger count adds points at the origin, a smaller one drops the last.</summary>
+    public int PositionCount
+    {
+        get => Points.Count;
+        set
+        {
+            var n = Math.Max(0, value);
+            if (n < Points.Count) Points.RemoveRange(n, Points.Count - n);
+            while (Points.Count < n) Points.Add(Vector3.Zero);
+        }
+    }
     public void SetPosition(int index, Vector3 p)
     {
         while (Points.Count <= index) Points.Add(Vector3.Zero);

@@ -129,6 +129,9 @@ public sealed class StoredSettings
         _pinned[key] = value;
     }
 
+    /// <summary>Ends a key's run value: reads see the file's value again, which a pinned run never lowered.</summary>
+    public void Unpin(string key) => _pinned.Remove(key ?? "");
+
     /// <summary>The value the file holds (or will hold at the next write) for a key, pinned or not.</summary>
     public int GetStoredInt(string key, int defaultValue = 0) => _values.TryGetValue(key ?? "", out var v) ? v : defaultValue;
 

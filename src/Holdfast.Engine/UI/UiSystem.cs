@@ -68,9 +68,29 @@ public sealed class UiSystem
     {
         var parent = ParentElement(element);
         if (parent == null)
-            return element is Canvas ? Screen : Place(element, Screen, 1f);
+            return element is Canvas canvas ? RootRect(canvas) : Place(element, Screen, 1f);
         return Place(element, Layout(parent), ScaleOf(element));
     }
+
+    private ScreenRect RootRect(Canvas canvas) => canvas.WorldSize is { } size ? InWorld(canvas, size) : Screen;
+
+    /// <summary>
+    /// Where a world canvas appears: centred on the projection of its object's position, sized by
+    /// its distance from the main camera. Without a camera, or behind it, it has no area.
+    /// </summary>
+    private ScreenRect InWorld(Canvas canvas, Vector2 size)
+    {
+        var camera = _runtime.Rendering.MainCamera;
+        if (camera == null) return Offscreen;
+        var p = camera.WorldToScreenPoint(canvas.Transform.Position);
+        if (p.Z <= camera.Near) return Offscreen;
+        var perMetre = _runtime.Input.ScreenHeight / (2f * p.Z * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        var w = size.X * perMetre;
+        var h = size.Y * perMetre;
+        return new ScreenRect(p.X - w / 2f, p.Y - h / 2f, w, h);
+    }
+
+    private static readonly ScreenRect Offscreen = new(-1f, -1f, 0f, 0f);
 
     /// <summary>Screen pixels per reference pixel: the root canvas matches its reference height to the screen.</summary>
     public float ScaleOf(UiElement element)
@@ -78,7 +98,7 @@ public sealed class UiSystem
         UiElement? root = null;
         for (var e = element; e != null; e = ParentElement(e)) root = e;
         if (root is Canvas canvas && canvas.ReferenceSize.Y > 0f)
-            return _runtime.Input.ScreenHeight / canvas.ReferenceSize.Y;
+            return RootRect(canvas).Height / canvas.ReferenceSize.Y;
         return 1f;
     }
 

@@ -72,6 +72,19 @@ public class EnemyAI : Component
         (gameManager ?? GameManager.instance)?.AddCoin(coinToAdd);
     }
 
+    /// <summary>
+    /// Takes an enemy that found no room at its start (no free point or spot) out of play: it
+    /// leaves the list of live enemies and counts as dead, without a kill, coins or an explosion.
+    /// </summary>
+    protected void LeaveForLackOfRoom()
+    {
+        var spawn = enemySpawn ?? EnemySpawn.instance;
+        if (spawn == null) return;
+        spawn.enemies.Remove(GameObject);
+        Destroy(GameObject);
+        spawn.enemyDead++;
+    }
+
     /// <summary>Paints each renderer's own material copy, so clones of one template never share a colour.</summary>
     protected void SetColor(Color color)
     {

@@ -3,14 +3,11 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>Keeps the camera on its object at the field of view the player chose.</summary>
-public sealed class FieldOfViewSetting : Component
+public sealed class FieldOfViewSetting : SettingsFollower
 {
-    private Camera? _camera;
-
-    protected override void OnCreate() => _camera = GetComponent<Camera>();
-
-    protected override void OnAfterFrame()
+    protected override void ApplySettings()
     {
-        if (_camera != null) _camera.FieldOfView = UserSettings.FieldOfView.Read(Runtime.Settings);
+        var camera = GetComponent<Camera>();
+        if (camera != null) camera.FieldOfView = UserSettings.FieldOfView.Read(Runtime.Settings);
     }
 }

@@ -146,7 +146,9 @@ public sealed class FpsControllerScript : Component
         if (FpsCam == null) return;
         FpsCam.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Input.GetAxis("Mouse X") * MouseSensitivity * MathUtil.Deg2Rad) * FpsCam.Rotation;
         var euler = FpsCam.LocalEulerAngles;
-        var pitch = euler.X - Input.GetAxis("Mouse Y") * MouseSensitivity;
+        // Brought back into 0–360 first: a flick of more than 80 degrees in one frame would
+        // otherwise pass below 0 (or beyond 360) untouched and turn the view over.
+        var pitch = MathUtil.Wrap360(euler.X - Input.GetAxis("Mouse Y") * MouseSensitivity);
         if (pitch > 80f && pitch < 180f) pitch = 80f;
         if (pitch > 180f && pitch < 280f) pitch = 280f;
         FpsCam.LocalEulerAngles = new Vector3(pitch, euler.Y, euler.Z);

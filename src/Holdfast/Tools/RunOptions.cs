@@ -11,6 +11,11 @@ public sealed record RunOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>
+    /// Play on from the stored progress through the menu, level after level, buying the cheapest
+    /// affordable upgrade before each, until the last level of the campaign is won or one is lost.
+    /// </summary>
+    public bool Campaign { get; init; }
+    /// <summary>
     /// Levels to play one after another in this run; the run ends once the last has ended. None:
     /// the run goes on until a limit or a stop (a window stays open for the player).
     /// </summary>

@@ -4,11 +4,11 @@ namespace Holdfast;
 
 /// <summary>
 /// The pause key (Escape, whatever else it is bound to) or the gamepad's start button pauses play:
-/// the game clock stops, the cursor is let go, and a panel offers to resume, to open the settings
-/// or to quit. The same keys, Escape or the resume button carry on at the speed the clock had and
-/// lock the cursor again if it was locked. Once the level is over there is nothing to pause: the
-/// end panel has the floor. Play also pauses when the window loses focus, so a player who turns
-/// to another window comes back to the game where they left it.
+/// the game clock stops, the cursor is let go, and a panel offers to resume, to open the settings,
+/// to go back to the menu or to quit. The same keys, Escape or the resume button carry on at the
+/// speed the clock had and lock the cursor again if it was locked. Once the level is over there
+/// is nothing to pause: the end panel has the floor. Play also pauses when the window loses
+/// focus, so a player who turns to another window comes back to the game where they left it.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -16,6 +16,7 @@ public sealed class PauseMenu : Component
     public UiButton? resumeButton;
     public UiButton? settingsButton;
     public UiButton? quitButton;
+    public UiButton? menuButton;
     public SettingsPanel? settings;
     /// <summary>Components that stand still while the game is paused (a controller that reads keys and the mouse itself).</summary>
     public Component[] frozenWhilePaused = Array.Empty<Component>();
@@ -30,6 +31,7 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick.Add(Resume);
         settingsButton?.OnClick.Add(OpenSettings);
         quitButton?.OnClick.Add(Quit);
+        menuButton?.OnClick.Add(ToMenu);
         panel?.GetComponent<UiPanel>()?.OnBack.Add(Resume);
         Runtime.FocusChanged.Add(FocusChanged);
     }
@@ -39,6 +41,7 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick.Remove(Resume);
         settingsButton?.OnClick.Remove(OpenSettings);
         quitButton?.OnClick.Remove(Quit);
+        menuButton?.OnClick.Remove(ToMenu);
         panel?.GetComponent<UiPanel>()?.OnBack.Remove(Resume);
         GameObject.Runtime?.FocusChanged.Remove(FocusChanged);
     }
@@ -71,13 +74,15 @@ public sealed class PauseMenu : Component
         panel?.SetActive(true);
     }
 
-    public void Resume()
+    public void Resume() => Resume(relock: true);
+
+    private void Resume(bool relock)
     {
         if (!Paused) return;
         Paused = false;
         settings?.Close();
         Time.TimeScale = _resumeScale;
-        if (_relock) Input.CursorLocked = true;
+        if (relock && _relock) Input.CursorLocked = true;
         SetFrozen(false);
         panel?.SetActive(false);
     }
@@ -85,6 +90,15 @@ public sealed class PauseMenu : Component
     private void OpenSettings() => settings?.Open();
 
     private void Quit() => Runtime.RequestQuit();
+
+    /// <summary>Leaves for the menu with the clock running, since the loader counts game time.</summary>
+    private void ToMenu()
+    {
+        // The cursor stays free: the menu needs the pointer.
+        Resume(relock: false);
+        Time.TimeScale = 1f;
+        LoadingManager.Request(Runtime, MenuScene.Name);
+    }
 
     private void SetFrozen(bool frozen)
     {

@@ -34,22 +34,6 @@ public class UiNavigationTests
         return panel;
     }
 
-    private void Tap(Key key)
-    {
-        _host.Input.PressKey(key);
-        _host.Frame();
-        _host.Input.ReleaseKey(key);
-        _host.Frame();
-    }
-
-    private void Tap(GamepadButton button)
-    {
-        _host.Input.PressGamepadButton(button);
-        _host.Frame();
-        _host.Input.ReleaseGamepadButton(button);
-        _host.Frame();
-    }
-
     [Fact]
     public void Arrows_first_show_the_focus_then_move_it_to_the_nearest_control_that_way()
     {
@@ -60,7 +44,7 @@ public class UiNavigationTests
         var lowRight = Control<UiButton>(_canvas.Transform, "low right", 400, 400);
         var bottom = Control<UiButton>(_canvas.Transform, "bottom", 380, 200);
 
-        Tap(Key.Down);
+        _host.Tap(Key.Down);
         Assert.Same(topLeft, Focused);
         Assert.True(_host.Runtime.Ui.FocusVisible);
 
@@ -70,7 +54,7 @@ public class UiNavigationTests
                      (Key.Down, bottom), (Key.Up, lowRight), (Key.Up, topRight),
                  })
         {
-            Tap(key);
+            _host.Tap(key);
             Assert.Same(expected, Focused);
         }
     }
@@ -84,9 +68,9 @@ public class UiNavigationTests
         var presses = 0;
         button.OnClick.Add(() => presses++);
 
-        Tap(Key.Enter); // nothing focused yet: nothing pressed
+        _host.Tap(Key.Enter); // nothing focused yet: nothing pressed
         Assert.Equal(0, presses);
-        Tap(Key.Down);
+        _host.Tap(Key.Down);
         _host.Input.PressKey(Key.Enter);
         _host.Frame();
         Assert.True(_host.Runtime.Ui.KeysTakenThisFrame);
@@ -95,14 +79,14 @@ public class UiNavigationTests
         Assert.False(_host.Runtime.Ui.KeysTakenThisFrame);
         Assert.Equal(1, presses);
 
-        Tap(Key.Down);
-        Tap(GamepadButton.FaceDown);
+        _host.Tap(Key.Down);
+        _host.Tap(GamepadButton.FaceDown);
         Assert.True(toggle.IsOn);
         Assert.Equal(new[] { "click", "click" }, _host.Runtime.Audio.Played);
 
         // A control that stops taking presses loses the focus.
         toggle.Interactable = false;
-        Tap(Key.Enter);
+        _host.Tap(Key.Enter);
         Assert.True(toggle.IsOn);
         Assert.Null(Focused);
     }
@@ -119,10 +103,10 @@ public class UiNavigationTests
         choice.Options = new[] { "Drag", "Locked" };
         _host.Runtime.Ui.Focus(slider);
 
-        Tap(Key.Right); // shows the focus only
+        _host.Tap(Key.Right); // shows the focus only
         Assert.Equal(0.5f, slider.Value, 4);
-        Tap(Key.Right);
-        Tap(GamepadButton.DPadRight);
+        _host.Tap(Key.Right);
+        _host.Tap(GamepadButton.DPadRight);
         Assert.Equal(0.7f, slider.Value, 4);
 
         // Held: one step at once, then again after the pause, then at a steady pace.
@@ -132,11 +116,11 @@ public class UiNavigationTests
         _host.Frame();
         Assert.Equal(0.3f, slider.Value, 4);
 
-        Tap(Key.Down);
+        _host.Tap(Key.Down);
         Assert.Same(choice, Focused);
-        Tap(Key.Left); // wraps round
+        _host.Tap(Key.Left); // wraps round
         Assert.Equal(1, choice.Index);
-        Tap(Key.Enter);
+        _host.Tap(Key.Enter);
         Assert.Equal(0, choice.Index);
     }
 
@@ -154,10 +138,10 @@ public class UiNavigationTests
         _host.Frame();
         Assert.Same(pause, _host.Runtime.Ui.TopPanel);
         Assert.Same(resume, Focused); // a panel coming up focuses its first control
-        Tap(Key.Down);
-        Tap(Key.Down);
-        Tap(Key.Down);
-        Tap(Key.Left);
+        _host.Tap(Key.Down);
+        _host.Tap(Key.Down);
+        _host.Tap(Key.Down);
+        _host.Tap(Key.Left);
         Assert.Same(quit, Focused);
 
         // A second panel on top takes over; going back closes it and the first has the keys again.
@@ -166,7 +150,7 @@ public class UiNavigationTests
         settings.OnBack.Add(() => settings.GameObject.SetActive(false));
         _host.Frame();
         Assert.Same(sensitivity, Focused);
-        Tap(Key.Escape);
+        _host.Tap(Key.Escape);
         Assert.Equal(0, backs);
         Assert.Same(pause, _host.Runtime.Ui.TopPanel);
         Assert.Same(resume, Focused);
@@ -191,11 +175,11 @@ public class UiNavigationTests
     {
         var a = Control<UiButton>(_canvas.Transform, "a", 100, 500);
         var b = Control<UiButton>(_canvas.Transform, "b", 600, 100);
-        Tap(Key.Tab);
+        _host.Tap(Key.Tab);
         Assert.Same(a, Focused);
-        Tap(Key.Tab);
+        _host.Tap(Key.Tab);
         Assert.Same(b, Focused);
-        Tap(Key.Tab);
+        _host.Tap(Key.Tab);
         Assert.Same(a, Focused);
     }
 
@@ -225,7 +209,7 @@ public class UiNavigationTests
         Assert.Equal(Key.F, binding.Key);
 
         // Enter on the focused binding starts another wait; Escape ends it with the key kept.
-        Tap(Key.Enter);
+        _host.Tap(Key.Enter);
         Assert.True(binding.Listening);
         _host.Input.PressKey(Key.Escape);
         _host.Frame();

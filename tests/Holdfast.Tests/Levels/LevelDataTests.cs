@@ -32,21 +32,32 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal(6, Load(Level("Main", Wave(1f, 1f, "Robot", "Boss1", "Tank", "HumanRunner", "ConvoyRobot"))).GetTotalConvoyLife());
     }
 
-    [Theory]
-    [InlineData(1, 1)]
-    [InlineData(3, 3)]
-    [InlineData(4, 1)]
-    [InlineData(5, 2)]
-    [InlineData(9, 3)]
-    public void Past_the_last_level_play_comes_round_to_the_first_again(int number, int played)
+    /// <summary>How many levels the game ships, counted as the game counts them.</summary>
+    private int LevelCount()
     {
-        Assert.Equal(played, LevelData.PlayableNumber(_game.Runtime.Resources, number));
+        var count = 0;
+        while (_game.Runtime.Resources.Exists(LevelData.PathOf(count + 1))) count++;
+        return count;
+    }
+
+    [Fact]
+    public void Past_the_last_level_play_comes_round_to_the_first_again()
+    {
+        var count = LevelCount();
+        var resources = _game.Runtime.Resources;
+        Assert.True(count >= 3);
+        Assert.Equal(1, LevelData.PlayableNumber(resources, 1));
+        Assert.Equal(count, LevelData.PlayableNumber(resources, count));
+        Assert.Equal(1, LevelData.PlayableNumber(resources, count + 1));
+        Assert.Equal(2, LevelData.PlayableNumber(resources, count + 2));
+        Assert.Equal(3, LevelData.PlayableNumber(resources, 2 * count + 3));
     }
 
     [Fact]
     public void After_the_last_level_is_won_the_game_still_opens_and_spawns()
     {
-        _game.PlayLevel(4);
+        var count = LevelCount();
+        _game.PlayLevel(count + 1);
         Assert.Equal("Main", GameSetup.FirstScene(_game.Runtime));
         _game.LoadScene("Main");
         _game.Frame();
@@ -54,7 +65,7 @@ public sealed class LevelDataTests : IDisposable
         var played = EnemySpawn.instance!.levelData!.spawnDatas;
         Assert.Equal(first.Select(w => string.Join(",", w.enemyType)), played.Select(w => string.Join(",", w.enemyType)));
         // Asked for by number, a level the game does not have is still refused.
-        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, 9, null));
+        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, count + 1, null));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\", \"Robott\"] } ] }", "wave 1, enemyType: entry 2", "unknown EnemyType \"Robott\"")]
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": null }", "spawnDatas", "null")]
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": null } ] }", "wave 1, enemyType", "")]
-    [InlineData("{ \"levelType\": \"Boss\", \"spawnDatas\": [] }", "levelType Boss", "no scene")]
+    [InlineData("{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }", "levelType Convoy", "no scene")]
     [InlineData("{ \"levelType\": \"Arena\", \"spawnDatas\": [] }", "levelType", "unknown LevelType \"Arena\"")]
     [InlineData("[ 1, 2 ]", "expected a level", "")]
     [InlineData("null", "null, not a level", "")]

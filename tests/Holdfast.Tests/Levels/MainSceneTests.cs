@@ -10,9 +10,10 @@ public sealed class MainSceneTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_program_opens_the_scene_of_the_stored_level()
+    public void The_program_opens_the_menu_unless_a_level_is_asked_for_and_then_the_scene_of_that_level()
     {
-        Assert.Equal("Main", GameSetup.Register(_game.Runtime));
+        Assert.Equal("Menu", GameSetup.Register(_game.Runtime));
+        Assert.Equal("Main", GameSetup.Register(_game.Runtime, 1, null));
         _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
         _game.PlayLevel(2);
         // A level whose scene the game does not have is refused before anything opens.
@@ -63,7 +64,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.StartsWith("+$ ", lines.Lines[0]);
         if (won) Assert.Equal(new[] { "Kills 3", "Headshots 0" }, lines.Lines.Skip(1));
         else Assert.Single(lines.Lines);
-        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == "PlayAgain").Label);
+        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == EndPanelBuilder.PlayOnButtonName).Label);
     }
 
     [Fact]

@@ -18,14 +18,6 @@ public sealed class RangeSceneTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void Tap(Key key)
-    {
-        _game.Input.PressKey(key);
-        _game.Frame();
-        _game.Input.ReleaseKey(key);
-        _game.Frame();
-    }
-
     [Fact]
     public void Every_weapon_has_every_state_on_itself_and_on_the_hands()
     {
@@ -45,11 +37,11 @@ public sealed class RangeSceneTests : IDisposable
         // Working every weapon through its states leaves no complaint about a missing state.
         foreach (var key in new[] { Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha1 })
         {
-            Tap(key);
-            Tap(Key.Mouse0);
-            Tap(Key.Mouse1);
-            Tap(Key.R);
-            Tap(Key.Q);
+            _game.Tap(key);
+            _game.Tap(Key.Mouse0);
+            _game.Tap(Key.Mouse1);
+            _game.Tap(Key.R);
+            _game.Tap(Key.Q);
         }
         Assert.DoesNotContain(_game.Log.Lines, l => l.Message.Contains("no state", StringComparison.Ordinal));
     }
@@ -105,18 +97,18 @@ public sealed class RangeSceneTests : IDisposable
     public void Pausing_frees_the_cursor_and_stops_the_walker_and_resuming_locks_it_again()
     {
         Assert.True(_game.Input.CursorLocked);
-        Tap(Key.Escape);
+        _game.Tap(Key.Escape);
         var menu = _game.Runtime.FindAll<PauseMenu>().Single();
         Assert.True(menu.Paused);
         Assert.False(_game.Input.CursorLocked);
         var gun = _fps.CurrentGun;
-        Tap(Key.Alpha3);
+        _game.Tap(Key.Alpha3);
         Assert.Equal(gun, _fps.CurrentGun);
 
-        Tap(Key.Escape);
+        _game.Tap(Key.Escape);
         Assert.False(menu.Paused);
         Assert.True(_game.Input.CursorLocked);
-        Tap(Key.Alpha3);
+        _game.Tap(Key.Alpha3);
         Assert.Equal(2, _fps.CurrentGun);
     }
 }

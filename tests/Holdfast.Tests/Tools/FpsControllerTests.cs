@@ -209,6 +209,21 @@ public sealed class FpsControllerTests : IDisposable
         Assert.Equal(held + MathF.Sign(mouseY) * 1f, _fps.FpsCam!.LocalEulerAngles.X, 2);
     }
 
+    [Theory]
+    // one flick of 100 degrees from level, up and down: held at the limit, the view never turned over
+    [InlineData(1000f, 280f)]
+    [InlineData(-1000f, 80f)]
+    public void A_flick_past_the_limit_in_one_frame_stops_at_the_limit(float mouseY, float held)
+    {
+        _fps.FpsCam!.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        _game.Input.MouseDelta = new Vector2(0f, mouseY);
+        _game.Frame();
+        var euler = _fps.FpsCam.LocalEulerAngles;
+        Assert.Equal(held, euler.X, 2);
+        Assert.Equal(180f, euler.Y, 2);
+        Assert.True(_fps.FpsCam.Up.Y > 0f, "the view is upside down");
+    }
+
     [Fact]
     public void The_mouse_turns_the_camera_about_the_world_vertical_whatever_the_pitch()
     {

@@ -17,17 +17,9 @@ public sealed class SettingsPanelTests : IDisposable
         _game.StartPlay();
         _game.RunFrames(10);
         var menu = _game.Runtime.FindAll<PauseMenu>().Single();
-        Tap(Key.Escape);
+        _game.Tap(Key.Escape);
         Assert.True(menu.Paused);
         return menu;
-    }
-
-    private void Tap(Key key)
-    {
-        _game.Input.PressKey(key);
-        _game.Frame();
-        _game.Input.ReleaseKey(key);
-        _game.Frame();
     }
 
     private UiControl Focused => _game.Runtime.Ui.Focused!;
@@ -41,25 +33,25 @@ public sealed class SettingsPanelTests : IDisposable
         var menu = PlayAndPause();
         var settings = menu.settings!;
         Assert.Same(menu.resumeButton, Focused);
-        Tap(Key.Down); // shows the focus
-        Tap(Key.Down);
+        _game.Tap(Key.Down); // shows the focus
+        _game.Tap(Key.Down);
         Assert.Same(menu.settingsButton, Focused);
-        Tap(Key.Enter);
+        _game.Tap(Key.Enter);
         Assert.True(settings.IsOpen);
         Assert.Same(settings.tabs[0], Focused);
 
         // Down from the tabs reaches the sensitivity slider; right steps it and stores the step at once.
-        Tap(Key.Down);
+        _game.Tap(Key.Down);
         var slider = Row<UiSlider>(settings, UserSettings.AimSensitivity);
         Assert.Same(slider, Focused);
-        Tap(Key.Right);
+        _game.Tap(Key.Right);
         Assert.Equal(1.05f, UserSettings.AimSensitivity.Read(_game.Settings), 4);
         Assert.Equal("1.05×", slider.ValueText);
 
-        Tap(Key.Escape); // closes the settings, not the pause
+        _game.Tap(Key.Escape); // closes the settings, not the pause
         Assert.False(settings.IsOpen);
         Assert.True(menu.Paused);
-        Tap(Key.Escape);
+        _game.Tap(Key.Escape);
         Assert.False(menu.Paused);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
     }
@@ -69,12 +61,12 @@ public sealed class SettingsPanelTests : IDisposable
     {
         UserSettings.PauseKey.Write(_game.Settings, Key.P);
         var menu = PlayAndPause(); // Escape always pauses as well
-        Tap(Key.P);
+        _game.Tap(Key.P);
         Assert.False(menu.Paused);
-        Tap(Key.P);
+        _game.Tap(Key.P);
         Assert.True(menu.Paused);
         menu.settingsButton!.Click();
-        Tap(Key.P);
+        _game.Tap(Key.P);
         Assert.False(menu.Paused);
         Assert.False(menu.settings!.IsOpen);
     }
@@ -88,23 +80,15 @@ public sealed class SettingsPanelTests : IDisposable
         _game.StartPlay();
         _game.RunFrames(5);
         var menu = _game.Runtime.FindAll<PauseMenu>().Single();
-        void Press(GamepadButton b)
-        {
-            _game.Input.PressGamepadButton(b);
-            _game.Frame();
-            _game.Input.ReleaseGamepadButton(b);
-            _game.Frame();
-        }
-
-        Press(GamepadButton.Start);
+        _game.Tap(GamepadButton.Start);
         Assert.True(menu.Paused);
-        Press(GamepadButton.DPadDown);
-        Press(GamepadButton.DPadDown);
-        Press(GamepadButton.FaceDown);
+        _game.Tap(GamepadButton.DPadDown);
+        _game.Tap(GamepadButton.DPadDown);
+        _game.Tap(GamepadButton.FaceDown);
         Assert.True(menu.settings!.IsOpen);
-        Press(GamepadButton.FaceRight);
+        _game.Tap(GamepadButton.FaceRight);
         Assert.False(menu.settings.IsOpen);
-        Press(GamepadButton.FaceDown); // the resume button has the focus again
+        _game.Tap(GamepadButton.FaceDown); // the resume button has the focus again
         Assert.False(menu.Paused);
     }
 
@@ -120,7 +104,7 @@ public sealed class SettingsPanelTests : IDisposable
         reload.Click();
         _game.Runtime.Ui.Listen(reload);
         _game.Frame();
-        Tap(Key.W);
+        _game.Tap(Key.W);
         Assert.Equal(Key.W, UserSettings.RangeReload.Read(_game.Settings));
         Assert.Equal(Key.R, UserSettings.RangeForward.Read(_game.Settings));
         Assert.Equal(Key.R, Row<UiKeyBinding>(settings, UserSettings.RangeForward).Key);
@@ -129,9 +113,9 @@ public sealed class SettingsPanelTests : IDisposable
         var pause = Row<UiKeyBinding>(settings, UserSettings.PauseKey);
         _game.Runtime.Ui.Listen(pause);
         _game.Frame();
-        Tap(Key.Mouse0);
+        _game.Tap(Key.Mouse0);
         Assert.True(pause.Listening);
-        Tap(Key.F10);
+        _game.Tap(Key.F10);
         Assert.Equal(Key.F10, UserSettings.PauseKey.Read(_game.Settings));
 
         settings.Defaults();

@@ -62,7 +62,7 @@ public static class RunnerRig
     public static GameObject Build(string name, RunnerBody body, RunnerTuning tuning)
     {
         var runner = new RunnerEnemy();
-        var figure = BuildFigure(name, body, tuning.Paint, runner, new AgentSettings(tuning.BaseSpeed, tuning.Acceleration, tuning.AgentRadius));
+        var figure = BuildFigure(name, body, tuning.Paint, runner, tuning.Agent);
         Tune(runner, tuning);
         runner.navMeshAgent = figure.Agent;
         runner.head = figure.Head;
@@ -98,7 +98,7 @@ public static class RunnerRig
         var looks = new Looks(
             new Material(name + " body", paint.EnemyColor) { Smoothness = body.Smoothness, Rim = BodyRim },
             new Material(name + " trim", paint.AccentColor) { Smoothness = body.Smoothness * 0.6f, Rim = BodyRim * 0.6f },
-            Visor(name, paint.EmissionColor));
+            EnemyModel.Lamp(name + " visor", paint.EmissionColor));
         var parts = new Parts(enemy, looks, body);
 
         var ragdoll = new GameObject(RagdollName, root.Transform);
@@ -177,13 +177,6 @@ public static class RunnerRig
         return smoke;
     }
 
-    private static Material Visor(string name, Color glow)
-    {
-        var visor = new Material(name + " visor", new Color(0.08f, 0.08f, 0.1f)) { EmissionColor = glow, Smoothness = 0.9f };
-        visor.EnableKeyword(Material.EmissionKeyword);
-        return visor;
-    }
-
     private sealed record Looks(Material Body, Material Trim, Material Visor);
 
     /// <summary>Collects the pieces of one runner while it is built.</summary>
@@ -215,12 +208,8 @@ public static class RunnerRig
                 Grow.Down => new Vector3(0, -shape.Size.Y * 0.5f, 0),
                 _ => Vector3.Zero,
             };
-            BodyRenderers.Add(AddMesh(bone.Transform, name + " mesh", shape.Mesh, centre, shape.Size, Vector3.Zero, _looks.Body));
-
-            var box = bone.AddComponent<BoxCollider>();
-            box.Center = centre;
-            box.Size = shape.Size * _body.HitBoxPadding;
-            bone.AddComponent<EnemyPart>().enemyAI = _enemy;
+            BodyRenderers.Add(EnemyModel.Mesh(bone.Transform, name + " mesh", shape.Mesh, centre, shape.Size, Vector3.Zero, _looks.Body));
+            EnemyModel.HitBox(bone, _enemy, centre, shape.Size * _body.HitBoxPadding);
             var rb = bone.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             rb.Mass = _body.Mass * massShare;
@@ -239,24 +228,12 @@ public static class RunnerRig
             if (!_bones.TryGetValue(trim.Bone, out var bone))
                 throw new InvalidOperationException($"A trim names the bone '{trim.Bone}', which runners do not have.");
             var material = trim.Glows ? _looks.Visor : _looks.Trim;
-            var renderer = AddMesh(bone, trim.Glows ? "Visor" : "Trim", trim.Mesh, trim.Position, trim.Size, trim.Euler, material);
+            var renderer = EnemyModel.Mesh(bone, trim.Glows ? "Visor" : "Trim", trim.Mesh, trim.Position, trim.Size, trim.Euler, material);
             if (!trim.Glows) return;
             // Every lamp of one runner holds the same material as its own, so when the visor is
             // put out at death the other lamps on the body go dark with it.
             renderer.Material = _looks.Visor;
             if (trim.Bone == Head) HeadRender ??= renderer;
-        }
-
-        private static Renderer AddMesh(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 size, Vector3 euler, Material material)
-        {
-            var go = new GameObject(name, parent);
-            go.Transform.LocalPosition = position;
-            go.Transform.LocalEulerAngles = euler;
-            go.Transform.LocalScale = size;
-            go.AddComponent<MeshFilter>().Mesh = Mesh.Get(mesh);
-            var renderer = go.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = material;
-            return renderer;
         }
     }
 }

@@ -11,12 +11,12 @@ namespace Holdfast;
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    private static readonly Vector2 CardSize = new(900, 630);
+    private static readonly Vector2 CardSize = new(900, 664);
     private static readonly Vector2 RowSize = new(760, 50);
     private const float RowStep = 58f;
     private const float FirstRow = -180f;
     private static readonly Vector2 KeySize = new(370, 44);
-    private const float KeyStep = 50f;
+    private const float KeyStep = 48f;
     private const int KeysPerColumn = 7;
 
     public static SettingsPanel Build(Runtime runtime, HudTuning? tuning = null)
@@ -25,6 +25,8 @@ public static class SettingsPanelBuilder
         var canvas = UiBuild.Canvas("SettingsCanvas", sortOrder: 40);
         var root = canvas.GameObject;
         var (panel, card) = Modal(root.Transform, "SettingsPanel", CardSize, t);
+        // Solid, so the pause panel it opens over does not show through.
+        card.Color = t.Panel.WithAlpha(1f);
         Text(card.Transform, "Headline", "Settings", TopCenter, new Vector2(0, -22), new Vector2(600, 66), 50f, TextAlign.Center, t.Text);
 
         var settings = root.AddComponent<SettingsPanel>();
@@ -56,11 +58,11 @@ public static class SettingsPanelBuilder
             }
             if (pages[i] == UserSettings.Keys)
                 Text(page.Transform, "Hint", "Choose an action, then press its new key. Esc keeps the old one.", TopCenter,
-                    new Vector2(0, FirstRow - KeysPerColumn * KeyStep - 8f), new Vector2(780, 30), 20f, TextAlign.Center, t.Text.WithAlpha(0.7f));
+                    new Vector2(0, FirstRow - KeysPerColumn * KeyStep - 6f), new Vector2(780, 28), 19f, TextAlign.Center, t.Text.WithAlpha(0.7f));
         }
 
-        settings.defaultsButton = UiBuild.Button(card.Transform, "Defaults", "Defaults", new Vector2(0.5f, 0f), new Vector2(-160, 28), new Vector2(280, 60), t.Quiet);
-        settings.backButton = UiBuild.Button(card.Transform, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(160, 28), new Vector2(280, 60), t.Button);
+        settings.defaultsButton = UiBuild.Button(card.Transform, "Defaults", "Defaults", new Vector2(0.5f, 0f), new Vector2(-160, 22), new Vector2(280, 60), t.Quiet);
+        settings.backButton = UiBuild.Button(card.Transform, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(160, 22), new Vector2(280, 60), t.Button);
         panel.GameObject.SetActive(false);
         runtime.Add(root);
         return settings;
@@ -94,7 +96,7 @@ public static class SettingsPanelBuilder
         {
             key.Color = t.Quiet;
             key.Shape = "rounded";
-            key.LabelSize = 22f;
+            key.LabelSize = 20f;
         }
         var row = control.GameObject.AddComponent<SettingRow>();
         row.setting = setting;

@@ -4,20 +4,14 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// The open arena of the "Main" scene: a field walled by concrete barriers with a gate at the far
+/// The scenery of an arena scene: a field walled by concrete barriers with a gate at the far
 /// end, where the enemies come from; a worn track leads the eye from the lookout platform the
-/// player stands on to the gate between two watchtowers. Cover and props stand between, and hills
-/// rise beyond the walls.
+/// player stands on to the gate between two watchtowers. The layout's cover and props stand
+/// between, and hills rise beyond the walls, all in the layout's colours.
 /// </summary>
 public static class ArenaBuilder
 {
-    private static readonly Color Grass = new(0.4f, 0.53f, 0.3f);
-    private static readonly Color LushGrass = new(0.46f, 0.6f, 0.33f);
-    private static readonly Color DryGrass = new(0.62f, 0.6f, 0.4f);
-    private static readonly Color Dirt = new(0.62f, 0.53f, 0.39f);
-    private static readonly Color Gravel = new(0.56f, 0.54f, 0.5f);
-
-    public static void Build(Runtime runtime, MainArenaTuning tuning)
+    public static void Build(Runtime runtime, ArenaLayout tuning)
     {
         var arena = new GameObject("Arena");
         var root = arena.Transform;
@@ -30,33 +24,35 @@ public static class ArenaBuilder
         Platform(root, tuning);
         Walls(root, tuning);
         Gate(root, tuning);
-        Cover(root);
+        foreach (var prop in tuning.Cover) Place(root, prop);
         runtime.Add(arena);
-        Backdrop.Build(runtime, new Vector3(c.X, 0f, c.Z), 75f, Backdrop.Palette.Green);
+        Backdrop.Build(runtime, new Vector3(c.X, 0f, c.Z), MathF.Max(half.X, half.Y) + 41f, tuning.Field.Backdrop);
     }
 
     /// <summary>The field as one mesh: grass in patches, dry spots, a track worn from the lookout to the gate, gravel round the platform.</summary>
-    private static void Ground(Transform root, MainArenaTuning tuning)
+    private static void Ground(Transform root, ArenaLayout tuning)
     {
         var c = tuning.FloorCenter;
+        var (grass, lushGrass, dryGrass, dirt, gravel, _) = tuning.Field;
+        var wall = tuning.FloorHalfSize.X;
         var feet = tuning.PlayerPosition;
         var gateZ = c.Z - tuning.FloorHalfSize.Y - 4f;
         Color Paint(float x, float z, float y)
         {
-            var colour = Color.Lerp(Grass, LushGrass, Landform.Mottle(x, z, 9f, 3));
-            colour = Color.Lerp(colour, DryGrass, Landform.SmoothStep(0.58f, 0.72f, Landform.Mottle(x, z, 23f, 7)) * 0.8f);
+            var colour = Color.Lerp(grass, lushGrass, Landform.Mottle(x, z, 9f, 3));
+            colour = Color.Lerp(colour, dryGrass, Landform.SmoothStep(0.58f, 0.72f, Landform.Mottle(x, z, 23f, 7)) * 0.8f);
             // The runners' ground between the spawn and the lookout is trodden thin.
             var trodden = Landform.SmoothStep(16f, 8f, MathF.Abs(x)) * Landform.SmoothStep(gateZ - 2f, gateZ + 8f, z) * Landform.SmoothStep(feet.Z + 2f, feet.Z - 6f, z);
-            colour = Color.Lerp(colour, Dirt, trodden * 0.22f * (0.6f + 0.8f * Landform.Noise(x, z, 3f, 11)));
+            colour = Color.Lerp(colour, dirt, trodden * 0.22f * (0.6f + 0.8f * Landform.Noise(x, z, 3f, 11)));
             // The track wanders a little and frays at its edges.
             var width = 2.6f + 0.9f * Landform.Noise(0f, z, 7f, 17) + 0.5f * Landform.Noise(x, z, 1.6f, 19);
             var onTrack = Landform.SmoothStep(width + 1.2f, width - 0.6f, MathF.Abs(x - 0.8f * (Landform.Noise(0f, z, 18f, 23) - 0.5f)));
             onTrack *= Landform.SmoothStep(gateZ - 6f, gateZ + 2f, z);
-            colour = Color.Lerp(colour, Dirt, onTrack);
+            colour = Color.Lerp(colour, dirt, onTrack);
             var platform = Landform.SmoothStep(6.5f, 4f, MathF.Max(MathF.Abs(x - feet.X), MathF.Abs(z - feet.Z)));
-            colour = Color.Lerp(colour, Gravel, platform);
+            colour = Color.Lerp(colour, gravel, platform);
             // Grass at the foot of the walls grows darker in their shade.
-            colour *= 1f - 0.16f * Landform.SmoothStep(26f, 31f, MathF.Abs(x - c.X));
+            colour *= 1f - 0.16f * Landform.SmoothStep(wall - 4f, wall + 1f, MathF.Abs(x - c.X));
             return colour with { A = 1f };
         }
         var extent = new Vector2(tuning.FloorHalfSize.X + 50f, tuning.FloorHalfSize.Y + 50f);
@@ -68,7 +64,7 @@ public static class ArenaBuilder
         renderer.CastShadows = false;
     }
 
-    private static void Platform(Transform root, MainArenaTuning tuning)
+    private static void Platform(Transform root, ArenaLayout tuning)
     {
         var size = tuning.PlatformSize;
         var feet = tuning.PlayerPosition;
@@ -80,10 +76,18 @@ public static class ArenaBuilder
         for (var side = -1; side <= 1; side += 2)
             Props.Sandbags(root, basePos + new Vector3(side * (size.X * 0.5f + 1.2f), 0f, -size.Z * 0.5f + 1f), new Vector3(1.6f, 0.9f, 2.6f));
         Props.Block("Stairs", basePos + new Vector3(0, 0, size.Z * 0.5f + 1f), new Vector3(2.4f, 1.2f, 2f), Paints.DarkConcrete, root);
+
+        // Where dropped missiles come in, just in front of the player's eye: every one that gets there is noted.
+        var watch = new GameObject("MissileWatch", root);
+        watch.Transform.LocalPosition = feet + new Vector3(0, PlayScene.EyeHeight, -Missile.AimShort);
+        var zone = watch.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(4f, 3f, 2.5f);
+        zone.IsTrigger = true;
+        watch.AddComponent<MissileJeep>();
     }
 
     /// <summary>Barrier walls down both sides and across the far end, broken by the gate; boulders lie along their foot.</summary>
-    private static void Walls(Transform root, MainArenaTuning tuning)
+    private static void Walls(Transform root, ArenaLayout tuning)
     {
         var half = tuning.FloorHalfSize;
         var c = tuning.FloorCenter;
@@ -106,7 +110,7 @@ public static class ArenaBuilder
     }
 
     /// <summary>Where the enemies come from: two striped pillars with warning lamps under a beam, and watchtowers either side.</summary>
-    private static void Gate(Transform root, MainArenaTuning tuning)
+    private static void Gate(Transform root, ArenaLayout tuning)
     {
         var c = tuning.FloorCenter;
         var far = c.Z - tuning.FloorHalfSize.Y - 4f;
@@ -123,24 +127,16 @@ public static class ArenaBuilder
         Props.Shape(PrimitiveType.Box, "GateSign", new Vector3(c.X, 5.2f, far + 0.6f), new Vector3(5f, 0.5f, 0.05f), Paints.Hazard, root);
     }
 
-    private static void Cover(Transform root)
+    private static void Place(Transform root, ArenaProp prop)
     {
-        // Low cover the runners weave around on their way in, never tall enough to hide them from the lookout.
-        Props.Barrier(root, "Wall", new Vector3(-7.5f, 0, -11f), 4.5f, 10f, 1.1f, 0.6f, 2.2f);
-        Props.Barrier(root, "Wall", new Vector3(8f, 0, -12f), 4f, -14f, 1.1f, 0.6f, 2f);
-        Props.Barrier(root, "Wall", new Vector3(-13f, 0, -23f), 3.5f, 25f, 1.3f, 0.6f, 1.75f);
-        Props.Barrier(root, "Wall", new Vector3(12.5f, 0, -25f), 3.5f, -20f, 1.3f, 0.6f, 1.75f);
-        Props.Crate(root, new Vector3(-3.8f, 0, -8f), 1.2f, 12f);
-        Props.Crate(root, new Vector3(4.2f, 0, -7.2f), 1.1f, -30f);
-        Props.Crate(root, new Vector3(-1.5f, 0, -29.5f), 1.4f, 40f);
-        Props.Crate(root, new Vector3(-0.6f, 1.4f, -29.4f), 0.9f, 5f);
-        Props.Crate(root, new Vector3(9.5f, 0, -31f), 1.3f, -10f);
-        Props.OilDrum(root, new Vector3(-5.5f, 0, -13.5f));
-        Props.OilDrum(root, new Vector3(-4.7f, 0, -14.2f));
-        Props.OilDrum(root, new Vector3(6.2f, 0, -22.8f));
-        Props.OilDrum(root, new Vector3(-9.2f, 0, -30.5f));
-        Props.Rock("Rock", new Vector3(13.5f, 0.3f, -6f), new Vector3(2.4f, 1.6f, 2f), Paints.Stone, root);
-        Props.Rock("Rock", new Vector3(-14f, 0.3f, -5f), new Vector3(2.8f, 1.8f, 2.2f), Paints.Stone, root);
-        Props.Rock("Rock", new Vector3(0.5f, 0.2f, -35f), new Vector3(2f, 1.4f, 1.8f), Paints.Stone, root);
+        var p = prop.Position;
+        switch (prop.Kind)
+        {
+            case ArenaPropKind.Wall: Props.Barrier(root, "Wall", p, prop.Size.X, prop.Yaw, prop.Size.Y, prop.Size.Z, prop.Size.X * 0.5f); break;
+            case ArenaPropKind.Crate: Props.Crate(root, p, prop.Size.X, prop.Yaw); break;
+            case ArenaPropKind.Drum: Props.OilDrum(root, p); break;
+            case ArenaPropKind.Tower: Props.Pillar("Tower", p, prop.Size.X, prop.Size.Y, Paints.Metal, root); break;
+            case ArenaPropKind.Rock: Props.Rock("Rock", p, prop.Size, Paints.Stone, root); break;
+        }
     }
 }

@@ -93,9 +93,16 @@ public sealed record SceneAtmosphere
         Vignette = 0.24f,
     };
 
+    /// <summary>Sets the sky and fog and adds the sun to the scene.</summary>
     public void Apply(Runtime runtime)
     {
-        var r = runtime.Rendering;
+        ApplySky(runtime.Rendering);
+        runtime.Add(BuildSun());
+    }
+
+    /// <summary>The sky, fog and ambient light, without the sun.</summary>
+    public void ApplySky(RenderWorld r)
+    {
         r.SkyTop = SkyTop;
         r.SkyHorizon = SkyHorizon;
         r.GroundColor = GroundColor;
@@ -106,10 +113,14 @@ public sealed record SceneAtmosphere
         r.CloudCover = CloudCover;
         r.CloudColor = CloudColor;
         r.Grade = Grade;
+    }
 
-        var sun = new GameObject("Sun");
+    /// <summary>The sun of this light, as an object of its own under <paramref name="parent"/> (none: a root).</summary>
+    public GameObject BuildSun(Transform? parent = null)
+    {
+        var sun = new GameObject("Sun", parent);
         sun.Transform.Rotation = MathUtil.FromEuler(SunPitch, SunYaw, 0f);
         sun.AddComponent(new Light { Color = SunColor, Intensity = SunIntensity, CastShadows = true });
-        runtime.Add(sun);
+        return sun;
     }
 }

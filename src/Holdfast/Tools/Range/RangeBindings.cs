@@ -6,27 +6,13 @@ namespace Holdfast;
 /// Gives the range's controller the player's keys and sensitivity from the settings, when the
 /// range starts and again whenever a setting changes.
 /// </summary>
-public sealed class RangeBindings : Component
+public sealed class RangeBindings : SettingsFollower
 {
     public FpsControllerScript? controller;
     /// <summary>Degrees of turn per pixel of mouse motion at a sensitivity of 1.</summary>
     public float baseSensitivity = 0.09f;
 
-    private Action<string?>? _changed;
-
-    protected override void OnEnable()
-    {
-        _changed ??= _ => Apply();
-        Runtime.Settings.Changed += _changed;
-        Apply();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_changed != null && GameObject.Runtime != null) Runtime.Settings.Changed -= _changed;
-    }
-
-    public void Apply()
+    protected override void ApplySettings()
     {
         var c = controller;
         if (c == null) return;

@@ -8,7 +8,7 @@ namespace Holdfast;
 /// the crosshair, which gives way to the sights while they are held. Texts change only when what
 /// they show does.
 /// </summary>
-public sealed class RangeHud : Component
+public sealed class RangeHud : SettingsFollower
 {
     public FpsControllerScript? controller;
     public RangeShooter? shooter;
@@ -20,20 +20,6 @@ public sealed class RangeHud : Component
     private int _gun = -1;
     private int _shots = -1;
     private int _hits = -1;
-    private Action<string?>? _changed;
-
-    protected override void OnEnable()
-    {
-        _changed ??= _ => ShowKeys();
-        Runtime.Settings.Changed += _changed;
-        ShowKeys();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_changed != null && GameObject.Runtime != null) Runtime.Settings.Changed -= _changed;
-    }
-
     protected override void OnAfterFrame()
     {
         var c = controller;
@@ -62,7 +48,8 @@ public sealed class RangeHud : Component
                $"{K(UserSettings.RangeWeapon1)} {K(UserSettings.RangeWeapon2)} {K(UserSettings.RangeWeapon3)} {K(UserSettings.RangeWeapon4)}  weapons    {K(UserSettings.PauseKey)}  pause";
     }
 
-    private void ShowKeys()
+    /// <summary>Shows the keys as they are bound now.</summary>
+    protected override void ApplySettings()
     {
         if (keysLabel != null) keysLabel.Text = KeysText(Runtime.Settings);
     }
