@@ -45,11 +45,10 @@ internal sealed class ParticlePass
             var fx = effects[e];
             if (fx.Cubes || fx.Blend != blend || fx.ParticleCount == 0) continue;
             var ps = fx.Particles;
-            var scale = fx.Scale;
             for (var i = 0; i < ps.Length; i++)
             {
                 var c = fx.ColorOf(ps[i]);
-                var half = fx.SizeOf(ps[i], scale) * 0.5f;
+                var half = fx.SizeOf(ps[i]) * 0.5f;
                 var fog = light.FogAt(Vector3.Distance(ps[i].Position, view.Position));
                 var colour = blend == ParticleBlend.Alpha
                     ? new Vector4(Vector3.Lerp(new Vector3(c.R, c.G, c.B) * lit, light.FogColor, fog), c.A)
@@ -68,11 +67,10 @@ internal sealed class ParticlePass
             var fx = effects[e];
             if (!fx.Cubes || fx.ParticleCount == 0) continue;
             var ps = fx.Particles;
-            var scale = fx.Scale;
             for (var i = 0; i < ps.Length; i++)
             {
                 var c = fx.ColorOf(ps[i]);
-                var half = fx.SizeOf(ps[i], scale) * 0.5f;
+                var half = fx.SizeOf(ps[i]) * 0.5f;
                 foreach (var n in CubeNormals)
                 {
                     var lit = light.Ambient + light.Sky * 0.38f + light.SunColor * MathF.Max(0f, Vector3.Dot(n, -light.SunDirection));

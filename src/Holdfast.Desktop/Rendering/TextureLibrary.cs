@@ -5,8 +5,8 @@ namespace Holdfast.Desktop;
 
 /// <summary>
 /// The procedural textures a material can name, painted once at start-up: "ground", "concrete",
-/// "metal", "wood", "rock", "road", "grid", "checker", "noise" and "scorch" (a ragged dark blot
-/// that fades out at its edge, for marks on surfaces). Each carries how strongly its
+/// "metal", "wood", "rock", "road", "tread", "grid", "checker", "noise" and "scorch" (a ragged
+/// dark blot that fades out at its edge, for marks on surfaces). Each carries how strongly its
 /// pattern raises bumps under the light. Every other name, and none, draws plain white.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
@@ -27,6 +27,7 @@ internal sealed class TextureLibrary : IDisposable
         Add("wood", Wood(), 0.008f);
         Add("rock", Rock(), 0.03f);
         Add("road", Road(), 0f);
+        Add("tread", Tread(), 0.02f);
         Add("grid", Grid(), 0f);
         Add("checker", Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)), 0f);
         Add("noise", Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f), 0f);
@@ -182,6 +183,19 @@ internal sealed class TextureLibrary : IDisposable
         var img = Raylib.GenImageColor(64, 64, new Color(240, 240, 240, 255));
         Raylib.ImageDrawRectangle(ref img, 0, 0, 64, 2, new Color(190, 190, 190, 255));
         Raylib.ImageDrawRectangle(ref img, 0, 0, 2, 64, new Color(190, 190, 190, 255));
+        return img;
+    }
+
+    /// <summary>Track plates across the texture with dark gaps between them, so a rolling track shows its motion.</summary>
+    private static Image Tread()
+    {
+        var img = Raylib.GenImageColor(64, 64, new Color(70, 70, 74, 255));
+        for (var y = 0; y < 64; y += 16)
+        {
+            Raylib.ImageDrawRectangle(ref img, 0, y, 64, 10, new Color(150, 150, 156, 255));
+            Raylib.ImageDrawRectangle(ref img, 0, y + 10, 64, 2, new Color(30, 30, 32, 255));
+            Raylib.ImageDrawRectangle(ref img, 28, y + 2, 8, 6, new Color(110, 110, 116, 255));
+        }
         return img;
     }
 

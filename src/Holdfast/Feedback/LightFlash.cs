@@ -25,8 +25,10 @@ public sealed class LightFlash : Component
         _playing = effect.IsPlaying;
         _lastPlayback = effect.PlaybackTime;
         var k = _time < seconds ? 1f - _time / seconds : 0f;
-        flashLight.Intensity = peak * k * k * effect.Scale;
-        flashLight.Range = 9f * MathF.Sqrt(effect.Scale);
+        // A blast played larger flares brighter and reaches further.
+        var scale = MathF.Abs(effect.Transform.LossyScale.X);
+        flashLight.Intensity = peak * k * k * scale;
+        flashLight.Range = 9f * MathF.Sqrt(scale);
         if (_time < float.MaxValue) _time += Time.DeltaTime;
     }
 }

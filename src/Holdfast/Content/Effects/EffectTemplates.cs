@@ -87,6 +87,8 @@ public static class EffectTemplates
         var debris = Emitter(root, "Debris");
         debris.Duration = 0.1f;
         debris.Cubes = true;
+        // A bigger blast throws its debris further, not in bigger pieces.
+        debris.ScaleSizes = false;
         debris.Bursts.Add(new ParticleBurst(0f, 14));
         debris.StartLifetime = new Vector2(1f, 1.6f);
         debris.StartSpeed = new Vector2(4f, 9f);
@@ -157,7 +159,7 @@ public static class EffectTemplates
         new GameObject(name, parent.Transform).AddComponent<ParticleEffect>();
 
     /// <summary>From one colour to another while fading out.</summary>
-    private static Gradient Fade(Color from, Color to) => new()
+    internal static Gradient Fade(Color from, Color to) => new()
     {
         ColorKeys = new[] { new ColorKey(from, 0f), new ColorKey(to, 1f) },
         AlphaKeys = new[] { new AlphaKey(1f, 0f), new AlphaKey(0.8f, 0.5f), new AlphaKey(0f, 1f) },
