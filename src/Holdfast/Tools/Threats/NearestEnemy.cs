@@ -32,9 +32,8 @@ public sealed class NearestEnemy : IThreatRule
         {
             var enemy = enemies[i];
             if (enemy.IsDestroyed) continue;
-            var ai = _aimPoints.EnemyOf(enemy);
+            var ai = _aimPoints.Look(enemy, out var head);
             if (ai == null || !ai.isAlive || (Accepts != null && !Accepts(ai))) continue;
-            var head = _aimPoints.HeadOf(enemy);
             var d = Vector3.DistanceSquared(eye, head);
             if (d >= bestDistance) continue;
             bestDistance = d;
