@@ -43,8 +43,9 @@ public sealed class ExplosionPool : Component
         var copy = effect.GameObject;
         copy.Transform.Position = position;
         copy.SetActive(true);
-        PlayFromStart(effect);
+        // Scaled before it plays, so the first burst already comes out at the size asked for.
         copy.Transform.LocalScale = new Vector3(scale);
+        PlayFromStart(effect);
         StartRoutine(AddToPool(effect));
         return copy;
     }

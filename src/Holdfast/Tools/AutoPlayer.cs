@@ -6,8 +6,9 @@ namespace Holdfast;
 /// <summary>
 /// A bot that plays through the same input a person uses: before each frame it holds one finger
 /// on the screen and drags the view toward the threat its rules pick. The rules are asked in
-/// order: a missile on its way first, then the nearest enemy within range, then a boss at any
-/// range. Another kind of threat is a rule inserted where it belongs in <see cref="Rules"/>.
+/// order: a missile on its way first, then an explosive prop with enemies in its blast, then the
+/// convoy enemy nearest to getting through, then the nearest enemy within range, then a boss at
+/// any range. Another kind of threat is a rule inserted where it belongs in <see cref="Rules"/>.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -22,6 +23,8 @@ public sealed class AutoPlayer
         Rules = new List<IThreatRule>
         {
             new IncomingMissiles(),
+            new PropWorthABlast(),
+            new NearestToGettingThrough(_aimPoints),
             new NearestEnemy(_aimPoints),
             new NearestEnemy(_aimPoints) { Range = float.PositiveInfinity, Accepts = static e => e is Boss },
         };

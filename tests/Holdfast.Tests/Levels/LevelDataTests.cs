@@ -116,4 +116,18 @@ public sealed class LevelDataTests : IDisposable
             if (i > 0) Assert.True(level.spawnDatas[i].enemyType.Length >= level.spawnDatas[i - 1].enemyType.Length);
         }
     }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void The_shipped_convoy_levels_send_robots_and_tanks_only_and_weigh_them_by_kind(int number, bool tanks)
+    {
+        var level = LevelData.Load(_game.Runtime.Resources, number);
+        var all = level.spawnDatas.SelectMany(w => w.enemyType).ToArray();
+
+        Assert.Equal(LevelType.Convoy, level.levelType);
+        Assert.All(all, t => Assert.Contains(t, new[] { EnemyType.ConvoyRobot, EnemyType.Tank }));
+        Assert.Equal(tanks, all.Contains(EnemyType.Tank));
+        Assert.Equal(all.Count(t => t == EnemyType.ConvoyRobot) + 5 * all.Count(t => t == EnemyType.Tank), level.GetTotalConvoyLife());
+    }
 }
