@@ -12,12 +12,13 @@ public sealed class AimPoints
     private readonly Dictionary<GameObject, (EnemyAI? Enemy, Transform Box, Vector3 Centre)> _known = new();
     private readonly List<GameObject> _forget = new();
 
-    /// <summary>The enemy component of a scene object and the world point to aim at on it now.</summary>
-    public EnemyAI? Look(GameObject enemy, out Vector3 aim)
+    public EnemyAI? EnemyOf(GameObject enemy) => Entry(enemy).Enemy;
+
+    /// <summary>The world point to aim at on the enemy now.</summary>
+    public Vector3 HeadOf(GameObject enemy)
     {
-        var (ai, box, centre) = Entry(enemy);
-        aim = box.TransformPoint(centre);
-        return ai;
+        var (_, box, centre) = Entry(enemy);
+        return box.TransformPoint(centre);
     }
 
     private (EnemyAI? Enemy, Transform Box, Vector3 Centre) Entry(GameObject enemy)

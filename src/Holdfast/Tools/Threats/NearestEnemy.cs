@@ -32,8 +32,9 @@ public sealed class NearestEnemy : IThreatRule
         {
             var enemy = enemies[i];
             if (enemy.IsDestroyed) continue;
-            var ai = _aimPoints.Look(enemy, out var head);
+            var ai = _aimPoints.EnemyOf(enemy);
             if (ai == null || !ai.isAlive || (Accepts != null && !Accepts(ai))) continue;
+            var head = _aimPoints.HeadOf(enemy);
             var d = Vector3.DistanceSquared(eye, head);
             if (d >= bestDistance) continue;
             bestDistance = d;
