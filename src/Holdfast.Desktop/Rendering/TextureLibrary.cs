@@ -5,7 +5,8 @@ namespace Holdfast.Desktop;
 
 /// <summary>
 /// The procedural textures a material can name, painted once at start-up: "ground", "concrete",
-/// "metal", "wood", "rock", "road", "tread", "grid", "checker" and "noise". Each carries how strongly its
+/// "metal", "wood", "rock", "road", "tread", "grid", "checker", "noise" and "scorch" (a ragged
+/// dark blot that fades out at its edge, for marks on surfaces). Each carries how strongly its
 /// pattern raises bumps under the light. Every other name, and none, draws plain white.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
@@ -30,6 +31,7 @@ internal sealed class TextureLibrary : IDisposable
         Add("grid", Grid(), 0f);
         Add("checker", Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)), 0f);
         Add("noise", Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f), 0f);
+        Add("scorch", Scorch(), 0f);
         SoftDot = Make(Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
         Blob = Make(Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0)));
         Clouds = Make(CloudImage());
@@ -138,6 +140,26 @@ internal sealed class TextureLibrary : IDisposable
             var crack = 1f - MathF.Min(1f, MathF.Abs(cracks(u, v) - 0.5f) * 12f);
             return 0.72f + 0.3f * lumps(u, v) - 0.25f * crack * crack;
         }).ToImage();
+    }
+
+    /// <summary>A burn mark: darkest in the middle, its edge ragged and fading to nothing.</summary>
+    private static Image Scorch()
+    {
+        const int size = 64;
+        var ragged = TexturePainter.Noise(6, 89, 3);
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var u = (x + 0.5f) / size;
+                var v = (y + 0.5f) / size;
+                var d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+                var edge = 0.55f + 0.35f * ragged(u, v);
+                var a = Math.Clamp((edge - d) / 0.25f, 0f, 1f);
+                var grey = (byte)(40 + 60 * d);
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(grey, grey, grey, (byte)(255 * a * a)));
+            }
+        return image;
     }
 
     private static Image CloudImage()
