@@ -45,7 +45,7 @@ public class CommandLineTests
     [InlineData("--bogus", "1", "--bogus")]
     [InlineData("--level", "0", "--level")]
     [InlineData("--level", "two", "--level needs a whole number, not 'two'")]
-    [InlineData("--level", "20", "the game has levels 1 to 19")]
+    [InlineData("--level", "4", "the game has levels 1 to 3")]
     [InlineData("--level", "99999999999", "out of range")]
     [InlineData("--levels", "0", "--levels")]
     [InlineData("--seed", "1.5", "--seed needs a whole number")]
