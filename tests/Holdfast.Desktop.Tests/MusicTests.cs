@@ -101,7 +101,7 @@ public class MusicTests
     {
         public string? Loop;
         public float Volume;
-        public void Play(string clip, float volume, float pitch, System.Numerics.Vector3 position) { }
+        public void Play(string clip, float volume, float pitch, float pan) { }
         public void SetMusic(string? loop, float volume) => (Loop, Volume) = (loop, volume);
     }
 }

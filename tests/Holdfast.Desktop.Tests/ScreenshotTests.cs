@@ -50,10 +50,11 @@ public class ScreenshotTests
     {
         var dir = ProgramRunner.TempFolder();
         var file = Path.Combine(dir, "future level.json");
-        File.WriteAllText(file, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        File.WriteAllText(file, "{ \"levelType\": \"Arena\", \"spawnDatas\": [] }");
         var (code, _, errors) = ProgramRunner.Run("--frames", "30", "--data-dir", dir, "--level-file", file);
         Assert.Equal(1, code);
-        Assert.Contains("future level.json: levelType Convoy", errors);
+        Assert.Contains("future level.json: levelType", errors);
+        Assert.Contains("Arena", errors);
     }
 
     [NeedsDisplayFact]

@@ -93,7 +93,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         }
     }
 
-    public void Play(string clip, float volume, float pitch, Vector3 position)
+    public void Play(string clip, float volume, float pitch, float pan)
     {
         if (!_clips.TryGetValue(clip, out var c))
         {
@@ -104,6 +104,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         c.Next = (c.Next + 1) % c.Voices.Length;
         Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
         Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.1f, 4f));
+        // The library's pan is the left channel's share: 1 all left, 0.5 the middle.
+        Raylib.SetSoundPan(voice, 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f);
         Raylib.PlaySound(voice);
     }
 

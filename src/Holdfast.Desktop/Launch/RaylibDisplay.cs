@@ -3,7 +3,7 @@ using Holdfast.Engine;
 
 namespace Holdfast.Desktop;
 
-/// <summary>The window as the game's display: borderless fullscreen on the monitor it is on, and vertical sync.</summary>
+/// <summary>The window as the game's display: borderless fullscreen on the monitor it is on, vertical sync, and the drawing's quality.</summary>
 internal sealed class RaylibDisplay : IDisplay
 {
     private bool _vsync = true;
@@ -16,6 +16,8 @@ internal sealed class RaylibDisplay : IDisplay
             if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
         }
     }
+
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
 
     public bool VSync
     {

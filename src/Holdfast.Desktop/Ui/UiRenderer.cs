@@ -16,6 +16,8 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly TextRenderer _text = new();
     private readonly List<UiElement> _order = new();
+    // Clear in the middle, white toward the edges: tinted, it darkens or reddens the screen's border.
+    private readonly Texture2D _vignette = VignetteTexture();
     private int _screenHeight;
     private Vector2 _pointer;
 
@@ -132,7 +134,7 @@ internal sealed class UiRenderer : IDisposable
     {
         var colour = SceneRenderer.ToColor(tint);
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (fill == FillMethod.Radial360) { DrawRadial(img.Shape, rect, colour, amount); return; }
+        if (fill == FillMethod.Radial360) { DrawRadial(img.Shape, rect, colour, amount, img.FillOrigin); return; }
         if (fill == FillMethod.Horizontal) rect.Width *= amount;
         else if (fill == FillMethod.Vertical)
         {
@@ -144,8 +146,13 @@ internal sealed class UiRenderer : IDisposable
         DrawShape(img.Shape, rect, colour);
     }
 
-    private static void DrawShape(string shape, Rectangle rect, Color colour)
+    private void DrawShape(string shape, Rectangle rect, Color colour)
     {
+        if (shape == "vignette")
+        {
+            Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), rect, Vector2.Zero, 0f, colour);
+            return;
+        }
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         var radius = MathF.Min(rect.Width, rect.Height) / 2f;
         switch (shape)
@@ -155,6 +162,12 @@ internal sealed class UiRenderer : IDisposable
                 break;
             case "circle":
                 Raylib.DrawCircleV(centre, radius, colour);
+                break;
+            case "arc":
+                Raylib.DrawRing(centre, radius * 0.93f, radius, 0f, 360f, 64, colour);
+                break;
+            case "x":
+                DrawX(centre, radius, colour);
                 break;
             case "ring":
                 Raylib.DrawRing(centre, radius * 0.78f, radius, 0f, 360f, 48, colour);
@@ -174,15 +187,16 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>A clockwise sweep from twelve o'clock covering <paramref name="amount"/> of the turn.</summary>
-    private static void DrawRadial(string shape, Rectangle rect, Color colour, float amount)
+    private static void DrawRadial(string shape, Rectangle rect, Color colour, float amount, float origin)
     {
         if (amount <= 0f) return;
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         var radius = MathF.Min(rect.Width, rect.Height) / 2f;
         // Angles run clockwise on screen from three o'clock; twelve o'clock is −90.
-        var start = -90f;
+        var start = -90f + origin;
         var end = start + 360f * amount;
         if (shape == "ring") { Raylib.DrawRing(centre, radius * 0.78f, radius, start, end, 64, colour); return; }
+        if (shape == "arc") { Raylib.DrawRing(centre, radius * 0.93f, radius, start, end, 64, colour); return; }
         if (shape == "circle") { Raylib.DrawCircleSector(centre, radius, start, end, 64, colour); return; }
         var reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
         Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
@@ -293,5 +307,43 @@ internal sealed class UiRenderer : IDisposable
         return new Engine.Color(g, g, g, c.A);
     }
 
-    public void Dispose() => _text.Dispose();
+    /// <summary>Four strokes on the diagonals round an open middle, like the arms of an X.</summary>
+    private static void DrawX(Vector2 centre, float radius, Color colour)
+    {
+        var thick = MathF.Max(2f, radius * 0.2f);
+        var gap = radius * 0.38f;
+        var length = radius - gap;
+        for (var i = 0; i < 4; i++)
+        {
+            var angle = 45f + 90f * i;
+            var a = angle * MathF.PI / 180f;
+            var mid = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (gap + length * 0.5f);
+            Raylib.DrawRectanglePro(new Rectangle(mid.X, mid.Y, length, thick), new Vector2(length * 0.5f, thick * 0.5f), angle, colour);
+        }
+    }
+
+    private static Texture2D VignetteTexture()
+    {
+        const int size = 128;
+        var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+                var t = Math.Clamp((d - 0.35f) / 0.65f, 0f, 1f);
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(255f * t * t * (3f - 2f * t))));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_vignette);
+        _text.Dispose();
+    }
 }

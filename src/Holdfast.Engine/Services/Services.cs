@@ -27,6 +27,8 @@ public interface IDisplay
     bool Fullscreen { get; set; }
     /// <summary>Frames wait for the screen's refresh, so the picture never tears.</summary>
     bool VSync { get; set; }
+    /// <summary>How much each picture may cost to draw.</summary>
+    RenderQuality Quality { get; set; }
 }
 
 /// <summary>A display that only remembers what it was asked for (headless runs, tests).</summary>
@@ -34,6 +36,7 @@ public sealed class RecordingDisplay : IDisplay
 {
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
 }
 
 public interface IAnalytics

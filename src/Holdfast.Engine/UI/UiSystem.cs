@@ -328,7 +328,7 @@ public sealed class UiSystem
     internal void Click(UiElement e)
     {
         if (e is not UiControl control) return;
-        if (control.Usable && control is not UiSlider && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default);
+        if (control.Usable && control is not UiSlider && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default, spatial: false);
         control.Activate();
     }
 

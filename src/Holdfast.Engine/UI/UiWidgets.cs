@@ -21,7 +21,13 @@ public class UiImage : UiElement
     public FillMethod FillMethod { get; set; } = FillMethod.None;
     private float _fillAmount = 1f;
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
-    /// <summary>Name of a procedural shape the desktop draws ("rect", "rounded", "circle", "ring", "cross").</summary>
+    /// <summary>Where a radial fill starts, in degrees clockwise from twelve o'clock.</summary>
+    public float FillOrigin { get; set; }
+    /// <summary>
+    /// Name of a procedural shape the desktop draws: "rect", "rounded", "circle", "ring", "cross"
+    /// (a plus with an open middle), "x" (a diagonal cross) and "vignette" (clear in the middle,
+    /// the colour gathering toward the edges).
+    /// </summary>
     public string Shape { get; set; } = "rect";
 }
 

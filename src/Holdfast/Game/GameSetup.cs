@@ -54,6 +54,7 @@ public static class GameSetup
         (MainScene.Name, MainScene.Build),
         (BossScene.Name, BossScene.Build),
         (RangeScene.Name, RangeScene.Build),
+        (ConvoyScene.Name, ConvoyScene.Build),
     };
 
     public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);

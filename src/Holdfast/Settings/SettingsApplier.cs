@@ -37,5 +37,6 @@ public static class SettingsApplier
         if (display.Fullscreen != fullscreen) display.Fullscreen = fullscreen;
         var vsync = UserSettings.VSync.Read(s);
         if (display.VSync != vsync) display.VSync = vsync;
+        display.Quality = UserSettings.Quality.Read(s);
     }
 }

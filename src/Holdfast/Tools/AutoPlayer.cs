@@ -6,8 +6,9 @@ namespace Holdfast;
 /// <summary>
 /// A bot that plays through the same input a person uses: before each frame it holds one finger
 /// on the screen and drags the view toward the threat its rules pick. The rules are asked in
-/// order: a missile on its way first, then the nearest enemy within range, then a boss at any
-/// range. Another kind of threat is a rule inserted where it belongs in <see cref="Rules"/>.
+/// order: a missile on its way first, then an explosive prop with enemies in its blast, then the
+/// convoy enemy nearest to getting through, then the nearest enemy within range, then a boss at
+/// any range. Another kind of threat is a rule inserted where it belongs in <see cref="Rules"/>.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -22,6 +23,9 @@ public sealed class AutoPlayer
         Rules = new List<IThreatRule>
         {
             new IncomingMissiles(),
+            new PropWorthABlast(),
+            // On a convoy road an enemy threatens by getting through, not by coming near.
+            new NearestEnemy(_aimPoints) { Range = 60f, Accepts = static e => e is ConvoyRunner or Tank, Rank = RoadLeft },
             new NearestEnemy(_aimPoints),
             new NearestEnemy(_aimPoints) { Range = float.PositiveInfinity, Accepts = static e => e is Boss },
         };
@@ -32,6 +36,13 @@ public sealed class AutoPlayer
 
     /// <summary>Where the bot finds its aim point on an enemy; rules of other kinds may share it.</summary>
     public AimPoints AimPoints => _aimPoints;
+
+    private static float RoadLeft(EnemyAI enemy) => enemy switch
+    {
+        ConvoyRunner runner => runner.RoadLeft,
+        Tank tank => tank.RoadLeft,
+        _ => float.PositiveInfinity,
+    };
 
     /// <summary>Share of the remaining aim error corrected in one frame.</summary>
     public float Gain { get; init; } = 0.55f;

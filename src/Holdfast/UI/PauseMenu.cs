@@ -74,13 +74,15 @@ public sealed class PauseMenu : Component
         panel?.SetActive(true);
     }
 
-    public void Resume()
+    public void Resume() => Resume(relock: true);
+
+    private void Resume(bool relock)
     {
         if (!Paused) return;
         Paused = false;
         settings?.Close();
         Time.TimeScale = _resumeScale;
-        if (_relock) Input.CursorLocked = true;
+        if (relock && _relock) Input.CursorLocked = true;
         SetFrozen(false);
         panel?.SetActive(false);
     }
@@ -92,7 +94,8 @@ public sealed class PauseMenu : Component
     /// <summary>Leaves for the menu with the clock running, since the loader counts game time.</summary>
     private void ToMenu()
     {
-        Resume();
+        // The cursor stays free: the menu needs the pointer.
+        Resume(relock: false);
         Time.TimeScale = 1f;
         LoadingManager.Request(Runtime, MenuScene.Name);
     }

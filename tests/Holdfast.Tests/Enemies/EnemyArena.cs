@@ -82,6 +82,31 @@ public sealed class EnemyArena
         return go.Transform;
     }
 
+    /// <summary>A convoy goal of <paramref name="goal"/> weight, already started as the wave routine starts it.</summary>
+    public ConvoyBarLife AddConvoyGoal(float goal)
+    {
+        var go = new GameObject("ConvoyBar");
+        var bar = go.AddComponent<ConvoyBarLife>();
+        bar.goalPercentage = 1f;
+        bar.image = new GameObject("Fill", go.Transform).AddComponent<UiImage>();
+        Runtime.Add(go);
+        bar.Initialize(goal);
+        return bar;
+    }
+
+    /// <summary>A road under the arena that runs at <paramref name="speed"/> once play begins, with a still floor to fall on.</summary>
+    public WorldSpeedManager AddRoad(float speed)
+    {
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, -20f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        Runtime.Add(floor);
+        var go = new GameObject("WorldSpeedManager");
+        var manager = go.AddComponent(new WorldSpeedManager { speed = speed });
+        Runtime.Add(go);
+        return manager;
+    }
+
     /// <summary>Clones a template into play as the spawner does: counted, and in the list of live enemies.</summary>
     public T Enter<T>(Template template, Vector3 position) where T : EnemyAI
     {

@@ -65,6 +65,35 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(report.coins, stored.GetInt("Coin"));
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void On_a_convoy_level_the_bot_destroys_enough_of_the_convoy_to_win_and_an_idle_player_loses(int level)
+    {
+        var won = Play(level, autoplay: true);
+        Assert.Equal(level, Stored().GetInt(GameManager.levelKey));
+        Directory.Delete(_dataFolder, true);
+        var lost = Play(level, autoplay: false);
+
+        Assert.Equal(("won", "Convoy"), (won.result, won.levelType));
+        Assert.Equal(("lost", "Convoy"), (lost.result, lost.levelType));
+        Assert.True(won.kills > 0);
+        Assert.Equal(0, lost.kills);
+        // The bot wins before the last wave is out; the idle player watches every wave get through.
+        Assert.True(won.simulatedSeconds < lost.simulatedSeconds);
+        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+        Assert.Equal(0, Stored().GetInt(GameManager.levelKey, 0));
+    }
+
+    [Fact]
+    public void Won_through_the_end_panel_a_boss_level_leads_on_to_a_convoy_level_in_its_own_scene()
+    {
+        var reports = new List<RunReport>();
+        Play(new RunOptions { Level = 5, Levels = 2, Autoplay = true }, reports: reports);
+
+        Assert.Equal(new[] { (5, "Boss", "won"), (6, "Convoy", "won") }, reports.Select(r => (r.level, r.levelType, r.result)));
+    }
+
     // Level 4 brings air enemies among the runners, level 5 the first boss; the other two bosses
     // are played from level files until the campaign places them.
     [Theory]

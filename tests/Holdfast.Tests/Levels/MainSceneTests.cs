@@ -16,11 +16,15 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal("Main", GameSetup.Register(_game.Runtime, 1, null));
         _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
         _game.PlayLevel(2);
-        // A level whose scene the game does not have is refused before anything opens.
-        var e = Assert.Throws<ResourceException>(() => GameSetup.FirstScene(_game.Runtime));
-        Assert.Contains("no scene", e.Message);
-        _game.Runtime.Scenes.Register("Convoy", _ => { });
         Assert.Equal("Convoy", GameSetup.FirstScene(_game.Runtime));
+        // In a game without the scene of a level's type, the level is refused before anything opens.
+        var bare = new HeadlessHost();
+        bare.Runtime.Resources.Override(LevelData.PathOf(1), _game.Runtime.Resources.FileFor(LevelData.PathOf(2)));
+        bare.Runtime.Scenes.Register("Main", _ => { });
+        var e = Assert.Throws<ResourceException>(() => GameSetup.FirstScene(bare.Runtime));
+        Assert.Contains("no scene", e.Message);
+        bare.Runtime.Scenes.Register("Convoy", _ => { });
+        Assert.Equal("Convoy", GameSetup.FirstScene(bare.Runtime));
     }
 
     [Fact]

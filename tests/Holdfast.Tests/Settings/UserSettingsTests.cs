@@ -22,7 +22,7 @@ public sealed class UserSettingsTests : IDisposable
         {
             case BoolSetting b: b.Write(s, !b.Default); break;
             case NumberSetting n: n.Write(s, n.Default == n.Max ? n.Min : n.Max); break;
-            case IChoiceSetting c: c.WriteIndex(s, c.ReadIndex(s) + 1); break;
+            case IChoiceSetting c: c.WriteIndex(s, (c.ReadIndex(s) + 1) % c.Labels.Count); break;
             case KeySetting k: k.Write(s, k.Default == Key.F9 ? Key.F8 : Key.F9); break;
             default: throw new InvalidOperationException($"No test value for {setting.GetType().Name}.");
         }
@@ -61,7 +61,7 @@ public sealed class UserSettingsTests : IDisposable
     {
         public readonly List<(string Clip, float Volume)> Heard = new();
         public (string? Loop, float Volume) Music;
-        public void Play(string clip, float volume, float pitch, Vector3 position) => Heard.Add((clip, volume));
+        public void Play(string clip, float volume, float pitch, float pan) => Heard.Add((clip, volume));
         public void SetMusic(string? loop, float volume) => Music = (loop, volume);
     }
 

@@ -49,7 +49,8 @@ internal static class EnemyModel
         return go;
     }
 
-    public static Material Paint(string name, Color color, float smoothness) => new(name, color) { Smoothness = smoothness };
+    /// <summary>An enemy's paint, with the edge light that outlines it against what is behind.</summary>
+    public static Material Paint(string name, Color color, float smoothness) => new(name, color) { Smoothness = smoothness, Rim = RunnerRig.BodyRim };
 
     /// <summary>A lit lamp: dark glass that glows while the emission keyword is on.</summary>
     public static Material Lamp(string name, Color glow)

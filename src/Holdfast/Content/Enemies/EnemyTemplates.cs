@@ -17,6 +17,8 @@ public static class EnemyTemplates
         list.objects[(int)EnemyType.Boss1Minion] = BossMinionTemplate.Create();
         list.objects[(int)EnemyType.Boss2] = Boss2Template.Create();
         list.objects[(int)EnemyType.Boss3] = Boss3Template.Create();
+        list.objects[(int)EnemyType.ConvoyRobot] = ConvoyRobotTemplate.Create();
+        list.objects[(int)EnemyType.Tank] = TankTemplate.Create();
         return list;
     }
 }

@@ -94,9 +94,10 @@ public static class RunnerRig
         var lookAt = root.AddComponent<HeadLookAt>();
         root.AddComponent(enemy);
 
+        // The edge light outlines the figure against the ground behind it.
         var looks = new Looks(
-            new Material(name + " body", paint.EnemyColor) { Smoothness = body.Smoothness },
-            new Material(name + " trim", paint.AccentColor) { Smoothness = body.Smoothness * 0.6f },
+            new Material(name + " body", paint.EnemyColor) { Smoothness = body.Smoothness, Rim = BodyRim },
+            new Material(name + " trim", paint.AccentColor) { Smoothness = body.Smoothness * 0.6f, Rim = BodyRim * 0.6f },
             EnemyModel.Lamp(name + " visor", paint.EmissionColor));
         var parts = new Parts(enemy, looks, body);
 
@@ -124,6 +125,9 @@ public static class RunnerRig
         foreach (var trim in body.Trims) parts.AddTrim(trim);
 
         lookAt.head = head;
+        var feedback = root.AddComponent<HitFeedback>();
+        feedback.enemy = enemy;
+        feedback.deathSmoke = WreckSmoke(chest);
         enemy.anim = anim;
         enemy.renderers = parts.BodyRenderers.ToArray();
         enemy.enemyColor = paint.EnemyColor;
@@ -147,6 +151,30 @@ public static class RunnerRig
         runner.timeToGoToDanger = tuning.TimeToGoToDanger;
         runner.timeToAttack = tuning.TimeToAttack;
         runner.ragdollForce = tuning.RagdollForce;
+    }
+
+    /// <summary>How strongly a figure's outline is lit.</summary>
+    public const float BodyRim = 0.85f;
+
+    /// <summary>Dark smoke rising from a wreck for a few seconds after it falls.</summary>
+    private static ParticleEffect WreckSmoke(Transform chest)
+    {
+        var smoke = new GameObject("WreckSmoke", chest).AddComponent<ParticleEffect>();
+        smoke.Blend = ParticleBlend.Alpha;
+        smoke.Duration = 2.2f;
+        smoke.Rate = 9f;
+        smoke.StartLifetime = new Vector2(0.8f, 1.4f);
+        smoke.StartSpeed = new Vector2(0.1f, 0.4f);
+        smoke.StartSize = new Vector2(0.25f, 0.4f);
+        smoke.StartColor = new Color(0.16f, 0.15f, 0.15f, 0.55f);
+        smoke.ColorOverLife = Gradient.FromColors(new Color(1f, 1f, 1f, 1f), new Color(1.8f, 1.8f, 1.8f, 0f));
+        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.7f), (1f, 2.2f));
+        // Whichever way the wreck lies, the smoke drifts out and rises.
+        smoke.Gravity = -0.15f;
+        smoke.ConeAngle = 180f;
+        smoke.ShapeRadius = 0.12f;
+        smoke.MaxParticles = 24;
+        return smoke;
     }
 
     private sealed record Looks(Material Body, Material Trim, Material Visor);

@@ -48,6 +48,8 @@ public static class EndPanelBuilder
         var menu = UiBuild.Button(card.Transform, MenuButtonName, "Menu", new Vector2(0.5f, 0f), new Vector2(-140, 34), new Vector2(220, 72), t.Quiet);
         menu.OnClick.Add(() => LoadingManager.Request(runtime, MenuScene.Name));
 
+        root.AddComponent<EndStinger>().sound = FeedbackBuilder.ScreenSound(root);
+
         var reveal = root.AddComponent<RevealOnState>();
         reveal.animator = animator;
         reveal.target = panel;

@@ -36,6 +36,7 @@ public static class HudBuilder
         Text(widgets.Transform, "LevelLabel", "Level " + levelNumber, TopLeft, new Vector2(28, -22), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
         widgets.SetActive(false);
 
+        FeedbackBuilder.Build(canvas);
         runtime.Add(canvas.GameObject);
         return canvas;
     }

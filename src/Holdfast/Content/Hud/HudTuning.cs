@@ -11,6 +11,8 @@ public sealed record HudTuning
     public Color Coins { get; init; } = new(1f, 0.84f, 0.25f);
     public Color LifeFill { get; init; } = new(0.35f, 0.95f, 0.45f);
     public Color LifeBack { get; init; } = new(0f, 0f, 0f, 0.45f);
+    /// <summary>The share of the convoy destroyed.</summary>
+    public Color ConvoyFill { get; init; } = new(1f, 0.42f, 0.12f);
     public Color BossFill { get; init; } = new(0.95f, 0.22f, 0.15f);
     public Color BossLabel { get; init; } = new(1f, 0.86f, 0.7f);
     public Color Panel { get; init; } = new(0.08f, 0.1f, 0.14f, 0.92f);

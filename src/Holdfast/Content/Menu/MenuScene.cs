@@ -29,6 +29,8 @@ public static class MenuScene
         var backdrops = MenuBackdrops.Build(runtime);
         LevelMapBuilder.Build(runtime, CallReloadScene.CampaignLength, tuning);
         MenuScreenBuilder.Build(runtime);
+        MenuCornerBuilder.Build(runtime);
+        FrameRateBuilder.Build(runtime);
         SceneMusic.Add(runtime, SceneMusic.Menu);
 
         var menu = new GameObject("MenuUI");

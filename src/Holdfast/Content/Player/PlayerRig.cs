@@ -131,6 +131,8 @@ public sealed class PlayerRig
             sparkPool = sparks.GetComponent<ExplosionPool>();
         }
         shoot.sparkPool = sparkPool;
+        AddShotEffects(runtime, shoot, model, weapon);
+        root.AddComponent<MotionComfort>().animators = new[] { cameraAnimator, hurtAnimator, swayAnimator };
         runtime.Add(root);
 
         var crosshair = CrosshairBuilder.Build();
@@ -184,6 +186,31 @@ public sealed class PlayerRig
         intro.animator = animator;
         runtime.Add(go);
         return intro;
+    }
+
+    /// <summary>Smoke and a casing for every shot, and marks where shots strike the scenery.</summary>
+    private static void AddShotEffects(Runtime runtime, PlayerShoot shoot, WeaponModel model, WeaponTuning weapon)
+    {
+        var effects = shoot.GameObject.AddComponent<ShotEffects>();
+        effects.smoke = model.MuzzleSmoke;
+        effects.casings = model.Casings;
+        effects.maxDistance = weapon.MaxDistance;
+        // The marks stay where they are put: they hang from nothing that moves.
+        var marks = RigParts.Node("ImpactMarks", null);
+        var pool = marks.AddComponent<ImpactMarks>();
+        var paint = new Material("Scorch", pool.color) { Smoothness = 0f, Texture = "scorch" };
+        pool.marks = new MeshRenderer[24];
+        for (var i = 0; i < pool.marks.Length; i++)
+        {
+            var mark = RigParts.Node("Mark", marks.Transform);
+            mark.AddComponent<MeshFilter>().Mesh = Mesh.Plane;
+            var renderer = mark.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = paint;
+            renderer.CastShadows = false;
+            pool.marks[i] = renderer;
+        }
+        effects.marks = pool;
+        runtime.Add(marks);
     }
 
     private static Animator AddAnimator(GameObject go, AnimatorController controller)

@@ -40,6 +40,10 @@ internal sealed class WeaponModel
     /// <summary>The node at the muzzle, turned so its local up runs along the barrel.</summary>
     public GameObject Muzzle { get; private set; } = null!;
     public ParticleEffect MuzzleSparks { get; private set; } = null!;
+    /// <summary>The wisp of smoke a shot leaves at the muzzle.</summary>
+    public ParticleEffect MuzzleSmoke { get; private set; } = null!;
+    /// <summary>Spent casings thrown up and out of the port.</summary>
+    public ParticleEffect Casings { get; private set; } = null!;
 
     /// <summary>Where the supporting hand holds a weapon of this shape.</summary>
     public static Vector3 HandOn(WeaponShape shape) => new(0f, -0.052f, HandguardStart + shape.HandguardLength * 0.54f);
@@ -123,6 +127,8 @@ internal sealed class WeaponModel
         model.Muzzle = RigParts.Node("Muzzle", t, MuzzleOf(shape), new Vector3(90f, 0f, 0f));
         if ((parts & WeaponParts.Flash) != 0) model.MuzzleFlash = MuzzleFlashOn(model.Muzzle.Transform);
         model.MuzzleSparks = Sparks(t, MuzzleOf(shape));
+        model.MuzzleSmoke = Smoke(t, MuzzleOf(shape));
+        model.Casings = CasingEjector(t, BoltRest + new Vector3(0.06f, 0.01f, 0f));
         return model;
     }
 
@@ -224,12 +230,49 @@ internal sealed class WeaponModel
             RigParts.Part("Blade" + i, f, Mesh.Box, fire, new Vector3(0f, 0.02f, 0f), new Vector3(0.2f, 0.012f, 0.035f), new Vector3(0f, i * 60f, 0f));
         RigParts.Part("Cone", f, Mesh.Cone, fire, new Vector3(0f, 0.08f, 0f), new Vector3(0.07f, 0.16f, 0.07f));
         RigParts.Part("Core", f, Mesh.Sphere, core, new Vector3(0f, 0.02f, 0f), new Vector3(0.06f, 0.06f, 0.06f));
+        // The flash lights the ground and walls near the player for the moment it shows.
+        RigParts.Node("FlashLight", f, new Vector3(0f, 0.3f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 1.6f, Range = 7f });
         var sound = flash.AddComponent<AudioSource>();
         sound.Clip = "shot";
         sound.Volume = 0.6f;
         sound.PlayOnEnable = true;
         flash.SetActive(false);
         return flash;
+    }
+
+    private static ParticleEffect Smoke(Transform weapon, Vector3 muzzle)
+    {
+        var effect = RigParts.Node("MuzzleSmoke", weapon, muzzle).AddComponent<ParticleEffect>();
+        effect.Blend = ParticleBlend.Alpha;
+        effect.Duration = 0.05f;
+        effect.Bursts.Add(new ParticleBurst(0f, 2));
+        effect.StartLifetime = new Vector2(0.45f, 0.8f);
+        effect.StartSpeed = new Vector2(0.2f, 0.7f);
+        effect.StartSize = new Vector2(0.035f, 0.06f);
+        effect.StartColor = new Color(0.78f, 0.77f, 0.75f, 0.22f);
+        effect.ColorOverLife = Gradient.FromColors(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f));
+        effect.SizeOverLife = AnimationCurve.Flat((0f, 1f), (1f, 3.5f));
+        effect.Gravity = -0.06f;
+        effect.ConeAngle = 25f;
+        effect.ShapeRadius = 0.01f;
+        effect.MaxParticles = 24;
+        return effect;
+    }
+
+    private static ParticleEffect CasingEjector(Transform weapon, Vector3 port)
+    {
+        // Thrown up and to the right of the weapon, tumbling down past the edge of the view.
+        var effect = RigParts.Node("Casings", weapon, port, new Vector3(-45f, 70f, 0f)).AddComponent<ParticleEffect>();
+        effect.Cubes = true;
+        effect.StartLifetime = new Vector2(0.5f, 0.7f);
+        effect.StartSpeed = new Vector2(1.6f, 2.4f);
+        effect.StartSize = new Vector2(0.009f, 0.012f);
+        effect.StartColor = new Color(0.9f, 0.68f, 0.28f);
+        effect.Gravity = 1f;
+        effect.ConeAngle = 12f;
+        effect.ShapeRadius = 0.002f;
+        effect.MaxParticles = 16;
+        return effect;
     }
 
     private static ParticleEffect Sparks(Transform weapon, Vector3 muzzle)

@@ -10,7 +10,7 @@ namespace Holdfast;
 internal static class RangeYard
 {
     private static readonly Material Ground = Paints.Textured("Ground", new Color(0.45f, 0.52f, 0.36f), "ground", 0.05f, new Vector2(12f, 24f));
-    private static readonly Material Gravel = Paints.Textured("Gravel", new Color(0.66f, 0.6f, 0.5f), "rock", 0.05f, new Vector2(2f, 16f));
+    private static readonly Material Gravel = Paints.Textured("Gravel", new Color(0.66f, 0.6f, 0.5f), "ground", 0.05f, new Vector2(2f, 16f));
     private static readonly Material Concrete = Paints.Concrete;
     private static readonly Material Earth = Paints.Textured("Earth", new Color(0.5f, 0.4f, 0.3f), "ground", 0.05f, new Vector2(6f, 2f));
     private static readonly Material Wood = Paints.Planks;

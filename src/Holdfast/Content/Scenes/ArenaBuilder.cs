@@ -70,19 +70,12 @@ public static class ArenaBuilder
         var feet = tuning.PlayerPosition;
         var basePos = new Vector3(feet.X, 0f, feet.Z);
         Props.Block("Lookout", basePos, new Vector3(size.X, feet.Y, size.Z), Paints.Concrete, root);
-        Props.Block("LookoutRim", basePos + new Vector3(0, feet.Y - 0.2f, 0), new Vector3(size.X + 0.2f, 0.2f, size.Z + 0.2f), Paints.DarkConcrete, root);
+        // A lip round the top, just below it, so the two faces never lie in one plane.
+        Props.Block("LookoutRim", basePos + new Vector3(0, feet.Y - 0.32f, 0), new Vector3(size.X + 0.2f, 0.24f, size.Z + 0.2f), Paints.DarkConcrete, root);
         Props.Block("Parapet", basePos + new Vector3(0, feet.Y, -size.Z * 0.5f + 0.2f), new Vector3(size.X, 0.45f, 0.4f), Paints.Concrete, root);
         for (var side = -1; side <= 1; side += 2)
             Props.Sandbags(root, basePos + new Vector3(side * (size.X * 0.5f + 1.2f), 0f, -size.Z * 0.5f + 1f), new Vector3(1.6f, 0.9f, 2.6f));
         Props.Block("Stairs", basePos + new Vector3(0, 0, size.Z * 0.5f + 1f), new Vector3(2.4f, 1.2f, 2f), Paints.DarkConcrete, root);
-
-        // Where dropped missiles come in, just in front of the player's eye: every one that gets there is noted.
-        var watch = new GameObject("MissileWatch", root);
-        watch.Transform.LocalPosition = feet + new Vector3(0, PlayScene.EyeHeight, -Missile.AimShort);
-        var zone = watch.AddComponent<BoxCollider>();
-        zone.Size = new Vector3(4f, 3f, 2.5f);
-        zone.IsTrigger = true;
-        watch.AddComponent<MissileJeep>();
     }
 
     /// <summary>Barrier walls down both sides and across the far end, broken by the gate; boulders lie along their foot.</summary>

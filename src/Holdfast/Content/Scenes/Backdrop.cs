@@ -4,8 +4,8 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// The land round a play scene, out to the horizon: meadows rising into a ring of hills, and a
-/// higher, rockier ridge behind them that the haze turns blue. It only sets the scene in a world:
+/// The land round a play scene, out to the horizon: meadows rising into a ring of hills (or, along
+/// a road, into hills on either hand), and a higher, rockier ridge behind them that the haze turns blue. It only sets the scene in a world:
 /// nothing walks on it and it casts no shadow.
 /// </summary>
 public static class Backdrop
@@ -31,15 +31,43 @@ public static class Backdrop
             var ridge = 14f + 24f * Wave(a, 2, 7, 2.1f) + 6f * Landform.Noise(x, z, 30f, 9);
             return -0.6f + Landform.SmoothStep(clear, clear + 45f, r) * hills + Landform.SmoothStep(clear + 80f, clear + 150f, r) * ridge;
         }
-        Color Paint(float x, float z, float y)
-        {
-            var patch = Landform.Mottle(x, z, 18f, 13);
-            var colour = Color.Lerp(palette.Meadow, palette.Hill, Landform.SmoothStep(2f, 14f, y) * (0.6f + 0.4f * patch));
-            colour = Color.Lerp(colour, palette.Rock, Landform.SmoothStep(18f, 34f, y + patch * 8f));
-            return (colour * (0.88f + 0.24f * patch)) with { A = 1f };
-        }
+        return Land(runtime, Landform.Ring("Backdrop", c, clear - 10f, clear + 230f, 96, 28, Rise, (x, z, y) => Paint(palette, x, z, y)));
+    }
 
-        var land = Landform.Ring("Backdrop", c, clear - 10f, clear + 230f, 96, 28, Rise, Paint);
+    /// <summary>
+    /// The land either side of a straight way along z from <paramref name="zFrom"/> to <paramref name="zTo"/>:
+    /// flat out to <paramref name="clear"/> metres from its axis and below the scene's own ground
+    /// there, then hills and a far ridge on both hands, as in the land round a scene.
+    /// </summary>
+    public static void Valley(Runtime runtime, float clear, float zFrom, float zTo, Palette palette)
+    {
+        float Rise(float x, float z)
+        {
+            var r = MathF.Abs(x);
+            var hills = 4f + 8f * Landform.Noise(x, z, 70f, 3) + 3f * Landform.Noise(x, z, 14f, 5);
+            var ridge = 14f + 24f * Landform.Noise(x, z, 160f, 7) + 6f * Landform.Noise(x, z, 30f, 9);
+            return -0.6f + Landform.SmoothStep(clear, clear + 45f, r) * hills + Landform.SmoothStep(clear + 80f, clear + 150f, r) * ridge;
+        }
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var near = side * (clear - 10f);
+            var far = side * (clear + 230f);
+            var min = new Vector2(MathF.Min(near, far), zFrom);
+            var max = new Vector2(MathF.Max(near, far), zTo);
+            Land(runtime, Landform.Patch("Valley", min, max, 8f, Rise, (x, z, y) => Paint(palette, x, z, y)));
+        }
+    }
+
+    private static Color Paint(Palette palette, float x, float z, float y)
+    {
+        var patch = Landform.Mottle(x, z, 18f, 13);
+        var colour = Color.Lerp(palette.Meadow, palette.Hill, Landform.SmoothStep(2f, 14f, y) * (0.6f + 0.4f * patch));
+        colour = Color.Lerp(colour, palette.Rock, Landform.SmoothStep(18f, 34f, y + patch * 8f));
+        return (colour * (0.88f + 0.24f * patch)) with { A = 1f };
+    }
+
+    private static GameObject Land(Runtime runtime, Mesh land)
+    {
         var go = new GameObject("Backdrop");
         go.AddComponent<MeshFilter>().Mesh = land;
         var renderer = go.AddComponent<MeshRenderer>();

@@ -28,6 +28,7 @@ public sealed record BossArenaTuning : ArenaLayout
         AirSpots = new Vector3[] { new(-9f, 10f, -12f), new(0f, 11.5f, -15f), new(9f, 10f, -12f), new(-4.5f, 8.5f, -8f), new(4.5f, 8.5f, -8f) };
         Field = ArenaField.Scorched;
         Atmosphere = SceneAtmosphere.Storm;
+        Music = SceneMusic.Boss;
         Cover = new[]
         {
             // Low walls and crates near the lookout, where runners and minions weave in.
