@@ -13,7 +13,7 @@ namespace Holdfast.Benchmarks;
 internal sealed class DrawScene : IDisposable
 {
     // One wave that never ends, so play begins and nothing else arrives or finishes the level.
-    private const string QuietLevel = """{ "levelType": "Main", "spawnDatas": [ { "enemyType": [], "spawnDelay": 0, "timeToNext": 100000 } ] }""";
+    private const string QuietLevel = """{ "levelType": "Main", "spawnDatas": [ { "enemyType": [], "spawnDelay": 0, "timeToNext": 3600 } ] }""";
 
     private readonly string _levelFile;
     private readonly Raylib_cs.Material _plain;

@@ -22,6 +22,11 @@ if (args.Length > 0 && args[0] == "bodies")
     BodyDigest.Print(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? int.Parse(args[2]) : 1800);
     return;
 }
+if (args.Length > 0 && args[0] == "convoy")
+{
+    ConvoyShots.Take(args.Length > 1 ? args[1] : ".");
+    return;
+}
 if (args.Length > 0 && args[0] == "ragdolls")
 {
     RagdollShots.Take(args.Length > 1 ? args[1] : ".");

@@ -26,12 +26,12 @@ public class CommandLineTests
     {
         var (o, code, _, _) = Parse("--data-dir", "/tmp/x", "--width", "800", "--height", "600", "--fullscreen", "--seed", "7",
             "--frames", "10", "--seconds", "2.5", "--screenshot", "a.png", "--headless", "--level", "3", "--level-file", LevelFile(),
-            "--levels", "4", "--autoplay", "--report", "--verbose");
+            "--levels", "4", "--scene", "Range", "--autoplay", "--report", "--verbose");
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
-            Level = 3, LevelFile = LevelFile(), Levels = 4, Autoplay = true, Report = true, Verbose = true,
+            Level = 3, LevelFile = LevelFile(), Levels = 4, Scene = "Range", Autoplay = true, Report = true, Verbose = true,
         }, o);
     }
 
@@ -51,6 +51,8 @@ public class CommandLineTests
     [InlineData("--seed", "1.5", "--seed needs a whole number")]
     [InlineData("--level-file", "/no/such/level.json", "/no/such/level.json")]
     [InlineData("--level-file", "/tmp", "is a folder")]
+    [InlineData("--scene", "Nowhere", "it has Menu, Main")]
+    [InlineData("--scene", "range", "written as \"Range\"")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
         var (o, code, _, errors) = Parse(option, value);
@@ -58,6 +60,18 @@ public class CommandLineTests
         Assert.Equal(DesktopCommandLine.UsageError, code);
         Assert.Contains(named, errors);
         Assert.DoesNotContain("System.", errors);
+    }
+
+    [Theory]
+    [InlineData("--level", "2", "cannot start at --level")]
+    [InlineData("--level-file", null, "cannot take --level-file")]
+    public void A_campaign_plays_on_from_the_stored_progress_and_takes_no_level_of_its_own(string option, string? value, string named)
+    {
+        var (o, code, _, errors) = Parse("--campaign", option, value ?? LevelFile());
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        Assert.Contains(named, errors);
+        Assert.True(Parse("--campaign", "--headless").Options!.ToRunOptions(window: false) is { Campaign: true, Levels: null });
     }
 
     [Fact]
@@ -83,7 +97,7 @@ public class CommandLineTests
         var (o, code, output, _) = Parse("--help");
         Assert.Null(o);
         Assert.Equal(0, code);
-        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless", "--level", "--level-file", "--levels", "--autoplay", "--report", "--verbose" })
+        foreach (var name in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--seed", "--frames", "--seconds", "--screenshot", "--headless", "--level", "--level-file", "--levels", "--scene", "--autoplay", "--report", "--verbose" })
             Assert.Contains(name, output);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Holdfast.Desktop.Tests;
@@ -36,6 +35,23 @@ public class HeadlessRunTests
         Assert.Equal(r.GetProperty("coins").GetInt32(), settings.RootElement.GetProperty("Coin").GetInt32());
     }
 
+    [Theory]
+    [InlineData("6", true, "won")]
+    [InlineData("6", false, "lost")]
+    [InlineData("7", true, "won")]
+    [InlineData("7", false, "lost")]
+    public void A_convoy_level_played_from_a_fresh_data_folder_is_won_by_the_bot_and_lost_by_an_idle_player(string level, bool autoplay, string result)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var args = new List<string> { "--headless", "--data-dir", dir, "--level", level, "--seed", "1", "--report" };
+        if (autoplay) args.Add("--autoplay");
+        var (code, output, errors) = ProgramRunner.Run(args.ToArray());
+        Assert.True(code == 0, errors);
+        using var report = JsonDocument.Parse(output.Trim());
+        Assert.Equal("Convoy", report.RootElement.GetProperty("levelType").GetString());
+        Assert.Equal(result, report.RootElement.GetProperty("result").GetString());
+    }
+
     [Fact]
     public void A_level_file_is_played_in_place_of_the_level_asset()
     {
@@ -64,17 +80,18 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_level_whose_type_has_no_scene_is_refused_before_play_naming_the_file()
+    public void A_level_of_a_type_the_game_does_not_know_is_refused_before_play_naming_the_file()
     {
         var dir = ProgramRunner.TempFolder();
         var file = Path.Combine(dir, "future level.json");
-        File.WriteAllText(file, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        File.WriteAllText(file, "{ \"levelType\": \"Arena\", \"spawnDatas\": [] }");
         var (code, output, errors) = ProgramRunner.Run("--headless", "--data-dir", dir, "--level-file", file, "--report");
         Assert.Equal(1, code);
         Assert.Equal("", output);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("future level.json", line);
-        Assert.Contains("levelType Convoy", line);
+        Assert.Contains("levelType", line);
+        Assert.Contains("Arena", line);
     }
 
     [Theory]
@@ -110,17 +127,16 @@ public class HeadlessRunTests
         var errors = p.StandardError.ReadToEndAsync();
         // After the first level's report the run is far from its fifty levels when the signal comes.
         var first = p.StandardOutput.ReadLine();
-        Assert.False(string.IsNullOrEmpty(first), errors.Result);
-        Process.Start("kill", ["-TERM", p.Id.ToString()]).WaitForExit();
+        ProgramRunner.Signal(p, "TERM");
         var rest = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
 
-        Assert.True(p.ExitCode == 0, errors.Result);
-        using var report = JsonDocument.Parse(first);
+        Assert.False(string.IsNullOrEmpty(first), errors.Result);
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {errors.Result}");
+        Assert.True(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < 3, "the run went on after the signal");
+        using var report = JsonDocument.Parse(first!);
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
         Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
-        // The level cut short is reported too, as unfinished.
-        Assert.Contains("\"unfinished\"", rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
     }
 }

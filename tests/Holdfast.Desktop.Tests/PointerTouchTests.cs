@@ -42,7 +42,7 @@ public class PointerTouchTests
         public Fixture()
         {
             Runtime? runtime = null;
-            Input = new PointerInput(p => PointerTouch.LandsOnClickable(runtime!.Ui, p));
+            Input = new PointerInput(p => runtime!.Ui.LandsOnUsable(p));
             runtime = Runtime = new Runtime(new RuntimeOptions { Input = Input });
             var canvas = Runtime.Add(new GameObject("canvas")).AddComponent<Canvas>();
             canvas.ReferenceSize = new Vector2(800, 600);

@@ -4,13 +4,20 @@ namespace Holdfast.Desktop.Tests;
 
 public class PrimitiveMeshTests
 {
-    public static TheoryData<Engine.PrimitiveType> Kinds() => new(Enum.GetValues<Engine.PrimitiveType>());
+    public static TheoryData<Engine.PrimitiveType, int> Kinds()
+    {
+        var data = new TheoryData<Engine.PrimitiveType, int>();
+        foreach (var kind in Enum.GetValues<Engine.PrimitiveType>())
+            for (var level = 0; level < PrimitiveMeshes.Levels; level++) data.Add(kind, level);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_triangle_of_a_primitive_faces_outward_and_fits_the_unit_size(Engine.PrimitiveType kind)
+    public void Every_triangle_of_a_primitive_faces_outward_and_fits_the_unit_size_at_every_level_of_detail(Engine.PrimitiveType kind, int level)
     {
-        var m = PrimitiveMeshes.Build(kind);
+        var m = PrimitiveMeshes.Build(kind, level);
+        if (level > 0 && PrimitiveMeshes.IsRound(kind)) Assert.True(m.Indices.Count < PrimitiveMeshes.Build(kind, level - 1).Indices.Count);
         Assert.True(m.Indices.Count >= 6 && m.Indices.Count % 3 == 0);
         for (var i = 0; i < m.Indices.Count; i += 3)
         {

@@ -8,7 +8,7 @@ public class ScreenshotTests
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "shot.png");
-        var (code, _, errors) = ProgramRunner.Run("--frames", "30", "--screenshot", shot, "--data-dir", dir);
+        var (code, _, errors) = ProgramRunner.Run("--level", "1", "--frames", "30", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var png = PngImage.Read(shot);
         Assert.Equal(1280, png.Width);
@@ -50,10 +50,11 @@ public class ScreenshotTests
     {
         var dir = ProgramRunner.TempFolder();
         var file = Path.Combine(dir, "future level.json");
-        File.WriteAllText(file, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        File.WriteAllText(file, "{ \"levelType\": \"Arena\", \"spawnDatas\": [] }");
         var (code, _, errors) = ProgramRunner.Run("--frames", "30", "--data-dir", dir, "--level-file", file);
         Assert.Equal(1, code);
-        Assert.Contains("future level.json: levelType Convoy", errors);
+        Assert.Contains("future level.json: levelType", errors);
+        Assert.Contains("Arena", errors);
     }
 
     [NeedsDisplayFact]

@@ -69,9 +69,18 @@ public sealed class GameFixture : IDisposable
     public void LoadScene(string name) => Host.LoadScene(name);
 
     public void Frame() => Host.Frame();
+    public void Tap(Key key) => Host.Tap(key);
+    public void Tap(GamepadButton button) => Host.Tap(button);
     public void RunFrames(int count) => Host.RunFrames(count);
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000) => Host.RunUntil(condition, maxFrames);
+
+    /// <summary>Clicks the middle of a UI element through the pointer, as a player would, and lets the click land.</summary>
+    public void Click(UiElement element)
+    {
+        Input.Click(Runtime.Ui.Layout(element).Center);
+        RunFrames(2);
+    }
 
     /// <summary>Raises the start of play as the camera intro would.</summary>
     public void StartPlay()

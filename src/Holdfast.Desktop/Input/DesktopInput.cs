@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Holdfast.Engine;
+using GamepadButton = Holdfast.Engine.GamepadButton;
 
 namespace Holdfast.Desktop;
 
@@ -11,19 +12,6 @@ namespace Holdfast.Desktop;
 /// </summary>
 internal sealed class DesktopInput : IInput, IDisposable
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
-    {
-        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
-        (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E), (Key.R, KeyboardKey.R), (Key.F, KeyboardKey.F),
-        (Key.Space, KeyboardKey.Space), (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
-        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Tab, KeyboardKey.Tab),
-        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
-        (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two), (Key.Alpha3, KeyboardKey.Three), (Key.Alpha4, KeyboardKey.Four),
-        (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M),
-    };
-
-    private readonly KeyboardKey[] _byKey;
     private readonly PointerTouch _pointer;
     private readonly KeyTaps _keys;
     private readonly RawButtonTaps? _taps = RawButtonTaps.TryOpen();
@@ -38,8 +26,6 @@ internal sealed class DesktopInput : IInput, IDisposable
     {
         _pointer = new PointerTouch(overClickable);
         _keys = keys;
-        _byKey = new KeyboardKey[Enum.GetValues<Key>().Length];
-        foreach (var (k, r) in KeyMap) _byKey[(int)k] = r;
     }
 
     public int ScreenWidth { get; private set; } = 1;
@@ -78,9 +64,10 @@ internal sealed class DesktopInput : IInput, IDisposable
         MouseDelta = new Vector2(delta.X, -delta.Y);
         // A finger on a touch screen stands in for the mouse while it is down.
         if (Raylib.GetTouchPointCount() > 0)
-            _pointer.Update(Raylib.GetTouchPosition(0), ScreenHeight, true, _cursorLocked, MouseDelta);
+            _pointer.Update(Raylib.GetTouchPosition(0), ScreenHeight, true, _cursorLocked, MouseDelta, fromMouse: false);
         else
-            _pointer.Update(Raylib.GetMousePosition(), ScreenHeight, LeftButton(), _cursorLocked, MouseDelta);
+            _pointer.Update(Raylib.GetMousePosition(), ScreenHeight, LeftButton(), _cursorLocked, MouseDelta, fromMouse: true);
+        _gamepad.Poll();
     }
 
     /// <summary>
@@ -105,16 +92,44 @@ internal sealed class DesktopInput : IInput, IDisposable
         return true;
     }
 
-    public bool GetKey(Key key) => Map(key, out var k) && _keys.Down(k);
-    public bool GetKeyDown(Key key) => Map(key, out var k) && _keys.Pressed(k);
-    public bool GetKeyUp(Key key) => Map(key, out var k) && _keys.Released(k);
-
-    private bool Map(Key key, out KeyboardKey k)
+    // The left button is the pointer's, short clicks included; the others are asked of the library.
+    public bool GetKey(Key key) => key switch
     {
-        var i = (int)key;
-        k = i >= 0 && i < _byKey.Length ? _byKey[i] : KeyboardKey.Null;
+        Key.Mouse0 => _pointer.Down,
+        Key.Mouse1 => Raylib.IsMouseButtonDown(MouseButton.Right),
+        Key.Mouse2 => Raylib.IsMouseButtonDown(MouseButton.Middle),
+        _ => Map(key, out var k) && _keys.Down(k),
+    };
+
+    public bool GetKeyDown(Key key) => key switch
+    {
+        Key.Mouse0 => _pointer.PressedThisFrame,
+        Key.Mouse1 => Raylib.IsMouseButtonPressed(MouseButton.Right),
+        Key.Mouse2 => Raylib.IsMouseButtonPressed(MouseButton.Middle),
+        _ => Map(key, out var k) && _keys.Pressed(k),
+    };
+
+    public bool GetKeyUp(Key key) => key switch
+    {
+        Key.Mouse0 => _pointer.ReleasedThisFrame,
+        Key.Mouse1 => Raylib.IsMouseButtonReleased(MouseButton.Right),
+        Key.Mouse2 => Raylib.IsMouseButtonReleased(MouseButton.Middle),
+        _ => Map(key, out var k) && _keys.Released(k),
+    };
+
+    private static bool Map(Key key, out KeyboardKey k)
+    {
+        k = DesktopKeys.ToRaylib(key);
         return k != KeyboardKey.Null;
     }
+
+    private readonly DesktopGamepad _gamepad = new();
+
+    public bool GamepadConnected => _gamepad.Connected;
+    public Vector2 GetGamepadStick(bool right) => _gamepad.Stick(right);
+    public float GetGamepadTrigger(bool right) => _gamepad.Trigger(right);
+    public bool GetGamepadButton(GamepadButton button) => _gamepad.Held(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => _gamepad.Pressed(button);
 
     public void Dispose() => _taps?.Dispose();
 

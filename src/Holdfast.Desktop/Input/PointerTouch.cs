@@ -17,18 +17,6 @@ internal sealed class PointerTouch
     /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
     public PointerTouch(Func<Vector2, bool> overClickable) => _overClickable = overClickable;
 
-    /// <summary>
-    /// Whether a press at a point (pixels, y up) is a click for the UI: the topmost element under
-    /// it takes clicks and is clickable now. A button shown as not clickable leaves the press to play.
-    /// </summary>
-    public static bool LandsOnClickable(UiSystem ui, Vector2 point) => ui.HitTest(point) switch
-    {
-        UiButton b => b.Interactable,
-        UiToggle t => t.Interactable,
-        UiSlider s => s.Interactable,
-        _ => false,
-    };
-
     public Vector2 Position { get; private set; }
     public bool Down { get; private set; }
     public bool PressedThisFrame { get; private set; }
@@ -40,8 +28,9 @@ internal sealed class PointerTouch
     /// <summary>
     /// Takes this frame's reading of the pointer. While the cursor is locked the window position
     /// stands still, so the touch moves by the device's own motion (<paramref name="lockedDelta"/>, y up).
+    /// <paramref name="fromMouse"/> marks the touch as the mouse's rather than a finger's.
     /// </summary>
-    public void Update(Vector2 windowPosition, int screenHeight, bool down, bool cursorLocked, Vector2 lockedDelta)
+    public void Update(Vector2 windowPosition, int screenHeight, bool down, bool cursorLocked, Vector2 lockedDelta, bool fromMouse = true)
     {
         var position = new Vector2(windowPosition.X, screenHeight - windowPosition.Y);
         PressedThisFrame = down && !Down;
@@ -55,7 +44,7 @@ internal sealed class PointerTouch
         {
             var delta = Touching ? (cursorLocked ? lockedDelta : moved) : Vector2.Zero;
             var phase = !Touching ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            Touch = new Touch(0, position, delta, phase);
+            Touch = new Touch(0, position, delta, phase, fromMouse);
             Touching = true;
         }
         else

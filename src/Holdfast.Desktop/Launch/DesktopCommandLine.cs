@@ -16,7 +16,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string> _dataDir = new("--data-dir") { Description = "Folder for settings, analytics, the log and screenshots (default: $XDG_DATA_HOME/holdfast or ~/.local/share/holdfast)." };
     private readonly Option<int> _width = Whole("--width", "Window width in pixels.", 1, 16384, 1280);
     private readonly Option<int> _height = Whole("--height", "Window height in pixels.", 1, 16384, 720);
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (this switches the fullscreen setting on; F11 or the settings switch it off)." };
     private readonly Option<int> _seed = Whole("--seed", "Seed of the game's random numbers.", int.MinValue, int.MaxValue, 1);
     private readonly Option<int> _frames = Whole("--frames", "Stop after N frames.", 0, int.MaxValue, 0);
     private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless).", CustomParser = r => Seconds(r, "--seconds") };
@@ -25,6 +25,8 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> _level = OptionalWhole("--level", "Play level N (from 1). The progress stored is never lowered by it; a win raises it to at least N.", 1);
     private readonly Option<string> _levelFile = new("--level-file") { Description = "Play the level described by this JSON file instead of the level's own asset." };
     private readonly Option<int?> _levels = OptionalWhole("--levels", "Play N levels one after another in this run, then stop (default: one when headless, until the window is closed otherwise).", 1);
+    private readonly Option<bool> _campaign = new("--campaign") { Description = "Play on from the stored progress through the menu, level after level, buying the cheapest affordable upgrade before each, until the campaign's last level is won or a level is lost. With --report, a closing line gives the totals." };
+    private readonly Option<string> _scene = new("--scene") { Description = "Open this scene instead of the level's own: " + string.Join(", ", GameSetup.SceneNames) + " (\"Range\" is the shooting range)." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays: it drags the view toward the nearest enemy's head and holds the touch." };
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
@@ -34,7 +36,7 @@ public sealed class DesktopCommandLine
     {
         levelCount ??= () => LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
-        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _screenshot, _headless, _level, _levelFile, _levels, _autoplay, _report, _verbose })
+        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _verbose })
             Root.Add(option);
 
         _levelFile.Validators.Add(r =>
@@ -43,6 +45,16 @@ public sealed class DesktopCommandLine
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--level-file needs a file name.");
             else if (Directory.Exists(v)) r.AddError($"--level-file '{v}' is a folder, not a level file.");
             else if (!File.Exists(v)) r.AddError($"--level-file '{v}' does not exist.");
+        });
+        _scene.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            var names = GameSetup.SceneNames.ToList();
+            if (names.Contains(v)) return;
+            var near = names.FirstOrDefault(n => string.Equals(n, v, StringComparison.OrdinalIgnoreCase));
+            r.AddError(near != null
+                ? $"--scene '{v}': scene names are written as \"{near}\"."
+                : $"--scene '{v}' is not a scene of the game; it has {string.Join(", ", names)}.");
         });
         _screenshot.Validators.Add(r =>
         {
@@ -57,6 +69,13 @@ public sealed class DesktopCommandLine
             var v = r.GetValueOrDefault<string>();
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder.");
             else if (File.Exists(v)) r.AddError($"--data-dir '{v}' is a file, not a folder.");
+        });
+        // A campaign plays on from the stored progress; it does not start at a level of its own.
+        Root.Validators.Add(r =>
+        {
+            if (r.GetResult(_campaign) is not { Implicit: false }) return;
+            if (r.GetResult(_level) is { Implicit: false }) r.AddError("--campaign plays on from the stored progress; it cannot start at --level.");
+            if (r.GetResult(_levelFile) is { Implicit: false }) r.AddError("--campaign plays the game's own levels; it cannot take --level-file.");
         });
         // A level asked for by number must be one the game has, unless a file stands in for it.
         Root.Validators.Add(r =>
@@ -116,7 +135,9 @@ public sealed class DesktopCommandLine
             Headless = result.GetValue(_headless),
             Level = result.GetValue(_level),
             LevelFile = result.GetValue(_levelFile),
+            Scene = result.GetValue(_scene),
             Levels = result.GetValue(_levels),
+            Campaign = result.GetValue(_campaign),
             Autoplay = result.GetValue(_autoplay),
             Report = result.GetValue(_report),
             Verbose = result.GetValue(_verbose),

@@ -21,6 +21,10 @@ public sealed record DesktopOptions
     public string? LevelFile { get; init; }
     /// <summary>Levels to play one after another; null: one when headless, until closed in a window.</summary>
     public int? Levels { get; init; }
+    /// <summary>Play through the menu from the stored progress to the end of the campaign.</summary>
+    public bool Campaign { get; init; }
+    /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     /// <summary>Print one JSON line about each level when it ends or the run stops.</summary>
     public bool Report { get; init; }
@@ -32,8 +36,10 @@ public sealed record DesktopOptions
     {
         Level = Level,
         LevelFile = LevelFile,
+        Scene = Scene,
         Autoplay = Autoplay,
-        Levels = Levels ?? (window ? null : 1),
+        Campaign = Campaign,
+        Levels = Levels ?? (window || Campaign ? null : 1),
         Frames = Frames > 0 ? Frames : null,
         Seconds = Seconds > 0 ? Seconds : null,
         SafetySeconds = window ? double.PositiveInfinity : new RunOptions().SafetySeconds,

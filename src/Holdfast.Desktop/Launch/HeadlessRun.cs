@@ -31,7 +31,7 @@ public static class HeadlessRun
         host.Loop.Add(new Forwarding(host, analytics, gameLog));
         var started = System.Diagnostics.Stopwatch.StartNew();
         using (ShutdownSignals.Watch(host.Loop))
-            LevelRun.RunHeadless(host, options.ToRunOptions(window: false), options.Report ? r => output.WriteLine(r.ToJson()) : null);
+            LevelRun.RunHeadless(host, options.ToRunOptions(window: false), ReportOutput.For(options, output), ReportOutput.Totals(options, output));
         Forwarding.Flush(host, analytics, gameLog);
         log.Info($"Ran {host.Frames} frames ({host.Runtime.Time.UnscaledTime:0.##} simulated seconds) in {started.Elapsed.TotalSeconds:0.###} s.");
         return 0;

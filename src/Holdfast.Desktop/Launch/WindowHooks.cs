@@ -40,8 +40,9 @@ internal sealed class WindowInput(KeyTaps keys, DesktopInput? devices, ScriptedI
 
 /// <summary>
 /// What the window does around the game: the close button ends the run, losing focus tells the
-/// game (which pauses) unless the bot is playing, F11 switches fullscreen and F12 keeps a
-/// numbered screenshot in the data folder.
+/// game (which pauses) unless the bot is playing, the fullscreen key (F11 unless bound otherwise)
+/// switches the fullscreen setting and the screenshot key (F12) keeps a numbered screenshot in
+/// the data folder. While the settings wait for a key to bind, keys are theirs.
 /// </summary>
 internal sealed class WindowKeys(RunLoop loop, KeyTaps keys, FrameRenderer frame, string dataDir, bool botPlays) : IFrameHook
 {
@@ -49,8 +50,14 @@ internal sealed class WindowKeys(RunLoop loop, KeyTaps keys, FrameRenderer frame
 
     public void BeforeFrame(Runtime runtime, float frameSeconds)
     {
-        if (keys.Pressed(KeyboardKey.F11)) WindowRun.ToggleFullscreen();
-        if (keys.Pressed(KeyboardKey.F12)) frame.CaptureTo = WindowRun.NextScreenshotPath(dataDir);
+        var settings = runtime.Settings;
+        if (runtime.Ui.Listening == null)
+        {
+            if (keys.Pressed(DesktopKeys.ToRaylib(UserSettings.FullscreenKey.Read(settings))))
+                UserSettings.Fullscreen.Write(settings, !runtime.Display.Fullscreen);
+            if (keys.Pressed(DesktopKeys.ToRaylib(UserSettings.ScreenshotKey.Read(settings))))
+                frame.CaptureTo = WindowRun.NextScreenshotPath(dataDir);
+        }
         // Only a window that had focus can lose it: one that never got it (no window manager) plays on.
         var focused = Raylib.IsWindowFocused();
         if (!botPlays && focused != _wasFocused) runtime.SetFocus(focused);
@@ -60,5 +67,24 @@ internal sealed class WindowKeys(RunLoop loop, KeyTaps keys, FrameRenderer frame
     public void AfterFrame(Runtime runtime)
     {
         if (Raylib.WindowShouldClose()) loop.RequestStop();
+    }
+}
+
+/// <summary>Logs how long the program took from its start to its first frame of play on screen: the wait a player sees.</summary>
+internal sealed class FirstFrameTime(ILog log) : IFrameHook
+{
+    private bool _done;
+
+    public void AfterFrame(Runtime runtime)
+    {
+        if (_done) return;
+        _done = true;
+        Log(log, "The first frame of the game was on screen");
+    }
+
+    public static void Log(ILog log, string what)
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"{what} {since.TotalMilliseconds:0} ms after the program started.");
     }
 }

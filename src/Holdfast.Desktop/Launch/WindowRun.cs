@@ -21,6 +21,9 @@ public static class WindowRun
             log.Error(noDisplay);
             return 1;
         }
+        // Pictures and glyphs need no window: they are painted on spare cores while it opens.
+        TextureLibrary.PaintAhead();
+        TextRenderer.RasteriseAhead();
         CodeWarmup.Start(typeof(GameSetup).Assembly);
         var settings = StoredSettings.Open(options.DataDir, gameLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,20 +34,28 @@ public static class WindowRun
             log.Error($"Could not open a window. {DisplayCheck.Advice}");
             return 1;
         }
+        // A first picture at once, in the colour of the cover the game opens under, so the window
+        // never shows leftovers of the desktop while the game gets ready behind it.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(13, 15, 20, 255));
+        Raylib.EndDrawing();
+        FirstFrameTime.Log(gameLog, "The window showed its cover");
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) ToggleFullscreen();
+        // The game's settings put the window into fullscreen once it starts.
+        if (options.Fullscreen) UserSettings.Fullscreen.Write(settings, true);
 
         Runtime? runtime = null;
         var keys = new KeyTaps();
         var scripted = options.Autoplay ? new ScriptedInput() : null;
-        var devices = scripted == null ? new DesktopInput(point => runtime is { } r && PointerTouch.LandsOnClickable(r.Ui, point), keys) : null;
+        var devices = scripted == null ? new DesktopInput(point => runtime is { } r && r.Ui.LandsOnUsable(point), keys) : null;
         runtime = new Runtime(new RuntimeOptions
         {
             Input = (IInput?)scripted ?? devices!,
             Log = gameLog,
             Haptics = new GamepadHaptics(),
             Analytics = new JsonLinesAnalytics(options.DataDir, gameLog),
+            Display = new RaylibDisplay(),
             Settings = settings,
             Seed = options.Seed,
         });
@@ -57,9 +68,10 @@ public static class WindowRun
         var loop = new RunLoop(runtime, new WindowClock());
         loop.Add(new WindowInput(keys, devices, scripted));
         loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, options.Autoplay));
+        loop.Add(new FirstFrameTime(gameLog));
         var game = new GameRun(loop, options.ToRunOptions(window: true), scripted)
         {
-            LevelReported = options.Report ? r => output.WriteLine(r.ToJson()) : null,
+            LevelReported = ReportOutput.For(options, output),
             // The last picture is taken before the game closes its scene.
             BeforeClose = options.Screenshot == null ? null : () =>
             {
@@ -70,6 +82,7 @@ public static class WindowRun
         try
         {
             using (ShutdownSignals.Watch(loop)) game.Run();
+            ReportOutput.Totals(options, output)?.Invoke(game.Summary());
         }
         finally
         {
@@ -82,8 +95,6 @@ public static class WindowRun
         }
         return options.Screenshot == null || frame.LastCaptureSucceeded ? 0 : 1;
     }
-
-    internal static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>The first free "screenshot-NNN.png" in the data folder.</summary>
     public static string NextScreenshotPath(string dataDir)

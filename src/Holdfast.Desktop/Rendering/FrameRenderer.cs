@@ -30,21 +30,16 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>How much the picture costs to draw: shadows and glow.</summary>
-    public RenderQuality Quality
-    {
-        get => _scene.Quality;
-        set => _scene.Quality = value;
-    }
-
     /// <summary>The 3D picture, finished with its glow and colour grade, without the UI.</summary>
     public void DrawWorld(Runtime runtime, int width, int height)
     {
         var world = runtime.Rendering;
+        var quality = runtime.Display.Quality;
+        _scene.Quality = quality;
         _scene.Prepare(world, width, height);
         _post.Begin(width, height);
         _scene.DrawPrepared(world, runtime.Time.UnscaledTime);
-        _post.End(SceneGrade.From(world), glow: Quality != RenderQuality.Low);
+        _post.End(SceneGrade.From(world), glow: quality != RenderQuality.Low);
     }
 
     /// <summary>Reads the finished picture back before it is shown and writes it as a PNG.</summary>

@@ -43,7 +43,7 @@ internal sealed class ParticlePass
         for (var e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
-            if (fx.Cubes || fx.Blend != blend) continue;
+            if (fx.Cubes || fx.Blend != blend || fx.ParticleCount == 0) continue;
             var ps = fx.Particles;
             for (var i = 0; i < ps.Length; i++)
             {
@@ -65,7 +65,7 @@ internal sealed class ParticlePass
         for (var e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
-            if (!fx.Cubes) continue;
+            if (!fx.Cubes || fx.ParticleCount == 0) continue;
             var ps = fx.Particles;
             for (var i = 0; i < ps.Length; i++)
             {

@@ -110,6 +110,7 @@ public sealed class Animator : Component
     }
 
     public float GetLayerWeight(int layer) => EnsureBound() && layer >= 0 && layer < _layers.Length ? _layers[layer].Weight : 0f;
+    public int LayerCount => EnsureBound() ? _layers.Length : 0;
     public int GetLayerIndex(string name)
     {
         var layers = Controller?.Layers;

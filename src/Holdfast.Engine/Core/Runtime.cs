@@ -9,6 +9,7 @@ public sealed class RuntimeOptions
     public ILog Log { get; init; } = new RecordingLog();
     public IHaptics Haptics { get; init; } = new RecordingHaptics();
     public IAnalytics Analytics { get; init; } = new RecordingAnalytics();
+    public IDisplay Display { get; init; } = new RecordingDisplay();
     public StoredSettings? Settings { get; init; }
     public Resources? Resources { get; init; }
     public int Seed { get; init; } = 1;
@@ -45,6 +46,7 @@ public sealed class Runtime
         Log = options.Log;
         Haptics = options.Haptics;
         Analytics = options.Analytics;
+        Display = options.Display;
         Settings = options.Settings ?? StoredSettings.InMemory(Log);
         Resources = options.Resources ?? new Resources(Path.Combine(AppContext.BaseDirectory, "Assets"));
         Random = new GameRandom(options.Seed);
@@ -70,6 +72,8 @@ public sealed class Runtime
     public ILog Log { get; }
     public IHaptics Haptics { get; }
     public IAnalytics Analytics { get; }
+    /// <summary>The window the game is shown in: fullscreen and vertical sync.</summary>
+    public IDisplay Display { get; }
     public StoredSettings Settings { get; }
     public Resources Resources { get; }
     public GameRandom Random { get; }
@@ -120,6 +124,7 @@ public sealed class Runtime
         Scenes.ApplyPending();
         Time.BeginFrame(MathF.Max(0f, unscaledDelta));
         Ui.ProcessPointer();
+        Ui.ProcessKeys();
         RunFirstFrames();
         RunPhysics();
         RunFirstFrames();
@@ -137,6 +142,7 @@ public sealed class Runtime
         Animation.Evaluate(Time.DeltaTime);
         Profile.Charge(FramePhase.Animation);
         Draw?.Invoke(this);
+        Audio.Update();
         Routines.RunEndOfFrame();
         FlushDestroyed();
         Settings.SaveIfChanged();

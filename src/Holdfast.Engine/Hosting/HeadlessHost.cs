@@ -12,9 +12,10 @@ public sealed class HeadlessHost
         Log = new RecordingLog();
         Haptics = new RecordingHaptics();
         Analytics = new RecordingAnalytics();
+        Display = new RecordingDisplay();
         Runtime = new Runtime(new RuntimeOptions
         {
-            Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics,
+            Input = Input, Log = Log, Haptics = Haptics, Analytics = Analytics, Display = Display,
             Settings = settings, Resources = resources, Seed = seed,
         });
         _clock = new FixedFrameClock(frameDuration);
@@ -32,6 +33,7 @@ public sealed class HeadlessHost
     public RecordingLog Log { get; }
     public RecordingHaptics Haptics { get; }
     public RecordingAnalytics Analytics { get; }
+    public RecordingDisplay Display { get; }
     public float FrameDuration
     {
         get => _clock.Seconds;
@@ -48,6 +50,24 @@ public sealed class HeadlessHost
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>A key pressed for one frame and let go in the next, as a quick tap is.</summary>
+    public void Tap(Key key)
+    {
+        Input.PressKey(key);
+        Frame();
+        Input.ReleaseKey(key);
+        Frame();
+    }
+
+    /// <summary>A gamepad button pressed for one frame and let go in the next.</summary>
+    public void Tap(GamepadButton button)
+    {
+        Input.PressGamepadButton(button);
+        Frame();
+        Input.ReleaseGamepadButton(button);
+        Frame();
     }
 
     /// <summary>Runs until the condition holds or the frame limit is reached; true when it held.</summary>

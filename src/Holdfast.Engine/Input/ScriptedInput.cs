@@ -16,6 +16,8 @@ public sealed class ScriptedInput : IInput
     private Vector2 _touchPosition;
     private Vector2 _touchDelta;
     private TouchPhase _phase;
+    private readonly HashSet<GamepadButton> _buttons = new();
+    private readonly HashSet<GamepadButton> _buttonsDown = new();
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -28,11 +30,36 @@ public sealed class ScriptedInput : IInput
 
     public int TouchCount => _touching ? 1 : 0;
 
+    /// <summary>Whether the scripted touch stands for a mouse held down rather than a finger.</summary>
+    public bool TouchFromMouse { get; set; }
+
     public Touch GetTouch(int index)
     {
         if (index != 0 || !_touching) throw new ArgumentOutOfRangeException(nameof(index), index, "No such touch.");
-        return new Touch(0, _touchPosition, _touchDelta, _phase);
+        return new Touch(0, _touchPosition, _touchDelta, _phase, TouchFromMouse);
     }
+
+    // A scripted gamepad: sticks and triggers hold their values until changed; a pressed button
+    // reads as pressed this frame until EndFrame.
+
+    public bool GamepadConnected { get; set; }
+    public Vector2 LeftStick { get; set; }
+    public Vector2 RightStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+
+    public Vector2 GetGamepadStick(bool right) => GamepadConnected ? (right ? RightStick : LeftStick) : Vector2.Zero;
+    public float GetGamepadTrigger(bool right) => GamepadConnected ? (right ? RightTrigger : LeftTrigger) : 0f;
+    public bool GetGamepadButton(GamepadButton button) => GamepadConnected && _buttons.Contains(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => GamepadConnected && _buttonsDown.Contains(button);
+
+    public void PressGamepadButton(GamepadButton button)
+    {
+        GamepadConnected = true;
+        if (_buttons.Add(button)) _buttonsDown.Add(button);
+    }
+
+    public void ReleaseGamepadButton(GamepadButton button) => _buttons.Remove(button);
 
     /// <summary>Holds one finger down (or keeps it down) and moves it by <paramref name="delta"/> this frame.</summary>
     public void Touch(Vector2 delta)
@@ -108,6 +135,7 @@ public sealed class ScriptedInput : IInput
     {
         _down.Clear();
         _up.Clear();
+        _buttonsDown.Clear();
         _touchDelta = Vector2.Zero;
         if (_touching) _phase = TouchPhase.Stationary;
         PointerPressedThisFrame = false;

@@ -551,8 +551,12 @@ public sealed class PhysicsWorld
             var t = b.Transform;
             if (t.Version != b.SyncedVersion)
             {
-                body.Position = JitterMath.ToJ(t.Position);
-                body.Orientation = JitterMath.ToJ(t.Rotation);
+                if (!b.IsKinematic && Carried(body, t.Rotation)) body.Data.Position = JitterMath.ToJ(t.Position);
+                else
+                {
+                    body.Position = JitterMath.ToJ(t.Position);
+                    body.Orientation = JitterMath.ToJ(t.Rotation);
+                }
                 b.SyncedVersion = t.Version;
             }
             if (!b.IsKinematic && b.PendingAngularImpulse != Vector3.Zero)
@@ -561,6 +565,17 @@ public sealed class PhysicsWorld
                 b.PendingAngularImpulse = Vector3.Zero;
             }
         }
+    }
+
+    /// <summary>
+    /// A free body that was only slid along by something carrying it (its parent moved, its own
+    /// turn is as the simulation left it) keeps its contacts and its rest: it is shifted in place
+    /// rather than put down anew, so a body lying on a moving road stays lying there.
+    /// </summary>
+    private static bool Carried(JRigidBody body, Quaternion rotation)
+    {
+        var q = JitterMath.ToQuaternion(body.Orientation);
+        return MathF.Abs(Quaternion.Dot(q, rotation)) > 0.999999f;
     }
 
     private void ApplyContinuousForces(float h)

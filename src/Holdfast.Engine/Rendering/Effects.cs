@@ -16,7 +16,17 @@ public sealed class LineRenderer : Component
 
     [KeepOnReuse] private Vector3[]? _builtPoints;
 
-    public int PositionCount => Points.Count;
+    /// <summary>Points on the line; a larger count adds points at the origin, a smaller one drops the last.</summary>
+    public int PositionCount
+    {
+        get => Points.Count;
+        set
+        {
+            var n = Math.Max(0, value);
+            if (n < Points.Count) Points.RemoveRange(n, Points.Count - n);
+            while (Points.Count < n) Points.Add(Vector3.Zero);
+        }
+    }
 
     internal override void OnSavedForReuse() => _builtPoints = Points.ToArray();
 

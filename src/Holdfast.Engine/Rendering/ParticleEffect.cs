@@ -45,6 +45,8 @@ public sealed class ParticleEffect : Component
     public int MaxParticles { get; set; } = 256;
     /// <summary>Lit little cubes rather than flat glowing quads.</summary>
     public bool Cubes { get; set; }
+    /// <summary>Whether the transform's scale enlarges the particles themselves, not only how far they spread (off for debris, whose pieces keep their size).</summary>
+    public bool ScaleSizes { get; set; } = true;
     /// <summary>Flat particles glow (fire, sparks) or hide what is behind them, lit by the sun (smoke, dust).</summary>
     public ParticleBlend Blend { get; set; } = ParticleBlend.Additive;
 
@@ -118,6 +120,7 @@ public sealed class ParticleEffect : Component
 
     private void Age(float dt)
     {
+        if (ParticleCount == 0) return;
         var pull = new Vector3(0f, -Gravity * GravityAcceleration * dt, 0f);
         var i = 0;
         while (i < ParticleCount)
@@ -158,17 +161,32 @@ public sealed class ParticleEffect : Component
 
     private Particle NewParticle()
     {
-        var origin = GameObject?.Runtime != null ? Transform.Position : Vector3.Zero;
-        var rotation = GameObject?.Runtime != null ? Transform.Rotation : Quaternion.Identity;
+        var placed = GameObject?.Runtime != null;
+        var origin = placed ? Transform.Position : Vector3.Zero;
+        var rotation = placed ? Transform.Rotation : Quaternion.Identity;
+        var scale = Scale();
         return new Particle
         {
-            Position = origin + InsideUnitSphere() * ShapeRadius,
-            Velocity = DirectionInCone(rotation) * Between(StartSpeed),
+            Position = origin + InsideUnitSphere() * (ShapeRadius * scale),
+            // Thrown faster by the root of the scale under the same pull, a particle flies as far
+            // as the scale: a bigger blast reaches further without flinging its debris across the map.
+            Velocity = DirectionInCone(rotation) * (Between(StartSpeed) * MathF.Sqrt(scale)),
             Age = 0f,
             Lifetime = Math.Max(1e-3f, Between(StartLifetime)),
-            StartSize = Between(StartSize),
+            StartSize = Between(StartSize) * (ScaleSizes ? scale : 1f),
             StartColor = StartColor,
         };
+    }
+
+    /// <summary>
+    /// The effect's size in the world: its transform's scale (the mean of the three axes). A copy
+    /// played at scale 5 makes its particles five times as big and throws them five times as far.
+    /// </summary>
+    private float Scale()
+    {
+        if (GameObject?.Runtime == null) return 1f;
+        var s = Transform.LossyScale;
+        return (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f;
     }
 
     /// <summary>Earth's pull in metres per second squared; <see cref="Gravity"/> is a multiple of it.</summary>

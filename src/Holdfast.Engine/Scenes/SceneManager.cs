@@ -110,6 +110,8 @@ public sealed class SceneManager
         _runtime.Physics.ClearScene();
         _runtime.Navigation.ClearScene();
         _runtime.Rendering.ClearScene();
+        // A locked cursor belonged to the scene that locked it; each scene starts with it free.
+        _runtime.Input.CursorLocked = false;
         ActiveSceneName = name;
         _builders[name](_runtime);
         SceneLoaded.Raise(name);

@@ -27,6 +27,24 @@ public interface IHaptics
     void Play(HapticPattern pattern);
 }
 
+/// <summary>The window the game is shown in, as far as the game may set it.</summary>
+public interface IDisplay
+{
+    bool Fullscreen { get; set; }
+    /// <summary>Frames wait for the screen's refresh, so the picture never tears.</summary>
+    bool VSync { get; set; }
+    /// <summary>How much each picture may cost to draw.</summary>
+    RenderQuality Quality { get; set; }
+}
+
+/// <summary>A display that only remembers what it was asked for (headless runs, tests).</summary>
+public sealed class RecordingDisplay : IDisplay
+{
+    public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+}
+
 public interface IAnalytics
 {
     void Notify(string name, IReadOnlyDictionary<string, object?> properties);

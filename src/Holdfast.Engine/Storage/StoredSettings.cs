@@ -57,24 +57,40 @@ public sealed class StoredSettings
         return _values.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
+    public bool TryGetInt(string key, out int value)
+    {
+        key ??= "";
+        return _pinned.TryGetValue(key, out value) || _values.TryGetValue(key, out value);
+    }
+
+    /// <summary>Raised with the key whenever the value read under it changes or goes (null when all go at once).</summary>
+    public event Action<string?>? Changed;
+
     public bool HasKey(string key) => _pinned.ContainsKey(key ?? "") || _values.ContainsKey(key ?? "");
 
     public void SetInt(string key, int value)
     {
         key ??= "";
-        if (_pinned.ContainsKey(key))
+        if (_pinned.TryGetValue(key, out var was))
         {
             _pinned[key] = value;
             // A pinned key only ever rises in the file.
-            if (_values.TryGetValue(key, out var stored) && stored >= value) return;
+            if (!_values.TryGetValue(key, out var stored) || stored < value)
+            {
+                _values[key] = value;
+                MarkChanged();
+            }
+            if (was != value) Changed?.Invoke(key);
+            return;
         }
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _others.Remove(key);
-        Changed();
+        MarkChanged();
+        Changed?.Invoke(key);
     }
 
-    private void Changed()
+    private void MarkChanged()
     {
         _changed = true;
         _waitForChange = false;
@@ -94,7 +110,8 @@ public sealed class StoredSettings
         if (bad == null) return;
         _others.Remove(key);
         _values.Remove(key);
-        Changed();
+        MarkChanged();
+        Changed?.Invoke(key);
         var aside = SetAsideValue(key, bad);
         var shown = bad.Length > 40 ? bad[..40] + "…" : bad;
         _log.Error($"Settings file {FilePath ?? "(in memory)"}: the value {shown} under \"{key}\" is not one the game can use ({min} to {max}); " +
@@ -112,13 +129,18 @@ public sealed class StoredSettings
         _pinned[key] = value;
     }
 
+    /// <summary>Ends a key's run value: reads see the file's value again, which a pinned run never lowered.</summary>
+    public void Unpin(string key) => _pinned.Remove(key ?? "");
+
     /// <summary>The value the file holds (or will hold at the next write) for a key, pinned or not.</summary>
     public int GetStoredInt(string key, int defaultValue = 0) => _values.TryGetValue(key ?? "", out var v) ? v : defaultValue;
 
     public void DeleteKey(string key)
     {
-        _pinned.Remove(key ?? "");
-        if (_values.Remove(key ?? "") | _others.Remove(key ?? "")) Changed();
+        var unpinned = _pinned.Remove(key ?? "");
+        var removed = _values.Remove(key ?? "") | _others.Remove(key ?? "");
+        if (removed) MarkChanged();
+        if (removed || unpinned) Changed?.Invoke(key ?? "");
     }
 
     public void DeleteAll()
@@ -127,7 +149,8 @@ public sealed class StoredSettings
         if (_values.Count == 0 && _others.Count == 0) return;
         _values.Clear();
         _others.Clear();
-        Changed();
+        MarkChanged();
+        Changed?.Invoke(null);
     }
 
     /// <summary>

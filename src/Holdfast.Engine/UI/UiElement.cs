@@ -42,10 +42,16 @@ public class UiElement : Component
     protected internal override void OnDisable() => GameObject.Runtime?.Ui.Remove(this);
 }
 
-/// <summary>Root of a UI tree: scales reference pixels to the window, matching its height.</summary>
+/// <summary>
+/// Root of a UI tree: scales reference pixels to the window, matching its height. A canvas with a
+/// world size hangs in the scene instead: centred on its object's position as the main camera
+/// sees it, that many metres wide and high, so labels and buttons can sit on things in the world.
+/// </summary>
 public sealed class Canvas : UiElement
 {
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
+    /// <summary>Width and height in metres of a canvas placed in the world; null covers the screen.</summary>
+    public Vector2? WorldSize { get; set; }
     /// <summary>Draw order among canvases; higher is drawn on top.</summary>
     public int SortOrder { get; set; }
 }

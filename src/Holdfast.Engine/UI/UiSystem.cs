@@ -15,8 +15,39 @@ public sealed class UiSystem
     private readonly List<UiElement> _drawScratch = new();
     private UiElement? _hovered;
     private UiElement? _pressed;
+    private readonly UiNavigation _navigation;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _navigation = new UiNavigation(this, runtime);
+    }
+
+    /// <summary>The control the keyboard and gamepad work on; null when none is.</summary>
+    public UiControl? Focused => _navigation.Focused;
+
+    /// <summary>True when the focus should be shown: the player last worked the UI with keys or a gamepad.</summary>
+    public bool FocusVisible => _navigation.FocusVisible;
+
+    /// <summary>
+    /// True when the UI used this frame's keys or gamepad buttons (it moved the focus, pressed a
+    /// control, went back or took a key for a binding), so play and other screens leave them be.
+    /// </summary>
+    public bool KeysTakenThisFrame => _navigation.KeysTaken;
+
+    /// <summary>The key binding waiting for a key, if any.</summary>
+    public UiKeyBinding? Listening => _navigation.Listening;
+
+    /// <summary>The topmost panel shown, which has the keyboard; null when none is.</summary>
+    public UiPanel? TopPanel => _navigation.TopPanel;
+
+    /// <summary>Moves the focus to a control (or clears it); it is shown only after keys or a gamepad are used.</summary>
+    public void Focus(UiControl? control) => _navigation.Focus(control, visible: false);
+
+    /// <summary>Makes a key binding wait for the next key pressed.</summary>
+    public void Listen(UiKeyBinding binding) => _navigation.Listen(binding);
+
+    internal int PanelCount { get; private set; }
 
     /// <summary>Sound clip played whenever a click takes effect on a button or a switch; none when null.</summary>
     public string? ClickSound { get; set; }
@@ -37,9 +68,29 @@ public sealed class UiSystem
     {
         var parent = ParentElement(element);
         if (parent == null)
-            return element is Canvas ? Screen : Place(element, Screen, 1f);
+            return element is Canvas canvas ? RootRect(canvas) : Place(element, Screen, 1f);
         return Place(element, Layout(parent), ScaleOf(element));
     }
+
+    private ScreenRect RootRect(Canvas canvas) => canvas.WorldSize is { } size ? InWorld(canvas, size) : Screen;
+
+    /// <summary>
+    /// Where a world canvas appears: centred on the projection of its object's position, sized by
+    /// its distance from the main camera. Without a camera, or behind it, it has no area.
+    /// </summary>
+    private ScreenRect InWorld(Canvas canvas, Vector2 size)
+    {
+        var camera = _runtime.Rendering.MainCamera;
+        if (camera == null) return Offscreen;
+        var p = camera.WorldToScreenPoint(canvas.Transform.Position);
+        if (p.Z <= camera.Near) return Offscreen;
+        var perMetre = _runtime.Input.ScreenHeight / (2f * p.Z * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        var w = size.X * perMetre;
+        var h = size.Y * perMetre;
+        return new ScreenRect(p.X - w / 2f, p.Y - h / 2f, w, h);
+    }
+
+    private static readonly ScreenRect Offscreen = new(-1f, -1f, 0f, 0f);
 
     /// <summary>Screen pixels per reference pixel: the root canvas matches its reference height to the screen.</summary>
     public float ScaleOf(UiElement element)
@@ -47,7 +98,7 @@ public sealed class UiSystem
         UiElement? root = null;
         for (var e = element; e != null; e = ParentElement(e)) root = e;
         if (root is Canvas canvas && canvas.ReferenceSize.Y > 0f)
-            return _runtime.Input.ScreenHeight / canvas.ReferenceSize.Y;
+            return RootRect(canvas).Height / canvas.ReferenceSize.Y;
         return 1f;
     }
 
@@ -94,7 +145,10 @@ public sealed class UiSystem
         return hit;
     }
 
-    private static bool IsClickable(UiElement e) => e is UiButton or UiToggle or UiSlider;
+    private static bool IsClickable(UiElement e) => e is UiControl;
+
+    /// <summary>Whether a press at a point (pixels, y up) lands on a control that takes it now.</summary>
+    public bool LandsOnUsable(Vector2 point) => HitTest(point) is UiControl { Interactable: true };
 
     /// <summary>Lists the active UI elements in drawing order (first drawn first) into a caller's list.</summary>
     public void GetDrawOrder(List<UiElement> results)
@@ -228,12 +282,15 @@ public sealed class UiSystem
 
     internal void Add(UiElement e)
     {
-        if (!_elements.Contains(e)) _elements.Add(e);
+        if (_elements.Contains(e)) return;
+        _elements.Add(e);
+        if (e is UiPanel) PanelCount++;
     }
 
     internal void Remove(UiElement e)
     {
-        _elements.Remove(e);
+        if (_elements.Remove(e) && e is UiPanel) PanelCount--;
+        _navigation.Forget(e);
         if (_hovered == e) { SetHovered(null); }
         if (_pressed == e) { SetPressed(null); }
     }
@@ -250,8 +307,14 @@ public sealed class UiSystem
         var hit = _elements.Count == 0 ? null : HitTest(point);
         PointerOverClickable = hit != null;
         SetHovered(hit);
+        // While a binding waits for a key, a mouse button is that key, not a click.
+        if (_navigation.Listening != null) return;
 
-        if (input.PointerPressedThisFrame) SetPressed(hit);
+        if (input.PointerPressedThisFrame)
+        {
+            SetPressed(hit);
+            if (hit is UiControl control) _navigation.Focus(control, visible: false);
+        }
         if (_pressed is UiSlider slider && (input.PointerDown || input.PointerReleasedThisFrame)) Drag(slider, point);
         if (input.PointerReleasedThisFrame)
         {
@@ -261,27 +324,24 @@ public sealed class UiSystem
         }
     }
 
-    private void Click(UiElement e)
+    /// <summary>Works a control as a click does, with the click sound when it takes effect.</summary>
+    internal void Click(UiElement e)
     {
-        var takes = e switch
-        {
-            UiButton b => b.Interactable && b.IsActiveAndEnabled,
-            UiToggle t => t.Interactable && t.IsActiveAndEnabled,
-            _ => false,
-        };
-        if (takes && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default);
-        switch (e)
-        {
-            case UiButton b: b.Click(); break;
-            case UiToggle t: t.Click(); break;
-        }
+        if (e is not UiControl control) return;
+        if (control.Usable && control is not UiSlider && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default, spatial: false);
+        control.Activate();
     }
+
+    /// <summary>Once per frame, after the pointer: focus moves, presses, steps, back and key capture.</summary>
+    internal void ProcessKeys() => _navigation.Process();
 
     private void Drag(UiSlider slider, Vector2 point)
     {
         if (!slider.Interactable || !slider.IsActiveAndEnabled) return;
         var rect = Layout(slider);
-        var t = rect.Width <= 0f ? 0f : Math.Clamp((point.X - rect.X) / rect.Width, 0f, 1f);
+        var from = rect.X + rect.Width * slider.TrackFrom;
+        var span = rect.Width * (slider.TrackTo - slider.TrackFrom);
+        var t = span <= 0f ? 0f : Math.Clamp((point.X - from) / span, 0f, 1f);
         slider.Value = slider.Min + (slider.Max - slider.Min) * t;
     }
 

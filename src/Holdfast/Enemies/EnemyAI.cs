@@ -73,6 +73,19 @@ public class EnemyAI : Component
     }
 
     /// <summary>
+    /// Takes an enemy that found no room at its start (no free point or spot) out of play: it
+    /// leaves the list of live enemies and counts as dead, without a kill, coins or an explosion.
+    /// </summary>
+    protected void LeaveForLackOfRoom()
+    {
+        var spawn = enemySpawn ?? EnemySpawn.instance;
+        if (spawn == null) return;
+        spawn.enemies.Remove(GameObject);
+        Destroy(GameObject);
+        spawn.enemyDead++;
+    }
+
+    /// <summary>
     /// Paints each renderer in its own material copy, so clones of one template never share a
     /// colour; a renderer that already shows the colour needs no copy.
     /// </summary>

@@ -18,6 +18,10 @@ public sealed class ExplosionPool : Component
 
     // The emitters under each copy (flash, fire, smoke, debris) and its sound, played together with it.
     private readonly Dictionary<ParticleEffect, (ParticleEffect[] Emitters, AudioSource? Sound)> _parts = new();
+
+    /// <summary>The level's explosion pool, on the scene object every enemy looks it up by: "ExplosionFx".</summary>
+    public static ExplosionPool? Find(Runtime runtime) => runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+
     protected override void OnCreate()
     {
         if (prefab == null) return;
@@ -45,8 +49,9 @@ public sealed class ExplosionPool : Component
         var copy = effect.GameObject;
         copy.Transform.Position = position;
         copy.SetActive(true);
-        PlayFromStart(effect);
+        // Scaled before it plays, so the first burst already comes out at the size asked for.
         copy.Transform.LocalScale = new Vector3(scale);
+        PlayFromStart(effect);
         StartRoutine(AddToPool(effect));
         return copy;
     }

@@ -64,15 +64,6 @@ public class RunnerEnemy : EnemyAI
         if (toFollow == null) LeaveForLackOfRoom();
     }
 
-    /// <summary>No follow point was free: the runner removes itself and counts as dead, without a kill.</summary>
-    private void LeaveForLackOfRoom()
-    {
-        if (enemySpawn == null) return;
-        enemySpawn.enemies.Remove(GameObject);
-        Destroy(GameObject);
-        enemySpawn.enemyDead++;
-    }
-
     protected override void OnPhysicsStep()
     {
         if (!isAlive || navMeshAgent == null || toFollow == null) return;
@@ -140,12 +131,8 @@ public class RunnerEnemy : EnemyAI
     {
         if (!isAlive || !Enabled) return;
         base.Die();
-        headRender?.Material.DisableKeyword(Material.EmissionKeyword);
         var spawn = enemySpawn ?? EnemySpawn.instance;
-        if (spawn != null) spawn.enemyDead++;
-        var manager = gameManager ?? GameManager.instance;
-        if (manager != null) manager.kills++;
-        explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
+        RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
         GiveBackPoint(spawn);
         BecomeRagdoll();
         if (spawn != null) spawn.EnemyCount--;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdfast.Engine;
 
 namespace Holdfast;
@@ -72,6 +73,18 @@ public static class RunnerMoves
                     return false;
             }
         }
+    }
+
+    /// <summary>
+    /// What a figure's death counts and shows: its lamps go dark, one more dead and one more kill,
+    /// and an explosion a metre above its feet.
+    /// </summary>
+    public static void CountTheFall(Renderer? headRender, EnemySpawn? spawn, GameManager? manager, ExplosionPool? pool, Vector3 feet)
+    {
+        headRender?.Material.DisableKeyword(Material.EmissionKeyword);
+        if (spawn != null) spawn.enemyDead++;
+        if (manager != null) manager.kills++;
+        pool?.InstantiateExplosion(feet + Vector3.UnitY, 1f);
     }
 
     /// <summary>

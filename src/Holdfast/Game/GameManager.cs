@@ -122,12 +122,7 @@ public sealed class GameManager : Component
     public void AddCoin(int toAdd) => OnSetCoin.Raise(coin);
 
     /// <summary>Plays the active scene again from its start, through the scene loader.</summary>
-    public void ReloadScene()
-    {
-        var scene = Runtime.Scenes.ActiveSceneName;
-        if (LoadingManager.instance is { } loader && loader.IsLive) loader.LoadScene(scene);
-        else Runtime.Scenes.Load(scene);
-    }
+    public void ReloadScene() => LoadingManager.Request(Runtime, Runtime.Scenes.ActiveSceneName);
 
     private void SetCoin(float mult)
     {

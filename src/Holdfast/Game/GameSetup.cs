@@ -5,18 +5,13 @@ namespace Holdfast;
 /// <summary>How a host brings the game into a runtime and takes it out again.</summary>
 public static class GameSetup
 {
-    /// <summary>Registers the game's scenes; returns the scene to open first.</summary>
-    public static string? Register(Runtime runtime)
-    {
-        RegisterScenes(runtime);
-        StoredKeys.Declare(runtime.Settings);
-        return FirstScene(runtime);
-    }
+    /// <summary>Registers the game's scenes; returns the scene to open first, the menu.</summary>
+    public static string? Register(Runtime runtime) => Register(runtime, null, null);
 
     /// <summary>
     /// Registers the scenes after applying a host's choices: <paramref name="level"/> (from 1) makes
     /// that level the next one played, and <paramref name="levelFile"/> plays that file in its place.
-    /// Returns the scene to open first.
+    /// Returns the scene to open first: that level's scene when either is given, else the menu.
     /// </summary>
     public static string? Register(Runtime runtime, int? level, string? levelFile)
     {
@@ -35,27 +30,41 @@ public static class GameSetup
             if (!File.Exists(levelFile)) throw new ResourceException(Path.GetFullPath(levelFile), "file not found");
             runtime.Resources.Override(LevelData.PathOf(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1), levelFile);
         }
-        return FirstScene(runtime);
+        return level != null || levelFile != null ? FirstScene(runtime) : MenuScene.Name;
     }
 
     /// <summary>
     /// Registers the scenes with a host's choices and builds the first one. A level that cannot be
     /// played, or a first scene the game does not have, throws with a message saying what is wrong.
     /// </summary>
-    public static string Open(Runtime runtime, int? level, string? levelFile)
+    public static string Open(Runtime runtime, int? level, string? levelFile, string? scene = null)
     {
         var first = Register(runtime, level, levelFile)
                     ?? throw new InvalidOperationException("The game has no scene to open.");
+        first = scene ?? first;
         if (!runtime.Scenes.LoadNow(first))
             throw new InvalidOperationException($"The game has no scene \"{first}\" to open (it has: {string.Join(", ", runtime.Scenes.Names)}).");
         return first;
     }
 
+    /// <summary>Every scene the game has, by name.</summary>
+    private static readonly (string Name, Action<Runtime> Build)[] Scenes =
+    {
+        (MenuScene.Name, MenuScene.Build),
+        (MainScene.Name, MainScene.Build),
+        (BossScene.Name, BossScene.Build),
+        (RangeScene.Name, RangeScene.Build),
+        (ConvoyScene.Name, ConvoyScene.Build),
+    };
+
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
         runtime.Ui.ClickSound = "click";
-        runtime.Scenes.Register(MainScene.Name, MainScene.Build);
+        SettingsApplier.Attach(runtime);
+        foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
     }
 
     /// <summary>The scene of the level the stored level counter names.</summary>

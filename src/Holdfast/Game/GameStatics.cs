@@ -15,6 +15,8 @@ public static class GameStatics
         EnemySpawn.instance = null;
         EnemySpawn.enemyInDangerZone = 0;
         ConvoyBarLife.instance = null;
+        BossBarLife.instance = null;
+        Missile.ResetLive();
         LoadingManager.instance = null;
         WorldSpeedManager.instance = null;
         Plot.lastPlot = null;

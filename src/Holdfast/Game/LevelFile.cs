@@ -46,7 +46,10 @@ public static class LevelFile
     private static void Check(LevelData level, string file, SceneManager? scenes)
     {
         if (scenes != null && !scenes.Has(level.levelType.ToString()))
-            throw new ResourceException(file, $"levelType {level.levelType}: the game has no scene for this type of level yet (it has: {string.Join(", ", scenes.Names)})");
+        {
+            var playable = Enum.GetNames<LevelType>().Where(scenes.Has);
+            throw new ResourceException(file, $"levelType {level.levelType}: the game has no scene for this type of level yet (it plays: {string.Join(", ", playable)})");
+        }
         if (level.spawnDatas == null) throw new ResourceException(file, "spawnDatas: expected a list of waves, found null");
         for (var i = 0; i < level.spawnDatas.Length; i++)
         {
@@ -67,9 +70,11 @@ public static class LevelFile
     /// <summary>What the serializer found wrong, in the format's own terms: where (wave and field) and what.</summary>
     private static string Describe(JsonException e)
     {
-        var where = Where(e.Path);
-        var line = e.LineNumber is { } l ? $" (line {l + 1}, position {e.BytePositionInLine + 1})" : "";
         var message = e.Message;
+        var aboutKey = message.Contains("could not be mapped", StringComparison.Ordinal) || message.Contains("Duplicate", StringComparison.OrdinalIgnoreCase);
+        // A key that is wrong is named in what is wrong, so where it is stops at its object.
+        var where = Where(aboutKey ? ParentPath(e.Path) : e.Path);
+        var line = e.LineNumber is { } l ? $" (line {l + 1}, position {e.BytePositionInLine + 1})" : "";
         string what;
         if (message.Contains("could not be mapped", StringComparison.Ordinal))
             what = UnknownKey(e.Path);
@@ -106,6 +111,13 @@ public static class LevelFile
         return string.Join(", ", parts);
     }
 
+    private static string? ParentPath(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return path;
+        var dot = path.LastIndexOf('.');
+        return dot < 0 ? "$" : path[..dot];
+    }
+
     private static string LastKey(string? path)
     {
         if (string.IsNullOrEmpty(path)) return "";
@@ -121,7 +133,8 @@ public static class LevelFile
         var known = path != null && path.Contains("spawnDatas[", StringComparison.Ordinal) ? WaveKeys : LevelKeys;
         var close = known.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase) || Distance(k, key) <= 2);
         var hint = close != null ? $"; did you mean \"{close}\"?" : "";
-        return $"unknown key \"{Excerpt(key)}\" (a level has {string.Join(", ", known)}){hint}";
+        var owner = known == WaveKeys ? "a wave" : "a level";
+        return $"unknown key \"{Excerpt(key)}\" ({owner} has {string.Join(", ", known)}){hint}";
     }
 
     private static IEnumerable<string> MissingKeys(string message, string? path)

@@ -46,6 +46,16 @@ public sealed class LoadingManager : Component
 
     public void SceneLoaded(string scene) => hasLoadedScene = true;
 
+    /// <summary>
+    /// Changes scene through the loader of the running scene, or at the start of the next frame
+    /// when there is none (a scene built without one).
+    /// </summary>
+    public static void Request(Runtime runtime, string sceneName)
+    {
+        if (instance is { } loader && loader.IsLive) loader.LoadScene(sceneName);
+        else runtime.Scenes.Load(sceneName);
+    }
+
     private IEnumerator<Wait> LoadSceneRoutine(string sceneName)
     {
         isLoading = true;

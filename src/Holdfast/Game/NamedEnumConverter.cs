@@ -16,7 +16,7 @@ public sealed class NamedEnumConverter<T> : JsonConverter<T> where T : struct, E
     internal static T ReadName(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.String)
-            throw new JsonException($"expected the name of a {typeof(T).Name} ({Choices()}), found {reader.TokenType}");
+            throw new JsonException($"expected the name of a {typeof(T).Name} ({Choices()}), found {Found(reader.TokenType)}");
         var text = reader.GetString() ?? "";
         foreach (var name in Enum.GetNames<T>())
             if (name == text) return Enum.Parse<T>(name);
@@ -24,6 +24,17 @@ public sealed class NamedEnumConverter<T> : JsonConverter<T> where T : struct, E
     }
 
     private static string Choices() => string.Join(", ", Enum.GetNames<T>());
+
+    /// <summary>A JSON token as a person would call it.</summary>
+    internal static string Found(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => token.ToString().ToLowerInvariant(),
+        JsonTokenType.Null => "null",
+        _ => "something else",
+    };
 }
 
 /// <summary>An array of enumeration names, read by <see cref="NamedEnumConverter{T}"/>'s rules.</summary>
@@ -33,7 +44,7 @@ public sealed class NamedEnumArrayConverter<T> : JsonConverter<T[]> where T : st
     {
         if (reader.TokenType == JsonTokenType.Null) return Array.Empty<T>();
         if (reader.TokenType != JsonTokenType.StartArray)
-            throw new JsonException($"expected a list of {typeof(T).Name} names, found {reader.TokenType}");
+            throw new JsonException($"expected a list of {typeof(T).Name} names, found {NamedEnumConverter<T>.Found(reader.TokenType)}");
         var values = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {

@@ -6,6 +6,7 @@ namespace Holdfast;
 /// <summary>
 /// Turns the view by dragging: horizontal drags turn left and right, vertical drags look up and
 /// down, each within bounds. Feeds the weapon-sway animator a smoothed direction of the drag.
+/// A drag is whatever <see cref="AimInput"/> reads: a finger, the mouse, the gamepad's stick.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -21,23 +22,15 @@ public sealed class PlayerController : Component
     public float xLookVelocity;
     public float yLookVelocity;
 
-    /// <summary>The first touch's drag this frame, turned into degrees.</summary>
-    public Vector3 GetInputDelta
-    {
-        get
-        {
-            var d = Input.GetTouch(0).DeltaPosition;
-            var k = Time.DeltaTime * (sensi * (Input.ScreenWidth * 0.001f));
-            return new Vector3(k * d.X, k * d.Y, 0f);
-        }
-    }
+    /// <summary>This frame's drag, turned into degrees (see <see cref="AimFormula"/> for the factor).</summary>
+    public Vector3 GetInputDelta => AimInput.Read(Runtime, sensi).Degrees;
 
-    /// <summary>The negated unit direction of the first touch's motion, or zero when it hardly moved.</summary>
+    /// <summary>The negated unit direction of this frame's drag, or zero when it hardly moved.</summary>
     public Vector3 GetNormalizeInputDelta
     {
         get
         {
-            var d = Input.GetTouch(0).DeltaPosition;
+            var d = AimInput.Read(Runtime, sensi).Pixels;
             var m = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
             return m > 0.00001f ? new Vector3(-d.X / m, -d.Y / m, 0f) : Vector3.Zero;
         }
@@ -47,7 +40,7 @@ public sealed class PlayerController : Component
     {
         var delta = Vector3.Zero;
         var dir = Vector3.Zero;
-        if (Input.TouchCount > 0)
+        if (AimInput.Present(Input))
         {
             delta = GetInputDelta;
             dir = GetNormalizeInputDelta;

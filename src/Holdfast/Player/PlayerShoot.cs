@@ -5,7 +5,8 @@ namespace Holdfast;
 
 /// <summary>
 /// The player's weapon. Every physics step a ray through the screen's centre collects the enemy
-/// hit boxes under the crosshair; while a finger is down the weapon fires once per interval and
+/// hit boxes under the crosshair; while a finger is down (or the mouse button, or the gamepad's
+/// trigger, see <see cref="AimInput.FireHeld"/>) the weapon fires once per interval and
 /// each shot damages every collected hit box, one per frame. Keeps a magazine and reloads through
 /// the weapon's animation, which reports the reload's end.
 /// </summary>
@@ -90,7 +91,7 @@ public sealed class PlayerShoot : Component
     // finds it at or below zero.
     protected override void OnFrame()
     {
-        if (Input.TouchCount == 0 || reloading)
+        if (!AimInput.FireHeld(Input) || reloading)
         {
             shootTimer = shootTime;
             return;

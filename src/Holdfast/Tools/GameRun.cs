@@ -16,6 +16,8 @@ public sealed class GameRun
     private readonly ScriptedInput? _scripted;
     private readonly List<RunReport> _reports = new();
     private RunMonitor? _monitor;
+    private FlowPilot? _pilot;
+    private int _coinsAtStart;
     private GameManager? _pressedFor;
     private double _levelStartSeconds;
 
@@ -68,10 +70,17 @@ public sealed class GameRun
     public void Open()
     {
         var runtime = _loop.Runtime;
-        FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile);
+        FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
         _monitor = new RunMonitor(runtime);
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
+        // With no person at the controls, someone has to press the menu's buttons.
+        if (_scripted != null)
+        {
+            _pilot = new FlowPilot(_scripted, shop: _options.Campaign);
+            _loop.Add(_pilot);
+        }
+        _coinsAtStart = runtime.Settings.GetInt(GameManager.coinKey);
     }
 
     private bool Done()
@@ -90,8 +99,38 @@ public sealed class GameRun
         if (_loop.Runtime.Time.Time - monitor.EndedAt < _options.AfterEndSeconds) return false;
         Report();
         if (_options.Levels is { } levels && _reports.Count >= levels) return true;
+        if (_options.Campaign && CampaignOver(_reports[^1])) return true;
         GoOn(manager);
         return false;
+    }
+
+    /// <summary>A campaign ends with the win of its last level, or at the first level not won.</summary>
+    private static bool CampaignOver(RunReport last) => last.result != "won" || last.level >= CallReloadScene.CampaignLength;
+
+    /// <summary>The totals of the run: what was played and won, earned, spent and kept.</summary>
+    public CampaignSummary Summary()
+    {
+        var runtime = _loop.Runtime;
+        var won = _reports.Count(r => r.result == "won");
+        return new CampaignSummary
+        {
+            complete = _reports.Count > 0 && _reports[^1].result == "won" && _reports[^1].level >= CallReloadScene.CampaignLength,
+            levels = _reports.Count,
+            won = won,
+            lost = _reports.Count(r => r.result == "lost"),
+            kills = _reports.Sum(r => r.kills),
+            headshots = _reports.Sum(r => r.headshots),
+            rewards = _reports.Sum(r => r.reward),
+            coinsAtStart = _coinsAtStart,
+            upgradesBought = _pilot?.Bought ?? 0,
+            coinsSpent = _pilot?.Spent ?? 0,
+            coins = runtime.Settings.GetInt(GameManager.coinKey),
+            storedLevel = runtime.Settings.GetStoredInt(GameManager.levelKey),
+            upgrades = Enum.GetValues<UpgradeButton.Upgrades>().ToDictionary(t => t.ToString(), t => UpgradeButton.GetLevel(UpgradeButton.Gun.AR, t)),
+            simulatedSeconds = Math.Round(runtime.Time.UnscaledTime, 3),
+            wallSeconds = _reports.Count == 0 ? 0 : Math.Round(_reports.Sum(r => r.wallSeconds), 3),
+            frames = runtime.Time.FrameCount,
+        };
     }
 
     private bool IsReported(GameManager manager) => _pressedFor == manager;
@@ -112,7 +151,10 @@ public sealed class GameRun
     private void GoOn(GameManager manager)
     {
         if (_scripted == null) return;
-        var button = _loop.Runtime.FindFirst<EndButtonLabel>()?.GetComponent<UiButton>();
+        // A campaign goes back through the menu, where the next level starts.
+        var button = _options.Campaign
+            ? _loop.Runtime.Find(EndPanelBuilder.MenuButtonName)?.GetComponent<UiButton>()
+            : _loop.Runtime.FindFirst<EndButtonLabel>()?.GetComponent<UiButton>();
         if (button == null || !button.IsActiveAndEnabled)
         {
             manager.ReloadScene();

@@ -9,9 +9,14 @@ public static class LevelRun
     /// Runs the game from the level asked for until the levels wanted (one unless the options say
     /// otherwise) have ended, or a limit is reached; returns the last level's report.
     /// </summary>
-    public static RunReport RunHeadless(HeadlessHost host, RunOptions options, Action<RunReport>? levelReported = null)
+    /// <param name="finished">Called with the totals once the run is over, before the report of the last level is returned.</param>
+    public static RunReport RunHeadless(HeadlessHost host, RunOptions options, Action<RunReport>? levelReported = null,
+        Action<CampaignSummary>? finished = null)
     {
-        var run = new GameRun(host.Loop, options with { Levels = options.Levels ?? 1 }, host.Input) { LevelReported = levelReported };
-        return run.Run();
+        var levels = options.Levels ?? (options.Campaign ? null : 1);
+        var run = new GameRun(host.Loop, options with { Levels = levels }, host.Input) { LevelReported = levelReported };
+        var last = run.Run();
+        finished?.Invoke(run.Summary());
+        return last;
     }
 }

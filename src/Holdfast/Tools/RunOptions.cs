@@ -7,7 +7,14 @@ public sealed record RunOptions
     public int? Level { get; init; }
     /// <summary>A level file played in place of the level's asset.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
+    public string? Scene { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>
+    /// Play on from the stored progress through the menu, level after level, buying the cheapest
+    /// affordable upgrade before each, until the last level of the campaign is won or one is lost.
+    /// </summary>
+    public bool Campaign { get; init; }
     /// <summary>
     /// Levels to play one after another in this run; the run ends once the last has ended. None:
     /// the run goes on until a limit or a stop (a window stays open for the player).

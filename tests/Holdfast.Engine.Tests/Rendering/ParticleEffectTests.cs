@@ -121,6 +121,35 @@ public class ParticleEffectTests
         Assert.Equal(start.X, p.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    public void An_effect_scaled_up_makes_its_particles_bigger_and_throws_them_as_much_further(float scale)
+    {
+        var (host, fx) = Scene(f =>
+        {
+            f.StartSpeed = new Vector2(2f, 2f);
+            f.StartSize = new Vector2(0.5f, 0.5f);
+            f.ShapeRadius = 0.4f;
+            f.Gravity = 1f;
+            f.Transform.LocalScale = new Vector3(scale);
+        }, frame: 0.01f);
+        fx.Emit(50);
+        var first = fx.Particles.ToArray();
+        host.RunFrames(10);
+
+        // Under the same pull a particle thrown faster by the root of the scale lands the scale further off.
+        Assert.All(first, p => Assert.Equal(2f * MathF.Sqrt(scale), p.Velocity.Length(), 3));
+        Assert.All(first, p => Assert.Equal(0.5f * scale, p.StartSize, 4));
+        Assert.All(first, p => Assert.InRange(p.Position.Length(), 0f, 0.4f * scale + 1e-4f));
+        Assert.Equal(-ParticleEffect.GravityAcceleration * 0.1f, fx.Particles[0].Velocity.Y - first[0].Velocity.Y, 0.001f);
+
+        // Debris keeps its pieces' size however big the blast.
+        fx.ScaleSizes = false;
+        fx.Emit(1);
+        Assert.Equal(0.5f, fx.Particles[^1].StartSize, 4);
+    }
+
     [Fact]
     public void Particles_leave_the_emitter_along_its_forward_within_the_cone_at_their_start_speed()
     {

@@ -142,7 +142,7 @@ public class RenderModelTests
     private sealed class ListeningSink : IAudioSink
     {
         public readonly List<(string Clip, float Volume)> Heard = new();
-        public void Play(string clip, float volume, float pitch, Vector3 position) => Heard.Add((clip, volume));
+        public void Play(string clip, float volume, float pitch, float pan) => Heard.Add((clip, volume));
     }
 
     [Fact]

@@ -21,6 +21,17 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_a_locked_cursor_is_left_in_starts_the_next_one_with_the_cursor_free()
+    {
+        var host = Host();
+        host.LoadScene("Main");
+        host.Input.CursorLocked = true;
+        host.Runtime.Scenes.Load("Menu");
+        host.RunFrames(1);
+        Assert.False(host.Input.CursorLocked);
+    }
+
+    [Fact]
     public void A_reload_replaces_the_scene_but_keeps_kept_alive_objects()
     {
         var host = Host();

@@ -213,4 +213,55 @@ public class UiTests
         host.RunFrames(1);
         Assert.Equal(10f, slider.Value);
     }
+
+    [Fact]
+    public void A_world_canvas_sits_where_the_camera_sees_its_object_and_scales_with_distance()
+    {
+        var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var ui = runtime.Ui;
+        var eye = runtime.Add(new GameObject("camera"));
+        eye.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f); // looking along -z
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 90f; // tan 45 = 1: at 10 m the screen is 20 m high, 36 px a metre
+
+        var marker = runtime.Add(new GameObject("marker"));
+        marker.Transform.Position = new Vector3(0f, 0f, -10f);
+        var canvas = new GameObject("label", marker.Transform).AddComponent<Canvas>();
+        canvas.WorldSize = new Vector2(2f, 1f);
+        canvas.ReferenceSize = new Vector2(200, 100);
+        var button = new GameObject("button", canvas.Transform).AddComponent<UiButton>().Fill();
+
+        AssertNear(new ScreenRect(604f, 342f, 72f, 36f), ui.Layout(canvas));
+        Assert.Equal(0.36f, ui.ScaleOf(button), 4);
+        Assert.Same(button, ui.HitTest(new Vector2(640, 360)));
+
+        // Twice as far: half the size, still centred; behind the camera: nowhere to hit.
+        marker.Transform.Position = new Vector3(0f, 0f, -20f);
+        AssertNear(new ScreenRect(622f, 351f, 36f, 18f), ui.Layout(button));
+        marker.Transform.Position = new Vector3(0f, 0f, 5f);
+        Assert.Equal(0f, ui.Layout(canvas).Width);
+        Assert.Null(ui.HitTest(new Vector2(640, 360)));
+    }
+
+    private static void AssertNear(ScreenRect expected, ScreenRect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+
+    [Fact]
+    public void A_line_renderer_point_count_drops_the_last_points_or_adds_new_ones_at_the_origin()
+    {
+        var host = new HeadlessHost();
+        var line = host.Runtime.Add(new GameObject("line")).AddComponent<LineRenderer>();
+        line.SetPosition(2, Vector3.One);
+        line.PositionCount = 1;
+        Assert.Equal(new[] { Vector3.Zero }, line.Points);
+        line.PositionCount = 0;
+        line.PositionCount = 2;
+        Assert.Equal(new[] { Vector3.Zero, Vector3.Zero }, line.Points);
+    }
 }

@@ -32,21 +32,32 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal(6, Load(Level("Main", Wave(1f, 1f, "Robot", "Boss1", "Tank", "HumanRunner", "ConvoyRobot"))).GetTotalConvoyLife());
     }
 
-    [Theory]
-    [InlineData(1, 1)]
-    [InlineData(3, 3)]
-    [InlineData(4, 1)]
-    [InlineData(5, 2)]
-    [InlineData(9, 3)]
-    public void Past_the_last_level_play_comes_round_to_the_first_again(int number, int played)
+    /// <summary>How many levels the game ships, counted as the game counts them.</summary>
+    private int LevelCount()
     {
-        Assert.Equal(played, LevelData.PlayableNumber(_game.Runtime.Resources, number));
+        var count = 0;
+        while (_game.Runtime.Resources.Exists(LevelData.PathOf(count + 1))) count++;
+        return count;
+    }
+
+    [Fact]
+    public void Past_the_last_level_play_comes_round_to_the_first_again()
+    {
+        var count = LevelCount();
+        var resources = _game.Runtime.Resources;
+        Assert.True(count >= 3);
+        Assert.Equal(1, LevelData.PlayableNumber(resources, 1));
+        Assert.Equal(count, LevelData.PlayableNumber(resources, count));
+        Assert.Equal(1, LevelData.PlayableNumber(resources, count + 1));
+        Assert.Equal(2, LevelData.PlayableNumber(resources, count + 2));
+        Assert.Equal(3, LevelData.PlayableNumber(resources, 2 * count + 3));
     }
 
     [Fact]
     public void After_the_last_level_is_won_the_game_still_opens_and_spawns()
     {
-        _game.PlayLevel(4);
+        var count = LevelCount();
+        _game.PlayLevel(count + 1);
         Assert.Equal("Main", GameSetup.FirstScene(_game.Runtime));
         _game.LoadScene("Main");
         _game.Frame();
@@ -54,7 +65,7 @@ public sealed class LevelDataTests : IDisposable
         var played = EnemySpawn.instance!.levelData!.spawnDatas;
         Assert.Equal(first.Select(w => string.Join(",", w.enemyType)), played.Select(w => string.Join(",", w.enemyType)));
         // Asked for by number, a level the game does not have is still refused.
-        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, 9, null));
+        Assert.Throws<ResourceException>(() => GameSetup.Register(_game.Runtime, count + 1, null));
     }
 
     [Fact]
@@ -103,6 +114,47 @@ public sealed class LevelDataTests : IDisposable
         {
             Assert.All(level.spawnDatas[i].enemyType, t => Assert.Contains(t, runners));
             if (i > 0) Assert.True(level.spawnDatas[i].enemyType.Length >= level.spawnDatas[i - 1].enemyType.Length);
+        }
+    }
+
+    [Theory]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    public void The_shipped_convoy_levels_send_robots_and_tanks_only_and_weigh_them_by_kind(int number, bool tanks)
+    {
+        var level = LevelData.Load(_game.Runtime.Resources, number);
+        var all = level.spawnDatas.SelectMany(w => w.enemyType).ToArray();
+
+        Assert.Equal(LevelType.Convoy, level.levelType);
+        Assert.All(all, t => Assert.Contains(t, new[] { EnemyType.ConvoyRobot, EnemyType.Tank }));
+        Assert.Equal(tanks, all.Contains(EnemyType.Tank));
+        Assert.Equal(all.Count(t => t == EnemyType.ConvoyRobot) + 5 * all.Count(t => t == EnemyType.Tank), level.GetTotalConvoyLife());
+    }
+
+    [Fact]
+    public void The_campaign_mixes_the_three_kinds_places_every_boss_and_grows_toward_its_end()
+    {
+        var resources = _game.Runtime.Resources;
+        Assert.Equal(CallReloadScene.CampaignLength, LevelData.Count(resources));
+        var levels = Enumerable.Range(1, CallReloadScene.CampaignLength).Select(n => LevelData.Load(resources, n, _game.Runtime.Scenes)).ToArray();
+        EnemyType[] Enemies(int number) => levels[number - 1].spawnDatas.SelectMany(w => w.enemyType).ToArray();
+        int FirstWith(EnemyType type) => Array.FindIndex(levels, l => l.spawnDatas.Any(w => w.enemyType.Contains(type))) + 1;
+
+        Assert.Equal(new[] { LevelType.Main, LevelType.Boss, LevelType.Convoy, LevelType.Convoy }, levels[3..7].Select(l => l.levelType));
+        Assert.Contains(EnemyType.AirEnemy, Enemies(4));
+        Assert.Contains(EnemyType.Boss1, Enemies(5));
+        Assert.InRange(FirstWith(EnemyType.Boss2), 8, 16);
+        Assert.InRange(FirstWith(EnemyType.Boss3), FirstWith(EnemyType.Boss2) + 1, 19);
+        var convoys = Enumerable.Range(1, 19).Where(n => levels[n - 1].levelType == LevelType.Convoy).ToArray();
+        Assert.Contains(convoys, n => !Enemies(n).Contains(EnemyType.Tank));
+        Assert.Contains(convoys, n => Enemies(n).Contains(EnemyType.Tank));
+        Assert.Equal(3, levels.Select(l => l.levelType).Distinct().Count());
+
+        // Each kind of level sends more as the campaign goes on: its last level more than its first.
+        foreach (var kind in Enum.GetValues<LevelType>())
+        {
+            var counts = Enumerable.Range(1, 19).Where(n => levels[n - 1].levelType == kind).Select(n => Enemies(n).Length).ToArray();
+            Assert.True(counts[^1] > counts[0], $"{kind} levels send {string.Join(", ", counts)} enemies");
         }
     }
 }

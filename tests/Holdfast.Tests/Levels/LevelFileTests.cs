@@ -13,6 +13,20 @@ public sealed class LevelFileTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    [Fact]
+    public void A_level_of_a_type_whose_scene_the_game_lacks_is_refused_naming_the_type()
+    {
+        var bare = new HeadlessHost();
+        bare.Runtime.Scenes.Register("Main", _ => { });
+        _game.UseLevel(7, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        bare.Runtime.Resources.Override(LevelData.PathOf(7), _game.Runtime.Resources.FileFor(LevelData.PathOf(7)));
+
+        var e = Assert.Throws<ResourceException>(() => LevelData.Load(bare.Runtime.Resources, 7, bare.Runtime.Scenes));
+
+        Assert.Contains("levelType Convoy", e.Message);
+        Assert.Contains("no scene", e.Message);
+    }
+
     private string Refusal(string json)
     {
         _game.UseLevel(7, json);
@@ -36,7 +50,6 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\", \"Robott\"] } ] }", "wave 1, enemyType: entry 2", "unknown EnemyType \"Robott\"")]
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": null }", "spawnDatas", "null")]
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": null } ] }", "wave 1, enemyType", "")]
-    [InlineData("{ \"levelType\": \"Boss\", \"spawnDatas\": [] }", "levelType Boss", "no scene")]
     [InlineData("{ \"levelType\": \"Arena\", \"spawnDatas\": [] }", "levelType", "unknown LevelType \"Arena\"")]
     [InlineData("[ 1, 2 ]", "expected a level", "")]
     [InlineData("null", "null, not a level", "")]

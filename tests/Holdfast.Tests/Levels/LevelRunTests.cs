@@ -23,13 +23,21 @@ public sealed class LevelRunTests : IDisposable
 
     private RunReport Play(int level, bool autoplay, int seed = 1) => Play(new RunOptions { Level = level, Autoplay = autoplay }, seed);
 
-    private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null)
+    private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null, Action<CampaignSummary>? finished = null)
     {
         EventRegistry.ResetAll();
         GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(seed, StoredSettings.Open(_dataFolder, log));
-        return LevelRun.RunHeadless(host, options, reports == null ? null : reports.Add);
+        return LevelRun.RunHeadless(host, options, reports == null ? null : reports.Add, finished);
+    }
+
+    private (List<RunReport> Reports, CampaignSummary Summary) Campaign(bool autoplay)
+    {
+        var reports = new List<RunReport>();
+        CampaignSummary? summary = null;
+        Play(new RunOptions { Campaign = true, Autoplay = autoplay }, reports: reports, finished: s => summary = s);
+        return (reports, summary!);
     }
 
     private StoredSettings Stored() => StoredSettings.Open(_dataFolder, new RecordingLog());
@@ -55,6 +63,62 @@ public sealed class LevelRunTests : IDisposable
         var stored = Stored();
         Assert.Equal(level, stored.GetInt(GameManager.levelKey));
         Assert.Equal(report.coins, stored.GetInt("Coin"));
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void On_a_convoy_level_the_bot_destroys_enough_of_the_convoy_to_win_and_an_idle_player_loses(int level)
+    {
+        var won = Play(level, autoplay: true);
+        Assert.Equal(level, Stored().GetInt(GameManager.levelKey));
+        Directory.Delete(_dataFolder, true);
+        var lost = Play(level, autoplay: false);
+
+        Assert.Equal(("won", "Convoy"), (won.result, won.levelType));
+        Assert.Equal(("lost", "Convoy"), (lost.result, lost.levelType));
+        Assert.True(won.kills > 0);
+        Assert.Equal(0, lost.kills);
+        // The bot wins before the last wave is out; the idle player watches every wave get through.
+        Assert.True(won.simulatedSeconds < lost.simulatedSeconds);
+        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+        Assert.Equal(0, Stored().GetInt(GameManager.levelKey, 0));
+    }
+
+    [Fact]
+    public void Won_through_the_end_panel_a_boss_level_leads_on_to_a_convoy_level_in_its_own_scene()
+    {
+        var reports = new List<RunReport>();
+        Play(new RunOptions { Level = 5, Levels = 2, Autoplay = true }, reports: reports);
+
+        Assert.Equal(new[] { (5, "Boss", "won"), (6, "Convoy", "won") }, reports.Select(r => (r.level, r.levelType, r.result)));
+    }
+
+    // Level 4 brings air enemies among the runners, level 5 the first boss; the other two bosses
+    // are played from level files until the campaign places them.
+    [Theory]
+    [InlineData(4, null, "Main")]
+    [InlineData(5, null, "Boss")]
+    [InlineData(null, "Boss2.json", "Boss")]
+    [InlineData(null, "Boss3.json", "Boss")]
+    public void Air_enemies_and_bosses_fall_to_the_bot_and_beat_a_player_who_never_shoots(int? level, string? file, string levelType)
+    {
+        var options = new RunOptions
+        {
+            Level = level,
+            LevelFile = file == null ? null : Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", file),
+            Autoplay = true,
+        };
+        var won = Play(options);
+        Assert.Equal("won", won.result);
+        Assert.Equal(levelType, won.levelType);
+        Assert.True(won.kills >= 5);
+        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+
+        Directory.Delete(_dataFolder, true);
+        var lost = Play(options with { Autoplay = false });
+        Assert.Equal("lost", lost.result);
+        Assert.Equal(levelType, lost.levelType);
     }
 
     /// <summary>
@@ -171,10 +235,44 @@ public sealed class LevelRunTests : IDisposable
         var log = new RecordingLog();
         var host = new HeadlessHost(1, StoredSettings.Open(_dataFolder, log));
 
-        var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 60 });
+        // The run opens at the menu, whose play button leads into the level.
+        var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 240 });
 
         Assert.Equal(1, report.level);
         Assert.Contains(log.Lines, l => l.Message.Contains("\"Level\"") && l.Message.Contains("settings.json"));
         Assert.Equal(30, Stored().GetInt("Coin"));
+    }
+
+    [Fact]
+    public void The_bot_wins_every_level_in_order_buys_upgrades_on_the_way_and_the_coins_add_up()
+    {
+        var (reports, summary) = Campaign(autoplay: true);
+
+        Assert.Equal(Enumerable.Range(1, CallReloadScene.CampaignLength), reports.Select(r => r.level));
+        Assert.All(reports, r => Assert.Equal("won", r.result));
+        Assert.True(summary.complete);
+        Assert.True(summary.upgradesBought >= 4, $"only {summary.upgradesBought} upgrades bought");
+        Assert.Equal(reports.Sum(r => r.reward), summary.rewards);
+        Assert.Equal(summary.coinsAtStart + summary.rewards - summary.coinsSpent, summary.coins);
+        Assert.Equal(reports[^1].coins, summary.coins);
+
+        var stored = Stored();
+        Assert.Equal(CallReloadScene.CampaignLength, stored.GetInt(GameManager.levelKey));
+        Assert.Equal(summary.coins, stored.GetInt(GameManager.coinKey));
+        foreach (var (track, level) in summary.upgrades) Assert.Equal(level, stored.GetInt("AR" + track));
+        Assert.Equal(summary.upgradesBought, summary.upgrades.Values.Sum());
+    }
+
+    [Fact]
+    public void Without_the_bot_the_first_level_is_lost_and_nothing_advances()
+    {
+        var (reports, summary) = Campaign(autoplay: false);
+
+        var only = Assert.Single(reports);
+        Assert.Equal(1, only.level);
+        Assert.Equal("lost", only.result);
+        Assert.False(summary.complete);
+        Assert.Equal(0, summary.upgradesBought);
+        Assert.Equal(0, Stored().GetInt(GameManager.levelKey));
     }
 }

@@ -10,16 +10,21 @@ public sealed class MainSceneTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_program_opens_the_scene_of_the_stored_level()
+    public void The_program_opens_the_menu_unless_a_level_is_asked_for_and_then_the_scene_of_that_level()
     {
-        Assert.Equal("Main", GameSetup.Register(_game.Runtime));
+        Assert.Equal("Menu", GameSetup.Register(_game.Runtime));
+        Assert.Equal("Main", GameSetup.Register(_game.Runtime, 1, null));
         _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
         _game.PlayLevel(2);
-        // A level whose scene the game does not have is refused before anything opens.
-        var e = Assert.Throws<ResourceException>(() => GameSetup.FirstScene(_game.Runtime));
-        Assert.Contains("no scene", e.Message);
-        _game.Runtime.Scenes.Register("Convoy", _ => { });
         Assert.Equal("Convoy", GameSetup.FirstScene(_game.Runtime));
+        // In a game without the scene of a level's type, the level is refused before anything opens.
+        var bare = new HeadlessHost();
+        bare.Runtime.Resources.Override(LevelData.PathOf(1), _game.Runtime.Resources.FileFor(LevelData.PathOf(2)));
+        bare.Runtime.Scenes.Register("Main", _ => { });
+        var e = Assert.Throws<ResourceException>(() => GameSetup.FirstScene(bare.Runtime));
+        Assert.Contains("no scene", e.Message);
+        bare.Runtime.Scenes.Register("Convoy", _ => { });
+        Assert.Equal("Convoy", GameSetup.FirstScene(bare.Runtime));
     }
 
     [Fact]
@@ -63,7 +68,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.StartsWith("+$ ", lines.Lines[0]);
         if (won) Assert.Equal(new[] { "Kills 3", "Headshots 0" }, lines.Lines.Skip(1));
         else Assert.Single(lines.Lines);
-        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == "PlayAgain").Label);
+        Assert.Equal(button, _game.Runtime.FindAll<UiButton>().Single(b => b.Name == EndPanelBuilder.PlayOnButtonName).Label);
     }
 
     [Fact]

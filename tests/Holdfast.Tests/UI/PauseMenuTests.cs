@@ -19,14 +19,6 @@ public sealed class PauseMenuTests : IDisposable
         return _game.Runtime.FindAll<PauseMenu>().Single();
     }
 
-    private void TapEscape()
-    {
-        _game.Input.PressKey(Key.Escape);
-        _game.Frame();
-        _game.Input.ReleaseKey(Key.Escape);
-        _game.Frame();
-    }
-
     [Fact]
     public void Escape_stops_the_clock_and_shows_the_panel_and_escape_again_carries_on()
     {
@@ -34,7 +26,7 @@ public sealed class PauseMenuTests : IDisposable
         var enemy = EnemySpawn.instance!.enemies.First(e => !e.IsDestroyed);
         Assert.False(menu.panel!.ActiveSelf);
 
-        TapEscape();
+        _game.Tap(Key.Escape);
         Assert.True(menu.Paused);
         Assert.True(menu.panel.ActiveSelf);
         Assert.Equal(0f, _game.Runtime.Time.TimeScale);
@@ -44,7 +36,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(frozenAt, enemy.Transform.Position);
         Assert.Equal(clock, _game.Time);
 
-        TapEscape();
+        _game.Tap(Key.Escape);
         Assert.False(menu.Paused);
         Assert.False(menu.panel.ActiveSelf);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
@@ -56,13 +48,13 @@ public sealed class PauseMenuTests : IDisposable
     public void The_buttons_resume_or_ask_the_host_to_quit()
     {
         var menu = Play();
-        TapEscape();
+        _game.Tap(Key.Escape);
         menu.resumeButton!.Click();
         Assert.False(menu.Paused);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
         Assert.False(_game.Runtime.QuitRequested);
 
-        TapEscape();
+        _game.Tap(Key.Escape);
         menu.quitButton!.Click();
         Assert.True(_game.Runtime.QuitRequested);
     }
@@ -73,7 +65,7 @@ public sealed class PauseMenuTests : IDisposable
         var menu = Play();
         GameManager.instance!.GameOver();
         _game.RunFrames(2);
-        TapEscape();
+        _game.Tap(Key.Escape);
         Assert.False(menu.Paused);
         Assert.False(menu.panel!.ActiveSelf);
     }
@@ -90,7 +82,7 @@ public sealed class PauseMenuTests : IDisposable
         _game.Runtime.SetFocus(true);
         _game.RunFrames(5);
         Assert.True(menu.Paused);
-        TapEscape();
+        _game.Tap(Key.Escape);
         Assert.False(menu.Paused);
     }
 }

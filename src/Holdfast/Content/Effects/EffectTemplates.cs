@@ -29,7 +29,7 @@ public static class EffectTemplates
         return go;
     }
 
-    /// <summary>A flash, a ball of fire, rolling smoke, hot sparks and tumbling debris.</summary>
+    /// <summary>A flash that lights what is round it, a ball of fire, rolling smoke, hot sparks and tumbling debris.</summary>
     public static Template Explosion(EffectTuning tuning) => new("Explosion", () =>
     {
         var root = new GameObject("Explosion");
@@ -58,15 +58,17 @@ public static class EffectTemplates
         fire.ShapeRadius = 0.3f;
         fire.MaxParticles = 48;
 
+        // Dark smoke that hides what is behind it, rolling up and paling as it spreads.
         var smoke = Emitter(root, "Smoke");
+        smoke.Blend = ParticleBlend.Alpha;
         smoke.Duration = 0.4f;
-        smoke.Bursts.Add(new ParticleBurst(0.05f, 16));
+        smoke.Bursts.Add(new ParticleBurst(0.06f, 16));
         smoke.StartLifetime = new Vector2(1.1f, 1.8f);
         smoke.StartSpeed = new Vector2(0.6f, 2f);
         smoke.StartSize = new Vector2(0.9f, 1.5f);
-        smoke.StartColor = new Color(0.25f, 0.24f, 0.23f, 0.8f);
-        smoke.ColorOverLife = Fade(new Color(0.3f, 0.28f, 0.26f), new Color(0.55f, 0.55f, 0.55f));
-        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.6f), (1f, 2.2f));
+        smoke.StartColor = new Color(0.24f, 0.22f, 0.21f, 0.75f);
+        smoke.ColorOverLife = Fade(new Color(0.35f, 0.32f, 0.3f), new Color(0.62f, 0.61f, 0.6f));
+        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.6f), (1f, 2.4f));
         smoke.Gravity = -0.25f;
         smoke.ShapeRadius = 0.4f;
         smoke.MaxParticles = 20;
@@ -85,6 +87,8 @@ public static class EffectTemplates
         var debris = Emitter(root, "Debris");
         debris.Duration = 0.1f;
         debris.Cubes = true;
+        // A bigger blast throws its debris further, not in bigger pieces.
+        debris.ScaleSizes = false;
         debris.Bursts.Add(new ParticleBurst(0f, 14));
         debris.StartLifetime = new Vector2(1f, 1.6f);
         debris.StartSpeed = new Vector2(4f, 9f);
@@ -95,8 +99,14 @@ public static class EffectTemplates
         debris.ShapeRadius = 0.2f;
         debris.MaxParticles = 16;
 
+        var light = new GameObject("Light", root.Transform).AddComponent(new PointLight { Color = new Color(1f, 0.62f, 0.28f), Intensity = 0f });
+        var flare = root.AddComponent<LightFlash>();
+        flare.effect = flash;
+        flare.flashLight = light;
+
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = "explosion";
+        sound.FarClip = "explosion_far";
         sound.Volume = tuning.ExplosionVolume;
         return root;
     });
@@ -127,16 +137,17 @@ public static class EffectTemplates
         flash.MaxParticles = 2;
 
         var dust = Emitter(root, "Dust");
+        dust.Blend = ParticleBlend.Alpha;
         dust.Duration = 0.1f;
-        dust.Bursts.Add(new ParticleBurst(0f, 3));
-        dust.StartLifetime = new Vector2(0.4f, 0.7f);
-        dust.StartSpeed = new Vector2(0.2f, 0.8f);
-        dust.StartSize = new Vector2(0.15f, 0.3f);
+        dust.Bursts.Add(new ParticleBurst(0f, 5));
+        dust.StartLifetime = new Vector2(0.45f, 0.8f);
+        dust.StartSpeed = new Vector2(0.3f, 1f);
+        dust.StartSize = new Vector2(0.18f, 0.34f);
         dust.StartColor = new Color(0.5f, 0.48f, 0.44f, 0.6f);
         dust.ColorOverLife = Fade(new Color(0.55f, 0.52f, 0.48f), new Color(0.6f, 0.6f, 0.6f));
         dust.SizeOverLife = AnimationCurve.Flat((0f, 0.6f), (1f, 1.6f));
         dust.Gravity = -0.1f;
-        dust.MaxParticles = 4;
+        dust.MaxParticles = 6;
 
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = "impact";
@@ -148,7 +159,7 @@ public static class EffectTemplates
         new GameObject(name, parent.Transform).AddComponent<ParticleEffect>();
 
     /// <summary>From one colour to another while fading out.</summary>
-    private static Gradient Fade(Color from, Color to) => new()
+    internal static Gradient Fade(Color from, Color to) => new()
     {
         ColorKeys = new[] { new ColorKey(from, 0f), new ColorKey(to, 1f) },
         AlphaKeys = new[] { new AlphaKey(1f, 0f), new AlphaKey(0.8f, 0.5f), new AlphaKey(0f, 1f) },

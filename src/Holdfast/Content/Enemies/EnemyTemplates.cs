@@ -15,7 +15,7 @@ public static class EnemyTemplates
         return list;
     }
 
-    /// <summary>The four runners are filled; the other kinds stay empty until they are built.</summary>
+    /// <summary>Every kind built so far is filled; the others stay empty until they are built.</summary>
     private static ObjectList Build()
     {
         var list = new ObjectList();
@@ -23,6 +23,13 @@ public static class EnemyTemplates
         list.objects[(int)EnemyType.HumanRunner] = HumanRunnerTemplate.Create();
         list.objects[(int)EnemyType.RobotWeak] = RobotWeakTemplate.Create();
         list.objects[(int)EnemyType.RobotStrong] = RobotStrongTemplate.Create();
+        list.objects[(int)EnemyType.AirEnemy] = AirEnemyTemplate.Create();
+        list.objects[(int)EnemyType.Boss1] = Boss1Template.Create();
+        list.objects[(int)EnemyType.Boss1Minion] = BossMinionTemplate.Create();
+        list.objects[(int)EnemyType.Boss2] = Boss2Template.Create();
+        list.objects[(int)EnemyType.Boss3] = Boss3Template.Create();
+        list.objects[(int)EnemyType.ConvoyRobot] = ConvoyRobotTemplate.Create();
+        list.objects[(int)EnemyType.Tank] = TankTemplate.Create();
         return list;
     }
 }

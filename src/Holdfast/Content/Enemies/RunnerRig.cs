@@ -62,7 +62,7 @@ public static class RunnerRig
     public static GameObject Build(string name, RunnerBody body, RunnerTuning tuning)
     {
         var runner = new RunnerEnemy();
-        var figure = BuildFigure(name, body, tuning.Paint, runner, new AgentSettings(tuning.BaseSpeed, tuning.Acceleration, tuning.AgentRadius));
+        var figure = BuildFigure(name, body, tuning.Paint, runner, tuning.Agent);
         Tune(runner, tuning);
         runner.navMeshAgent = figure.Agent;
         runner.head = figure.Head;
@@ -94,10 +94,11 @@ public static class RunnerRig
         var lookAt = root.AddComponent<HeadLookAt>();
         root.AddComponent(enemy);
 
+        // The edge light outlines the figure against the ground behind it.
         var looks = new Looks(
-            new Material(name + " body", paint.EnemyColor) { Smoothness = body.Smoothness },
-            new Material(name + " trim", paint.AccentColor) { Smoothness = body.Smoothness * 0.6f },
-            Visor(name, paint.EmissionColor));
+            new Material(name + " body", paint.EnemyColor) { Smoothness = body.Smoothness, Rim = BodyRim },
+            new Material(name + " trim", paint.AccentColor) { Smoothness = body.Smoothness * 0.6f, Rim = BodyRim * 0.6f },
+            EnemyModel.Lamp(name + " visor", paint.EmissionColor));
         var parts = new Parts(enemy, looks, body);
 
         var ragdoll = new GameObject(RagdollName, root.Transform);
@@ -124,6 +125,9 @@ public static class RunnerRig
         foreach (var trim in body.Trims) parts.AddTrim(trim);
 
         lookAt.head = head;
+        var feedback = root.AddComponent<HitFeedback>();
+        feedback.enemy = enemy;
+        feedback.deathSmoke = WreckSmoke(chest);
         enemy.anim = anim;
         enemy.renderers = parts.BodyRenderers.ToArray();
         enemy.enemyColor = paint.EnemyColor;
@@ -149,11 +153,28 @@ public static class RunnerRig
         runner.ragdollForce = tuning.RagdollForce;
     }
 
-    private static Material Visor(string name, Color glow)
+    /// <summary>How strongly a figure's outline is lit.</summary>
+    public const float BodyRim = 0.85f;
+
+    /// <summary>Dark smoke rising from a wreck for a few seconds after it falls.</summary>
+    private static ParticleEffect WreckSmoke(Transform chest)
     {
-        var visor = new Material(name + " visor", new Color(0.08f, 0.08f, 0.1f)) { EmissionColor = glow, Smoothness = 0.9f };
-        visor.EnableKeyword(Material.EmissionKeyword);
-        return visor;
+        var smoke = new GameObject("WreckSmoke", chest).AddComponent<ParticleEffect>();
+        smoke.Blend = ParticleBlend.Alpha;
+        smoke.Duration = 2.2f;
+        smoke.Rate = 9f;
+        smoke.StartLifetime = new Vector2(0.8f, 1.4f);
+        smoke.StartSpeed = new Vector2(0.1f, 0.4f);
+        smoke.StartSize = new Vector2(0.25f, 0.4f);
+        smoke.StartColor = new Color(0.16f, 0.15f, 0.15f, 0.55f);
+        smoke.ColorOverLife = Gradient.FromColors(new Color(1f, 1f, 1f, 1f), new Color(1.8f, 1.8f, 1.8f, 0f));
+        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.7f), (1f, 2.2f));
+        // Whichever way the wreck lies, the smoke drifts out and rises.
+        smoke.Gravity = -0.15f;
+        smoke.ConeAngle = 180f;
+        smoke.ShapeRadius = 0.12f;
+        smoke.MaxParticles = 24;
+        return smoke;
     }
 
     private sealed record Looks(Material Body, Material Trim, Material Visor);
@@ -187,12 +208,8 @@ public static class RunnerRig
                 Grow.Down => new Vector3(0, -shape.Size.Y * 0.5f, 0),
                 _ => Vector3.Zero,
             };
-            BodyRenderers.Add(AddMesh(bone.Transform, name + " mesh", shape.Mesh, centre, shape.Size, Vector3.Zero, _looks.Body));
-
-            var box = bone.AddComponent<BoxCollider>();
-            box.Center = centre;
-            box.Size = shape.Size * _body.HitBoxPadding;
-            bone.AddComponent<EnemyPart>().enemyAI = _enemy;
+            BodyRenderers.Add(EnemyModel.Mesh(bone.Transform, name + " mesh", shape.Mesh, centre, shape.Size, Vector3.Zero, _looks.Body));
+            EnemyModel.HitBox(bone, _enemy, centre, shape.Size * _body.HitBoxPadding);
             var rb = bone.AddComponent<Rigidbody>();
             rb.IsKinematic = true;
             rb.Mass = _body.Mass * massShare;
@@ -211,24 +228,12 @@ public static class RunnerRig
             if (!_bones.TryGetValue(trim.Bone, out var bone))
                 throw new InvalidOperationException($"A trim names the bone '{trim.Bone}', which runners do not have.");
             var material = trim.Glows ? _looks.Visor : _looks.Trim;
-            var renderer = AddMesh(bone, trim.Glows ? "Visor" : "Trim", trim.Mesh, trim.Position, trim.Size, trim.Euler, material);
+            var renderer = EnemyModel.Mesh(bone, trim.Glows ? "Visor" : "Trim", trim.Mesh, trim.Position, trim.Size, trim.Euler, material);
             if (!trim.Glows) return;
             // Every lamp of one runner holds the same material as its own, so when the visor is
             // put out at death the other lamps on the body go dark with it.
             renderer.Material = _looks.Visor;
             if (trim.Bone == Head) HeadRender ??= renderer;
-        }
-
-        private static Renderer AddMesh(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 size, Vector3 euler, Material material)
-        {
-            var go = new GameObject(name, parent);
-            go.Transform.LocalPosition = position;
-            go.Transform.LocalEulerAngles = euler;
-            go.Transform.LocalScale = size;
-            go.AddComponent<MeshFilter>().Mesh = Mesh.Get(mesh);
-            var renderer = go.AddComponent<MeshRenderer>();
-            renderer.SharedMaterial = material;
-            return renderer;
         }
     }
 }

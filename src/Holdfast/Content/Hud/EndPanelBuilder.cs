@@ -4,10 +4,16 @@ using static Holdfast.UiBuild;
 
 namespace Holdfast;
 
-/// <summary>The end panel: headline, the list of lines, and a button that plays the level again.</summary>
+/// <summary>
+/// The end panel: headline, the list of lines, a button that plays on (the next level after a
+/// win, the same one again after a loss) and one back to the menu.
+/// </summary>
 public static class EndPanelBuilder
 {
-    public sealed record Parts(UiText Headline, Animator Animator, EndTextList Lines, UiButton PlayAgain);
+    public const string PlayOnButtonName = "PlayOn";
+    public const string MenuButtonName = "ToMenu";
+
+    public sealed record Parts(UiText Headline, Animator Animator, EndTextList Lines, UiButton PlayOn, UiButton Menu);
 
     public static Parts Build(Runtime runtime, HudTuning? tuning = null)
     {
@@ -17,11 +23,8 @@ public static class EndPanelBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = OverlayAnimators.EndPanel;
 
-        var panel = new GameObject("EndPanel", root.Transform);
-        panel.AddComponent<UiElement>().Fill();
-        var backdrop = FullScreen(panel.Transform, "Backdrop", t.Backdrop);
-        backdrop.RaycastTarget = true;
-        var card = Image(panel.Transform, "Card", Center, Vector2.Zero, new Vector2(560, 430), t.Panel, "rounded");
+        var (panelElement, card) = Modal(root.Transform, "EndPanel", new Vector2(560, 430), t);
+        var panel = panelElement.GameObject;
 
         var headline = Text(card.Transform, "Headline", "", TopCenter, new Vector2(0, -30), new Vector2(520, 80), 66f, TextAlign.Center, t.Text);
 
@@ -39,9 +42,13 @@ public static class EndPanelBuilder
             return line;
         });
 
-        var button = UiBuild.Button(card.Transform, "PlayAgain", "Play again", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 72), t.Button);
-        button.OnClick.Add(PlayAgain);
+        var button = UiBuild.Button(card.Transform, PlayOnButtonName, "Play again", new Vector2(0.5f, 0f), new Vector2(125, 34), new Vector2(250, 72), t.Button);
+        button.OnClick.Add(() => PlayOn(runtime));
         button.GameObject.AddComponent<EndButtonLabel>();
+        var menu = UiBuild.Button(card.Transform, MenuButtonName, "Menu", new Vector2(0.5f, 0f), new Vector2(-140, 34), new Vector2(220, 72), t.Quiet);
+        menu.OnClick.Add(() => LoadingManager.Request(runtime, MenuScene.Name));
+
+        root.AddComponent<EndStinger>().sound = FeedbackBuilder.ScreenSound(root);
 
         var reveal = root.AddComponent<RevealOnState>();
         reveal.animator = animator;
@@ -49,8 +56,15 @@ public static class EndPanelBuilder
         reveal.state = OverlayAnimators.Shown;
 
         runtime.Add(root);
-        return new Parts(headline, animator, lines, button);
+        return new Parts(headline, animator, lines, button, menu);
     }
 
-    private static void PlayAgain() => GameManager.instance?.ReloadScene();
+    private static void PlayOn(Runtime runtime)
+    {
+        var manager = GameManager.instance;
+        if (manager == null) return;
+        // After a win the counter has moved on, and the next level may be played in another scene.
+        if (manager.complete) CallReloadScene.StartNextLevel(runtime);
+        else manager.ReloadScene();
+    }
 }

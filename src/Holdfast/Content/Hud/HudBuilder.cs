@@ -20,18 +20,7 @@ public static class HudBuilder
         var life = Text(root, "Life", "", BottomLeft, new Vector2(28, 58), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
         HudDisplays.AddLife(life.GameObject);
 
-        var bar = Element<UiElement>(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22));
-        var barGraphics = new GameObject("Graphics", bar.Transform);
-        var barBack = barGraphics.AddComponent<UiImage>();
-        barBack.Fill();
-        barBack.Color = t.LifeBack;
-        barBack.Shape = "rounded";
-        var fill = new GameObject("Fill", barGraphics.Transform).AddComponent<UiImage>();
-        fill.Fill();
-        fill.Color = t.LifeFill;
-        fill.Shape = "rounded";
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 1f;
+        var (bar, barGraphics, fill) = Bar(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22), t.LifeBack, t.LifeFill);
         barGraphics.SetActive(false);
         HudDisplays.AddLifeBar(bar.GameObject, fill, t.LifeBarSpeed);
 
@@ -47,6 +36,7 @@ public static class HudBuilder
         Text(widgets.Transform, "LevelLabel", "Level " + levelNumber, TopLeft, new Vector2(28, -22), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
         widgets.SetActive(false);
 
+        FeedbackBuilder.Build(canvas);
         runtime.Add(canvas.GameObject);
         return canvas;
     }

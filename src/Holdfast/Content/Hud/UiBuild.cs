@@ -64,6 +64,41 @@ internal static class UiBuild
         return button;
     }
 
+    /// <summary>
+    /// A bar that fills from the left: a rounded dark back and a coloured fill under a graphics
+    /// object, which the bar's owner shows and hides. The fill starts full.
+    /// </summary>
+    public static (UiElement Bar, GameObject Graphics, UiImage Fill) Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        Color back, Color fill)
+    {
+        var bar = Element<UiElement>(parent, name, anchor, position, size);
+        var graphics = new GameObject("Graphics", bar.Transform);
+        var backImage = graphics.AddComponent<UiImage>();
+        backImage.Fill();
+        backImage.Color = back;
+        backImage.Shape = "rounded";
+        var fillImage = new GameObject("Fill", graphics.Transform).AddComponent<UiImage>();
+        fillImage.Fill();
+        fillImage.Color = fill;
+        fillImage.Shape = "rounded";
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 1f;
+        return (bar, graphics, fillImage);
+    }
+
+    /// <summary>
+    /// A panel over the whole screen that takes the keyboard while shown: a backdrop that keeps
+    /// clicks from what lies under it, and a card in the middle for the panel's content.
+    /// </summary>
+    public static (UiPanel Panel, UiImage Card) Modal(Transform parent, string name, Vector2 cardSize, HudTuning tuning)
+    {
+        var panel = new GameObject(name, parent).AddComponent<UiPanel>();
+        panel.Fill();
+        FullScreen(panel.Transform, "Backdrop", tuning.Backdrop).RaycastTarget = true;
+        var card = Image(panel.Transform, "Card", Center, Vector2.Zero, cardSize, tuning.Panel, "rounded");
+        return (panel, card);
+    }
+
     /// <summary>An image over the whole of its parent.</summary>
     public static UiImage FullScreen(Transform parent, string name, Color color)
     {

@@ -52,6 +52,7 @@ public sealed class PlayerRig
 
         var aim = RigParts.Node("Aim", root.Transform);
         var controller = aim.AddComponent<PlayerController>();
+        aim.AddComponent<AimCursorLock>().controller = controller;
         var horizon = RigParts.Node("Horizon", aim.Transform);
         horizon.AddComponent<LevelHorizon>();
         var hurt = RigParts.Node("Hurt", horizon.Transform);
@@ -61,6 +62,7 @@ public sealed class PlayerRig
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = tuning.FieldOfView;
         camera.Near = 0.05f;
+        cameraObject.AddComponent<FieldOfViewSetting>();
         var cameraAnimator = AddAnimator(cameraObject, PlayerAnimations.Camera(weapon.ReloadClipLength));
 
         var seat = RigParts.Node("WeaponSeat", cameraObject.Transform, WeaponSeat, new Vector3(0f, -3f, 0f));
@@ -80,7 +82,7 @@ public sealed class PlayerRig
         var weaponAnimator = AddAnimator(model.Root, PlayerAnimations.Weapon(weapon.ReloadClipLength));
         var magazineAnimator = AddAnimator(model.Magazine, PlayerAnimations.Magazine(WeaponModel.MagazineRest));
         var boltAnimator = AddAnimator(model.Bolt, PlayerAnimations.Bolt(WeaponModel.BoltRest));
-        var handAnimator = AddAnimator(model.Hand, PlayerAnimations.Hand(WeaponModel.HandRest, WeaponModel.MagazineRest, weapon.ReloadClipLength));
+        var handAnimator = AddAnimator(model.Hand!, PlayerAnimations.Hand(WeaponModel.HandRest, WeaponModel.MagazineRest, weapon.ReloadClipLength));
         var gunAnim = model.Root.AddComponent<GunAnim>();
         gunAnim.anim = magazineAnimator;
         model.Root.AddComponent<WeaponSounds>().source = model.Root.AddComponent<AudioSource>();
@@ -129,6 +131,8 @@ public sealed class PlayerRig
             sparkPool = sparks.GetComponent<ExplosionPool>();
         }
         shoot.sparkPool = sparkPool;
+        AddShotEffects(runtime, shoot, model, weapon);
+        root.AddComponent<MotionComfort>().animators = new[] { cameraAnimator, hurtAnimator, swayAnimator };
         runtime.Add(root);
 
         var crosshair = CrosshairBuilder.Build();
@@ -140,7 +144,7 @@ public sealed class PlayerRig
         {
             Root = root, Player = player, Controller = controller, Shoot = shoot, Camera = camera,
             CameraAnimator = cameraAnimator, WeaponAnimator = weaponAnimator, MagazineAnimator = magazineAnimator,
-            GunAnim = gunAnim, GunSway = gunSway, MuzzleFlash = model.MuzzleFlash, Crosshair = crosshair,
+            GunAnim = gunAnim, GunSway = gunSway, MuzzleFlash = model.MuzzleFlash!, Crosshair = crosshair,
             Intro = intro, IntroVolume = volume,
         };
     }
@@ -172,6 +176,7 @@ public sealed class PlayerRig
         var go = RigParts.Node("Intro", null, start, new Vector3(startPitch, startYaw, 0f));
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = tuning.FieldOfView;
+        go.AddComponent<FieldOfViewSetting>();
         var animator = AddAnimator(go, PlayerAnimations.Intro(start, new Vector3(startPitch, startYaw, 0f), eye, new Vector3(0f, yaw, 0f), flight));
         animator.Enabled = false;
         var intro = go.AddComponent<CamTransition>();
@@ -181,6 +186,31 @@ public sealed class PlayerRig
         intro.animator = animator;
         runtime.Add(go);
         return intro;
+    }
+
+    /// <summary>Smoke and a casing for every shot, and marks where shots strike the scenery.</summary>
+    private static void AddShotEffects(Runtime runtime, PlayerShoot shoot, WeaponModel model, WeaponTuning weapon)
+    {
+        var effects = shoot.GameObject.AddComponent<ShotEffects>();
+        effects.smoke = model.MuzzleSmoke;
+        effects.casings = model.Casings;
+        effects.maxDistance = weapon.MaxDistance;
+        // The marks stay where they are put: they hang from nothing that moves.
+        var marks = RigParts.Node("ImpactMarks", null);
+        var pool = marks.AddComponent<ImpactMarks>();
+        var paint = new Material("Scorch", pool.color) { Smoothness = 0f, Texture = "scorch" };
+        pool.marks = new MeshRenderer[24];
+        for (var i = 0; i < pool.marks.Length; i++)
+        {
+            var mark = RigParts.Node("Mark", marks.Transform);
+            mark.AddComponent<MeshFilter>().Mesh = Mesh.Plane;
+            var renderer = mark.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = paint;
+            renderer.CastShadows = false;
+            pool.marks[i] = renderer;
+        }
+        effects.marks = pool;
+        runtime.Add(marks);
     }
 
     private static Animator AddAnimator(GameObject go, AnimatorController controller)

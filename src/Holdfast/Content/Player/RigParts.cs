@@ -33,6 +33,26 @@ internal static class RigParts
     public static GameObject Barrel(string name, Transform parent, Material material, Vector3 position, float diameter, float length) =>
         Part(name, parent, Mesh.Cylinder, material, position, new Vector3(diameter, length, diameter), new Vector3(90f, 0f, 0f));
 
+    /// <summary>
+    /// A hollow tube along the parent's forward axis, made of slats round its wall, so one can
+    /// look through it (a scope, a sight's hood) and see the world inside its dark ring.
+    /// </summary>
+    public static GameObject Pipe(string name, Transform parent, Material material, Vector3 position, float diameter, float length, int slats = 12)
+    {
+        var pipe = Node(name, parent, position);
+        var radius = diameter / 2f;
+        var width = 2f * radius * MathF.Tan(MathF.PI / slats) * 1.08f;
+        var wall = MathF.Max(0.002f, diameter * 0.1f);
+        for (var i = 0; i < slats; i++)
+        {
+            var angle = 360f * i / slats;
+            var rad = angle * MathUtil.Deg2Rad;
+            var at = new Vector3(MathF.Cos(rad) * (radius - wall / 2f), MathF.Sin(rad) * (radius - wall / 2f), 0f);
+            Part(name + "Slat" + i, pipe.Transform, Mesh.Box, material, at, new Vector3(wall, width, length), new Vector3(0f, 0f, angle));
+        }
+        return pipe;
+    }
+
     public static Material Lit(string name, Color color, float smoothness = 0.3f) => new(name, color) { Smoothness = smoothness };
 
     public static Material Glow(string name, Color color)

@@ -4,102 +4,131 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// The open arena of the "Main" scene: a calm floor walled by low ridges, the lookout platform the
-/// player stands on at the near end, cover and props between the far spawn line and the player.
+/// The scenery of an arena scene: a field walled by concrete barriers with a gate at the far
+/// end, where the enemies come from; a worn track leads the eye from the lookout platform the
+/// player stands on to the gate between two watchtowers. The layout's cover and props stand
+/// between, and hills rise beyond the walls, all in the layout's colours.
 /// </summary>
 public static class ArenaBuilder
 {
-    private static readonly Material Ground = Props.Paint("Ground", new Color(0.42f, 0.55f, 0.36f), "ground", new Vector2(14f, 14f));
-    private static readonly Material Path = Props.Paint("Path", new Color(0.64f, 0.57f, 0.43f), "ground", new Vector2(1f, 9f));
-    private static readonly Material Stone = Props.Paint("Stone", new Color(0.58f, 0.57f, 0.55f));
-    private static readonly Material Concrete = Props.Paint("Concrete", new Color(0.56f, 0.55f, 0.53f));
-    private static readonly Material Crate = Props.Paint("Crate", new Color(0.66f, 0.48f, 0.28f));
-    private static readonly Material Barrel = Props.Paint("Barrel", new Color(0.82f, 0.22f, 0.16f), 0.45f);
-    private static readonly Material Metal = Props.Paint("Metal", new Color(0.36f, 0.4f, 0.46f), 0.6f);
-    private static readonly Material Ridge = Props.Paint("Ridge", new Color(0.52f, 0.5f, 0.44f), 0.05f);
-
-    public static void Build(Runtime runtime, MainArenaTuning tuning)
+    public static void Build(Runtime runtime, ArenaLayout tuning)
     {
         var arena = new GameObject("Arena");
         var root = arena.Transform;
         var half = tuning.FloorHalfSize;
         var c = tuning.FloorCenter;
 
-        var floor = Props.Shape(PrimitiveType.Box, "Floor", new Vector3(c.X, -0.5f, c.Z), new Vector3(half.X * 2f + 40f, 1f, half.Y * 2f + 40f), Ground, root);
-        floor.AddComponent<BoxCollider>();
-        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var path = Props.Shape(PrimitiveType.Box, "Path", new Vector3(0, 0.01f, c.Z), new Vector3(7f, 0.02f, half.Y * 2f), Path, root);
-        path.GetComponent<MeshRenderer>()!.CastShadows = false;
-
+        // The floor walkers stand on: solid, but not in their way.
+        Props.Solid("Floor", new Vector3(c.X, -1f, c.Z), new Vector3(half.X * 2f + 40f, 1f, half.Y * 2f + 40f), root).GetComponent<BoxCollider>()!.BlocksNavigation = false;
+        Ground(root, tuning);
         Platform(root, tuning);
-        Ridges(root, tuning);
-        Cover(root);
+        Walls(root, tuning);
+        Gate(root, tuning);
+        foreach (var prop in tuning.Cover) Place(root, prop);
         runtime.Add(arena);
+        Backdrop.Build(runtime, new Vector3(c.X, 0f, c.Z), MathF.Max(half.X, half.Y) + 41f, tuning.Field.Backdrop);
     }
 
-    private static void Platform(Transform root, MainArenaTuning tuning)
+    /// <summary>The field as one mesh: grass in patches, dry spots, a track worn from the lookout to the gate, gravel round the platform.</summary>
+    private static void Ground(Transform root, ArenaLayout tuning)
+    {
+        var c = tuning.FloorCenter;
+        var (grass, lushGrass, dryGrass, dirt, gravel, _) = tuning.Field;
+        var wall = tuning.FloorHalfSize.X;
+        var feet = tuning.PlayerPosition;
+        var gateZ = c.Z - tuning.FloorHalfSize.Y - 4f;
+        Color Paint(float x, float z, float y)
+        {
+            var colour = Color.Lerp(grass, lushGrass, Landform.Mottle(x, z, 9f, 3));
+            colour = Color.Lerp(colour, dryGrass, Landform.SmoothStep(0.58f, 0.72f, Landform.Mottle(x, z, 23f, 7)) * 0.8f);
+            // The runners' ground between the spawn and the lookout is trodden thin.
+            var trodden = Landform.SmoothStep(16f, 8f, MathF.Abs(x)) * Landform.SmoothStep(gateZ - 2f, gateZ + 8f, z) * Landform.SmoothStep(feet.Z + 2f, feet.Z - 6f, z);
+            colour = Color.Lerp(colour, dirt, trodden * 0.22f * (0.6f + 0.8f * Landform.Noise(x, z, 3f, 11)));
+            // The track wanders a little and frays at its edges.
+            var width = 2.6f + 0.9f * Landform.Noise(0f, z, 7f, 17) + 0.5f * Landform.Noise(x, z, 1.6f, 19);
+            var onTrack = Landform.SmoothStep(width + 1.2f, width - 0.6f, MathF.Abs(x - 0.8f * (Landform.Noise(0f, z, 18f, 23) - 0.5f)));
+            onTrack *= Landform.SmoothStep(gateZ - 6f, gateZ + 2f, z);
+            colour = Color.Lerp(colour, dirt, onTrack);
+            var platform = Landform.SmoothStep(6.5f, 4f, MathF.Max(MathF.Abs(x - feet.X), MathF.Abs(z - feet.Z)));
+            colour = Color.Lerp(colour, gravel, platform);
+            // Grass at the foot of the walls grows darker in their shade.
+            colour *= 1f - 0.16f * Landform.SmoothStep(wall - 4f, wall + 1f, MathF.Abs(x - c.X));
+            return colour with { A = 1f };
+        }
+        var extent = new Vector2(tuning.FloorHalfSize.X + 50f, tuning.FloorHalfSize.Y + 50f);
+        var mesh = Landform.Patch("Field", new Vector2(c.X, c.Z) - extent, new Vector2(c.X, c.Z) + extent, 2f, (_, _) => 0f, Paint);
+        var go = new GameObject("Ground", root);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Field", Color.White) { Smoothness = 0.03f, Texture = "ground", TextureScale = new Vector2(1f / 7f) };
+        renderer.CastShadows = false;
+    }
+
+    private static void Platform(Transform root, ArenaLayout tuning)
     {
         var size = tuning.PlatformSize;
         var feet = tuning.PlayerPosition;
         var basePos = new Vector3(feet.X, 0f, feet.Z);
-        Props.Block("Lookout", basePos, new Vector3(size.X, feet.Y, size.Z), Concrete, root);
-        Props.Block("Parapet", basePos + new Vector3(0, feet.Y, -size.Z * 0.5f + 0.2f), new Vector3(size.X, 0.45f, 0.4f), Concrete, root);
+        Props.Block("Lookout", basePos, new Vector3(size.X, feet.Y, size.Z), Paints.Concrete, root);
+        // A lip round the top, just below it, so the two faces never lie in one plane.
+        Props.Block("LookoutRim", basePos + new Vector3(0, feet.Y - 0.32f, 0), new Vector3(size.X + 0.2f, 0.24f, size.Z + 0.2f), Paints.DarkConcrete, root);
+        Props.Block("Parapet", basePos + new Vector3(0, feet.Y, -size.Z * 0.5f + 0.2f), new Vector3(size.X, 0.45f, 0.4f), Paints.Concrete, root);
         for (var side = -1; side <= 1; side += 2)
-        {
-            Props.Block("Sandbags", basePos + new Vector3(side * (size.X * 0.5f + 1.2f), 0f, -size.Z * 0.5f + 1f), new Vector3(1.6f, 0.9f, 2.6f), Crate, root);
-        }
-        Props.Block("Stairs", basePos + new Vector3(0, 0, size.Z * 0.5f + 1f), new Vector3(2.4f, 1.2f, 2f), Concrete, root);
+            Props.Sandbags(root, basePos + new Vector3(side * (size.X * 0.5f + 1.2f), 0f, -size.Z * 0.5f + 1f), new Vector3(1.6f, 0.9f, 2.6f));
+        Props.Block("Stairs", basePos + new Vector3(0, 0, size.Z * 0.5f + 1f), new Vector3(2.4f, 1.2f, 2f), Paints.DarkConcrete, root);
     }
 
-    private static void Ridges(Transform root, MainArenaTuning tuning)
+    /// <summary>Barrier walls down both sides and across the far end, broken by the gate; boulders lie along their foot.</summary>
+    private static void Walls(Transform root, ArenaLayout tuning)
     {
         var half = tuning.FloorHalfSize;
         var c = tuning.FloorCenter;
+        var near = c.Z + half.Y + 2f;
+        var far = c.Z - half.Y - 4f;
         for (var side = -1; side <= 1; side += 2)
         {
-            var x = c.X + side * (half.X + 2f);
-            Props.Block("Ridge", new Vector3(x, 0, c.Z), new Vector3(4f, 3.5f, half.Y * 2f + 8f), Ridge, root);
+            var x = c.X + side * (half.X + 2.5f);
+            Props.Barrier(root, "SideWall", new Vector3(x, 0f, (far + near) * 0.5f), near - far, 90f, 3.2f, 1f);
+            var gap = 7.6f;
+            Props.Barrier(root, "FarWall", new Vector3(c.X + side * (gap + (half.X + 2.5f - gap) * 0.5f), 0f, far), half.X + 2.5f - gap, 0f, 3.6f, 1.2f);
             for (var i = 0; i < 6; i++)
             {
                 var z = c.Z - half.Y + 4f + i * (half.Y * 2f - 8f) / 5f;
-                Props.Rock("RidgeRock", new Vector3(x - side * 2.2f, 0.6f, z), new Vector3(3.2f, 2.4f, 2.8f), Stone, root);
+                Props.Rock("Boulder", new Vector3(x - side * 2.4f, 0.5f, z), new Vector3(3f, 2.1f, 2.6f) * (0.8f + 0.1f * (i % 3)), Paints.Stone, root);
             }
+            Props.LampPost(root, new Vector3(x - side * 1.2f, 0f, c.Z + 10f), side > 0 ? -90f : 90f);
+            Props.LampPost(root, new Vector3(x - side * 1.2f, 0f, c.Z - 14f), side > 0 ? -90f : 90f);
         }
-        var farZ = c.Z - half.Y - 2f;
-        Props.Block("FarRidge", new Vector3(c.X, 0, farZ - 2f), new Vector3(half.X * 2f + 8f, 5f, 4f), Ridge, root);
-        for (var i = 0; i < 5; i++)
-            Props.Rock("FarRock", new Vector3(c.X - half.X + 6f + i * (half.X * 2f - 12f) / 4f, 1.2f, farZ - 4.5f), new Vector3(5f, 6f, 4f), Stone, root);
     }
 
-    // A red drum with dark hoops round it and a dark lid, so it reads as a drum rather than a post.
-    private static void OilDrum(Transform root, Vector3 foot)
+    /// <summary>Where the enemies come from: two striped pillars with warning lamps under a beam, and watchtowers either side.</summary>
+    private static void Gate(Transform root, ArenaLayout tuning)
     {
-        Props.Pillar("Barrel", foot, 0.8f, 1.2f, Barrel, root);
-        foreach (var y in new[] { 0.3f, 0.9f })
-            Props.Shape(PrimitiveType.Cylinder, "Hoop", foot + new Vector3(0, y, 0), new Vector3(0.84f, 0.05f, 0.84f), Metal, root);
-        Props.Shape(PrimitiveType.Cylinder, "Lid", foot + new Vector3(0, 1.2f, 0), new Vector3(0.7f, 0.02f, 0.7f), Metal, root);
+        var c = tuning.FloorCenter;
+        var far = c.Z - tuning.FloorHalfSize.Y - 4f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = c.X + side * 6.8f;
+            Props.Block("GatePillar", new Vector3(x, 0f, far), new Vector3(1.6f, 5.6f, 1.6f), Paints.Concrete, root);
+            for (var band = 0; band < 4; band++)
+                Props.Shape(PrimitiveType.Box, "Stripe", new Vector3(x, 0.5f + band * 0.7f, far + 0.81f), new Vector3(1.5f, 0.35f, 0.04f), band % 2 == 0 ? Paints.Hazard : Paints.Black, root);
+            Props.Shape(PrimitiveType.Sphere, "WarningLamp", new Vector3(x, 5.85f, far), new Vector3(0.45f), Paints.WarningLamp, root);
+            Props.Watchtower(root, new Vector3(c.X + side * 16f, 0f, c.Z - 18f), 180f);
+        }
+        Props.Shape(PrimitiveType.Box, "GateBeam", new Vector3(c.X, 5.2f, far), new Vector3(15.2f, 0.8f, 1.1f), Paints.DarkMetal, root);
+        Props.Shape(PrimitiveType.Box, "GateSign", new Vector3(c.X, 5.2f, far + 0.6f), new Vector3(5f, 0.5f, 0.05f), Paints.Hazard, root);
     }
 
-    private static void Cover(Transform root)
+    private static void Place(Transform root, ArenaProp prop)
     {
-        // Low cover the runners weave around on their way in, never tall enough to hide them from the lookout.
-        Props.Block("Wall", new Vector3(-7.5f, 0, -11f), new Vector3(4.5f, 1.1f, 0.6f), Concrete, root, yaw: 10f);
-        Props.Block("Wall", new Vector3(8f, 0, -12f), new Vector3(4f, 1.1f, 0.6f), Concrete, root, yaw: -14f);
-        Props.Block("Wall", new Vector3(-13f, 0, -23f), new Vector3(3.5f, 1.3f, 0.6f), Concrete, root, yaw: 25f);
-        Props.Block("Wall", new Vector3(12.5f, 0, -25f), new Vector3(3.5f, 1.3f, 0.6f), Concrete, root, yaw: -20f);
-        Props.Block("Crate", new Vector3(-3.8f, 0, -8f), new Vector3(1.2f, 1.2f, 1.2f), Crate, root, yaw: 12f);
-        Props.Block("Crate", new Vector3(4.2f, 0, -7.2f), new Vector3(1.1f, 1.1f, 1.1f), Crate, root, yaw: -30f);
-        Props.Block("Crate", new Vector3(-1.5f, 0, -29.5f), new Vector3(1.4f, 1.4f, 1.4f), Crate, root, yaw: 40f);
-        Props.Block("Crate", new Vector3(-0.6f, 1.4f, -29.4f), new Vector3(0.9f, 0.9f, 0.9f), Crate, root, yaw: 5f);
-        Props.Block("Crate", new Vector3(9.5f, 0, -31f), new Vector3(1.3f, 1.3f, 1.3f), Crate, root, yaw: -10f);
-        OilDrum(root, new Vector3(-5.5f, 0, -13.5f));
-        OilDrum(root, new Vector3(-4.7f, 0, -14.2f));
-        OilDrum(root, new Vector3(6.2f, 0, -22.8f));
-        OilDrum(root, new Vector3(-9.2f, 0, -30.5f));
-        Props.Pillar("Tower", new Vector3(-16f, 0, -36f), 1.4f, 7f, Metal, root);
-        Props.Pillar("Tower", new Vector3(16f, 0, -36f), 1.4f, 7f, Metal, root);
-        Props.Rock("Rock", new Vector3(13.5f, 0.3f, -6f), new Vector3(2.4f, 1.6f, 2f), Stone, root);
-        Props.Rock("Rock", new Vector3(-14f, 0.3f, -5f), new Vector3(2.8f, 1.8f, 2.2f), Stone, root);
-        Props.Rock("Rock", new Vector3(0.5f, 0.2f, -35f), new Vector3(2f, 1.4f, 1.8f), Stone, root);
+        var p = prop.Position;
+        switch (prop.Kind)
+        {
+            case ArenaPropKind.Wall: Props.Barrier(root, "Wall", p, prop.Size.X, prop.Yaw, prop.Size.Y, prop.Size.Z, prop.Size.X * 0.5f); break;
+            case ArenaPropKind.Crate: Props.Crate(root, p, prop.Size.X, prop.Yaw); break;
+            case ArenaPropKind.Drum: Props.OilDrum(root, p); break;
+            case ArenaPropKind.Tower: Props.Pillar("Tower", p, prop.Size.X, prop.Size.Y, Paints.Metal, root); break;
+            case ArenaPropKind.Rock: Props.Rock("Rock", p, prop.Size, Paints.Stone, root); break;
+        }
     }
 }

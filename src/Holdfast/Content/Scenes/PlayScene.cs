@@ -6,7 +6,7 @@ namespace Holdfast;
 /// <summary>
 /// What every play scene holds, whatever its scenery: the loader, the world speed, the game
 /// manager with its end panel, the spawner with the layout's points, the HUD, the white flash,
-/// the pause panel, the effect pools and the player with its intro. A scene builds its scenery,
+/// the pause panel, the shop shown before play, the effect pools and the player with its intro. A scene builds its scenery,
 /// then calls <see cref="Build"/>, then adds what only it has (a boss bar, a vehicle) to the parts.
 /// </summary>
 public static class PlayScene
@@ -15,7 +15,7 @@ public static class PlayScene
     public const float EyeHeight = 1.65f;
 
     /// <summary>The pieces a scene may add to after the shared build.</summary>
-    public sealed record Parts(Canvas Hud, PlayerRig Player, EnemySpawn Spawner, GameManager Manager);
+    public sealed record Parts(Canvas Hud, PlayerRig Player, EnemySpawn Spawner, GameManager Manager, ShopPanelBuilder.Parts Shop);
 
     /// <summary>
     /// Builds the shared pieces around the scenery that <paramref name="scenery"/> adds; the
@@ -42,6 +42,9 @@ public static class PlayScene
         var hud = HudBuilder.Build(runtime);
         FlashBuilder.Build(runtime);
         PauseMenuBuilder.Build(runtime);
+        var shop = ShopPanelBuilder.Build(runtime);
+        FrameRateBuilder.Build(runtime);
+        SceneMusic.Add(runtime, layout.Music);
 
         EnemyLayers.Register();
         runtime.Add(EffectTemplates.BuildExplosionFx());
@@ -49,7 +52,7 @@ public static class PlayScene
         runtime.Add(sparks);
         var eye = layout.PlayerPosition + new Vector3(0f, EyeHeight, 0f);
         var player = PlayerRig.Build(runtime, eye, hud, sparks.GetComponent<ExplosionPool>(), yaw: layout.PlayerYaw);
-        return new Parts(hud, player, spawner, manager);
+        return new Parts(hud, player, spawner, manager, shop);
     }
 
     private static EnemySpawn Spawner(Runtime runtime, PlaySceneLayout layout)

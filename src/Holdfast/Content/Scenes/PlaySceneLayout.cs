@@ -35,4 +35,7 @@ public abstract record PlaySceneLayout
 
     /// <summary>Sky, fog and sun of the scene.</summary>
     public SceneAtmosphere Atmosphere { get; init; } = SceneAtmosphere.Midday;
+
+    /// <summary>The music loop the scene plays (<see cref="SceneMusic"/>).</summary>
+    public string Music { get; init; } = SceneMusic.Fight;
 }

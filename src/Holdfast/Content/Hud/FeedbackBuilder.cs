@@ -1,0 +1,49 @@
+using System.Numerics;
+using Holdfast.Engine;
+using static Holdfast.UiBuild;
+
+namespace Holdfast;
+
+/// <summary>
+/// The HUD's feedback on the fight, behind the crosshair: the red edges of a hit and of low
+/// life, the arcs that point to an attacker, the kill marker and the headshot call, and their sounds.
+/// </summary>
+public static class FeedbackBuilder
+{
+    public static void Build(Canvas hud)
+    {
+        var root = hud.Transform;
+        var edges = FullScreen(root, "HurtEdges", new Color(0.75f, 0.02f, 0.02f, 0f));
+        edges.Shape = "vignette";
+        edges.GameObject.AddComponent<LowLifeVignette>().image = edges;
+
+        var ring = Element<UiElement>(root, "DamageRing", Center, Vector2.Zero, new Vector2(260f, 260f));
+        var indicator = ring.GameObject.AddComponent<DamageIndicator>();
+        indicator.arcs = new UiImage[3];
+        for (var i = 0; i < indicator.arcs.Length; i++)
+        {
+            var arc = Image(ring.Transform, "Arc" + i, Center, Vector2.Zero, new Vector2(260f, 260f), Color.Clear, "arc");
+            indicator.arcs[i] = arc;
+        }
+
+        var marker = Element<UiElement>(root, "KillMarker", Center, Vector2.Zero, new Vector2(80f, 80f));
+        var feedback = marker.GameObject.AddComponent<CombatFeedback>();
+        // A dark X under the coloured one, so the marker reads on sky and ground alike.
+        feedback.killMarker = new[]
+        {
+            Image(marker.Transform, "KillShadow", Center, Vector2.Zero, new Vector2(58f, 58f), Color.Clear, "x"),
+            Image(marker.Transform, "Kill", Center, Vector2.Zero, new Vector2(50f, 50f), Color.Clear, "x"),
+        };
+        var label = Text(root, "Headshot", "HEADSHOT", Center, new Vector2(0f, 58f), new Vector2(320f, 40f), 30f, TextAlign.Center, Color.Clear);
+        feedback.headshotLabel = label;
+        feedback.sound = ScreenSound(marker.GameObject);
+    }
+
+    /// <summary>A sound source for the screen itself: heard the same wherever the camera is.</summary>
+    public static AudioSource ScreenSound(GameObject on)
+    {
+        var sound = on.AddComponent<AudioSource>();
+        sound.Spatial = false;
+        return sound;
+    }
+}

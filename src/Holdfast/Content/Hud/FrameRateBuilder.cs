@@ -1,0 +1,21 @@
+using System.Numerics;
+using Holdfast.Engine;
+using static Holdfast.UiBuild;
+
+namespace Holdfast;
+
+/// <summary>The frame-rate reading in the top corner, over everything else, loads included.</summary>
+public static class FrameRateBuilder
+{
+    public static FrameRateDisplay Build(Runtime runtime, HudTuning? tuning = null)
+    {
+        var t = tuning ?? HudTuning.Default;
+        var canvas = UiBuild.Canvas("FrameRateCanvas", sortOrder: 110);
+        var label = Text(canvas.Transform, "FrameRate", "", TopCenter, new Vector2(0, -6), new Vector2(160, 30), 22f, TextAlign.Center, t.FrameRate);
+        label.Enabled = false;
+        var display = canvas.GameObject.AddComponent<FrameRateDisplay>();
+        display.label = label;
+        runtime.Add(canvas.GameObject);
+        return display;
+    }
+}

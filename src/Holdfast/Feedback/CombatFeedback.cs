@@ -1,0 +1,92 @@
+using System.Numerics;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The HUD's answer to the player's shots: a tick for every enemy hit, a marker and a sound for
+/// every kill, and a "HEADSHOT" call with a ring of its own whenever a head is hit.
+/// </summary>
+public sealed class CombatFeedback : Component
+{
+    public static CombatFeedback? instance;
+
+    /// <summary>The kill marker's strokes; drawn from their builder's size, popped larger and fading.</summary>
+    public UiImage[] killMarker = Array.Empty<UiImage>();
+    public UiText? headshotLabel;
+    public AudioSource? sound;
+    public Color killColor = new(1f, 0.2f, 0.15f);
+    public Color headshotColor = new(1f, 0.82f, 0.2f);
+    public float killSeconds = 0.55f;
+    public float headshotSeconds = 0.8f;
+
+    private Vector2[] _sizes = Array.Empty<Vector2>();
+    private float _kill = float.MaxValue;
+    private float _headshot = float.MaxValue;
+    private int _headshots = -1;
+    private bool _killWasHead;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnFirstFrame()
+    {
+        _sizes = new Vector2[killMarker.Length];
+        for (var i = 0; i < killMarker.Length; i++) _sizes[i] = killMarker[i].SizeDelta;
+        Show(float.MaxValue, float.MaxValue);
+    }
+
+    /// <summary>An enemy was hit by the player; <paramref name="killed"/> when the hit was its last.</summary>
+    public void EnemyHit(bool killed)
+    {
+        if (!killed)
+        {
+            sound?.PlayOneShot("hit", 0.55f);
+            return;
+        }
+        CheckHeadshots();
+        _kill = 0f;
+        _killWasHead = _headshot < 0.1f;
+        sound?.PlayOneShot("kill");
+        Show(_kill, _headshot);
+    }
+
+    protected override void OnFrame()
+    {
+        CheckHeadshots();
+        var dt = Time.UnscaledDeltaTime;
+        Show(_kill, _headshot);
+        if (_kill < float.MaxValue) _kill += dt;
+        if (_headshot < float.MaxValue) _headshot += dt;
+    }
+
+    /// <summary>A head was hit since last looked: the call and its ring.</summary>
+    private void CheckHeadshots()
+    {
+        var manager = GameManager.instance;
+        if (manager == null) return;
+        if (_headshots >= 0 && manager.headshot > _headshots)
+        {
+            _headshot = 0f;
+            sound?.PlayOneShot("headshot", 0.8f);
+        }
+        _headshots = manager.headshot;
+    }
+
+    private void Show(float kill, float headshot)
+    {
+        // The marker pops in larger and settles, then fades; a kill by a headshot is marked in gold.
+        var k = kill / killSeconds;
+        var alpha = k >= 1f ? 0f : k < 0.5f ? 1f : 1f - (k - 0.5f) * 2f;
+        var pop = 1f + 0.5f * MathF.Max(0f, 1f - kill / 0.08f);
+        var colour = (_killWasHead ? headshotColor : killColor) with { A = alpha };
+        for (var i = 0; i < killMarker.Length; i++)
+        {
+            killMarker[i].Color = i == 0 ? new Color(0f, 0f, 0f, alpha * 0.6f) : colour;
+            if (i < _sizes.Length) killMarker[i].SizeDelta = _sizes[i] * pop;
+        }
+        if (headshotLabel == null) return;
+        var h = headshot / headshotSeconds;
+        headshotLabel.Color = headshotColor with { A = h >= 1f ? 0f : h < 0.6f ? 1f : 1f - (h - 0.6f) / 0.4f };
+        headshotLabel.AnchoredPosition = new Vector2(0f, 58f + 14f * MathF.Min(1f, h * 2f));
+    }
+}

@@ -1,0 +1,34 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The screen's edges redden for a moment at every hit on the player, and stay red, beating like
+/// a pulse, while life is low.
+/// </summary>
+public sealed class LowLifeVignette : Component
+{
+    public UiImage? image;
+    public Color color = new(0.75f, 0.02f, 0.02f);
+    /// <summary>Below this share of life the edges stay red.</summary>
+    public float lowLife = 0.35f;
+
+    private int _life = int.MinValue;
+    private float _hurt;
+    private float _beat;
+
+    protected override void OnFrame()
+    {
+        var player = Player.instance;
+        if (image == null || player == null) return;
+        if (_life != int.MinValue && player.life < _life) _hurt = 1f;
+        _life = player.life;
+        var dt = Time.UnscaledDeltaTime;
+        _hurt = MathF.Max(0f, _hurt - dt * 2.2f);
+        var life = Player.NormalizedLife;
+        var low = life < lowLife ? (lowLife - MathF.Max(life, 0f)) / lowLife : 0f;
+        _beat += dt * (1.2f + 1.4f * low);
+        var pulse = low * (0.55f + 0.2f * MathF.Sin(_beat * 2f * MathF.PI));
+        image.Color = color with { A = Math.Clamp(MathF.Max(pulse, _hurt * 0.7f), 0f, 0.9f) };
+    }
+}

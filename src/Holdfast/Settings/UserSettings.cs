@@ -1,0 +1,69 @@
+using System.Globalization;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// Every choice the player keeps, declared once: stored key (all under "user.", apart from the
+/// game's own keys), label, page of the settings panel, type, default and range. The panel shows
+/// each one on its page in this order, so a new setting is one more line here.
+/// </summary>
+public static class UserSettings
+{
+    public const string Controls = "Controls";
+    public const string Sound = "Sound";
+    public const string Display = "Display";
+    public const string Keys = "Keys";
+
+    /// <summary>The panel's pages, in the order of their tabs.</summary>
+    public static readonly string[] Pages = { Controls, Sound, Display, Keys };
+
+    private static readonly List<UserSetting> Declared = new();
+
+    public static IReadOnlyList<UserSetting> All => Declared;
+
+    public static readonly NumberSetting AimSensitivity = Declare(new NumberSetting("user.aimSensitivity", "Aim sensitivity", Controls, 1f, 0.2f, 4f, 0.05f, Factor));
+    public static readonly BoolSetting InvertAim = Declare(new BoolSetting("user.invertAim", "Invert vertical aim", Controls, false));
+    public static readonly ChoiceSetting<AimMode> MouseAim = Declare(new ChoiceSetting<AimMode>("user.mouseAim", "Mouse aim", Controls, AimMode.Drag, "Drag to aim", "Locked cursor"));
+
+    public static readonly NumberSetting MasterVolume = Declare(new NumberSetting("user.masterVolume", "Master volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
+    public static readonly NumberSetting EffectsVolume = Declare(new NumberSetting("user.effectsVolume", "Effects volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
+    public static readonly NumberSetting MusicVolume = Declare(new NumberSetting("user.musicVolume", "Music volume", Sound, 0.6f, 0f, 1f, 0.05f, NumberSetting.Percent));
+
+    public static readonly NumberSetting FieldOfView = Declare(new NumberSetting("user.fieldOfView", "Field of view", Display, 60f, 50f, 90f, 1f, Degrees));
+    public static readonly BoolSetting Fullscreen = Declare(new BoolSetting("user.fullscreen", "Fullscreen", Display, false));
+    public static readonly BoolSetting VSync = Declare(new BoolSetting("user.vsync", "Vertical sync", Display, true));
+    public static readonly ChoiceSetting<RenderQuality> Quality = Declare(new ChoiceSetting<RenderQuality>("user.quality", "Graphics quality", Display, RenderQuality.High, "Low", "Medium", "High"));
+    public static readonly NumberSetting CameraMotion = Declare(new NumberSetting("user.cameraMotion", "Camera shake and sway", Display, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
+    public static readonly BoolSetting ShowFrameRate = Declare(new BoolSetting("user.showFrameRate", "Show frame rate", Display, false));
+
+    public static readonly KeySetting PauseKey = Declare(new KeySetting("user.key.pause", "Pause", Keys, Key.Escape, keyboardOnly: true));
+    public static readonly KeySetting ScreenshotKey = Declare(new KeySetting("user.key.screenshot", "Screenshot", Keys, Key.F12, keyboardOnly: true));
+    public static readonly KeySetting FullscreenKey = Declare(new KeySetting("user.key.fullscreen", "Fullscreen", Keys, Key.F11, keyboardOnly: true));
+    public static readonly KeySetting RangeForward = Declare(new KeySetting("user.key.forward", "Range: forward", Keys, Key.W));
+    public static readonly KeySetting RangeBackward = Declare(new KeySetting("user.key.backward", "Range: back", Keys, Key.S));
+    public static readonly KeySetting RangeLeft = Declare(new KeySetting("user.key.left", "Range: left", Keys, Key.A));
+    public static readonly KeySetting RangeRight = Declare(new KeySetting("user.key.right", "Range: right", Keys, Key.D));
+    public static readonly KeySetting RangeFire = Declare(new KeySetting("user.key.fire", "Range: fire", Keys, Key.Mouse0));
+    public static readonly KeySetting RangeSights = Declare(new KeySetting("user.key.sights", "Range: sights", Keys, Key.Mouse1));
+    public static readonly KeySetting RangeReload = Declare(new KeySetting("user.key.reload", "Range: reload", Keys, Key.R));
+    public static readonly KeySetting RangeWeapon1 = Declare(new KeySetting("user.key.weapon1", "Range: weapon 1", Keys, Key.Alpha1));
+    public static readonly KeySetting RangeWeapon2 = Declare(new KeySetting("user.key.weapon2", "Range: weapon 2", Keys, Key.Alpha2));
+    public static readonly KeySetting RangeWeapon3 = Declare(new KeySetting("user.key.weapon3", "Range: weapon 3", Keys, Key.Alpha3));
+    public static readonly KeySetting RangeWeapon4 = Declare(new KeySetting("user.key.weapon4", "Range: weapon 4", Keys, Key.Alpha4));
+
+    private static T Declare<T>(T setting) where T : UserSetting
+    {
+        Declared.Add(setting);
+        return setting;
+    }
+
+    /// <summary>The declared settings shown on one page, in order.</summary>
+    public static IEnumerable<UserSetting> OnPage(string page) => Declared.Where(s => s.Group == page);
+
+    /// <summary>The key bindings, each action once.</summary>
+    public static IEnumerable<KeySetting> KeyBindings => Declared.OfType<KeySetting>();
+
+    private static string Factor(float v) => v.ToString("0.00", CultureInfo.InvariantCulture) + "×";
+    private static string Degrees(float v) => v.ToString("0", CultureInfo.InvariantCulture) + "°";
+}

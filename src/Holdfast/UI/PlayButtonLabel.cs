@@ -1,0 +1,18 @@
+using System.Globalization;
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Names on the play button the level it will start: the next one, or level 1 once the campaign is done.</summary>
+public sealed class PlayButtonLabel : Component
+{
+    public string prefix = "Play level ";
+
+    protected override void OnFirstFrame()
+    {
+        if (GetComponent<UiButton>() is not { } button) return;
+        var completed = GameManager.Level;
+        var next = completed == CallReloadScene.CampaignLength ? 1 : LevelData.PlayableNumber(Runtime.Resources, completed + 1);
+        button.Label = prefix + next.ToString(CultureInfo.InvariantCulture);
+    }
+}

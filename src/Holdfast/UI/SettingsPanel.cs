@@ -1,0 +1,112 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>
+/// The settings panel: a page per group of settings behind a row of tabs, a button that puts the
+/// shown page back to its defaults and one that closes the panel (as Escape does). Any screen may
+/// open it; it covers whatever opened it until it closes.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public GameObject? panel;
+    public GameObject[] pages = Array.Empty<GameObject>();
+    public UiButton[] tabs = Array.Empty<UiButton>();
+    public UiButton? defaultsButton;
+    public UiButton? backButton;
+    public List<SettingRow> rows = new();
+    /// <summary>The haptics switch; it keeps the game's own "Hapitics" key, so it stands apart from the rows.</summary>
+    public UiToggle? hapticsToggle;
+    /// <summary>The page whose defaults include the haptics switch.</summary>
+    public int hapticsPage;
+    public Color tabColor;
+    public Color shownTabColor;
+
+    private readonly List<Action> _tabHandlers = new();
+
+    public int Page { get; private set; }
+
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    /// <summary>Raised when the panel closes, so the screen under it can take over again.</summary>
+    public GameEvent OnClosed { get; } = new();
+
+    protected override void OnEnable()
+    {
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var page = i;
+            if (_tabHandlers.Count <= i) _tabHandlers.Add(() => ShowPage(page));
+            tabs[i].OnClick.Add(_tabHandlers[i]);
+        }
+        defaultsButton?.OnClick.Add(Defaults);
+        backButton?.OnClick.Add(Close);
+        panel?.GetComponent<UiPanel>()?.OnBack.Add(Close);
+    }
+
+    protected override void OnDisable()
+    {
+        for (var i = 0; i < tabs.Length && i < _tabHandlers.Count; i++) tabs[i].OnClick.Remove(_tabHandlers[i]);
+        defaultsButton?.OnClick.Remove(Defaults);
+        backButton?.OnClick.Remove(Close);
+        panel?.GetComponent<UiPanel>()?.OnBack.Remove(Close);
+    }
+
+    public void Open()
+    {
+        if (panel == null) return;
+        panel.SetActive(true);
+        ShowPage(Page);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        panel!.SetActive(false);
+        OnClosed.Raise();
+    }
+
+    public void ShowPage(int page)
+    {
+        if (pages.Length == 0) return;
+        Page = Math.Clamp(page, 0, pages.Length - 1);
+        for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == Page);
+        for (var i = 0; i < tabs.Length; i++) tabs[i].Color = i == Page ? shownTabColor : tabColor;
+    }
+
+    /// <summary>Shows every stored value on its control.</summary>
+    public void Refresh()
+    {
+        foreach (var row in rows) row.Refresh();
+    }
+
+    /// <summary>Puts every setting of the shown page back to its default.</summary>
+    public void Defaults()
+    {
+        var settings = Runtime.Settings;
+        foreach (var row in rows)
+            if (row.GameObject.Transform.IsChildOf(pages[Page].Transform)) row.setting?.Reset(settings);
+        if (Page == hapticsPage && hapticsToggle != null) hapticsToggle.IsOn = true;
+        Refresh();
+    }
+
+    /// <summary>
+    /// Gives an action its key. An action that had that key already takes the old key of this one,
+    /// so no key ever sets off two actions and none is left without a key.
+    /// </summary>
+    public void Bind(KeySetting action, Key key)
+    {
+        var settings = Runtime.Settings;
+        var old = action.Read(settings);
+        if (old == key) return;
+        foreach (var other in UserSettings.KeyBindings)
+        {
+            if (other == action || other.Read(settings) != key) continue;
+            // A keyboard-only action cannot take a mouse button: it goes back to its own default.
+            other.Write(settings, other.KeyboardOnly && KeyNames.IsMouse(old) ? other.Default : old);
+        }
+        action.Write(settings, key);
+        Refresh();
+    }
+}

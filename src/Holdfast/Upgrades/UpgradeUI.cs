@@ -1,0 +1,13 @@
+using Holdfast.Engine;
+
+namespace Holdfast;
+
+/// <summary>Hides the shop panel it sits on once play begins.</summary>
+public sealed class UpgradeUI : Component
+{
+    protected override void OnEnable() => GameManager.OnStartGame.Add(StartGame);
+
+    protected override void OnDisable() => GameManager.OnStartGame.Remove(StartGame);
+
+    private void StartGame() => GameObject.SetActive(false);
+}

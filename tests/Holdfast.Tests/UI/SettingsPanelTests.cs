@@ -1,0 +1,149 @@
+using Holdfast.Engine;
+
+namespace Holdfast.Tests.UI;
+
+[Collection("Game")]
+public sealed class SettingsPanelTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PauseMenu PlayAndPause()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.RunFrames(2);
+        _game.StartPlay();
+        _game.RunFrames(10);
+        var menu = _game.Runtime.FindAll<PauseMenu>().Single();
+        _game.Tap(Key.Escape);
+        Assert.True(menu.Paused);
+        return menu;
+    }
+
+    private UiControl Focused => _game.Runtime.Ui.Focused!;
+
+    private T Row<T>(SettingsPanel panel, UserSetting setting) where T : UiControl =>
+        (T)panel.rows.Single(r => r.setting == setting).control!;
+
+    [Fact]
+    public void The_keyboard_alone_opens_the_settings_changes_one_and_backs_out_to_play()
+    {
+        var menu = PlayAndPause();
+        var settings = menu.settings!;
+        Assert.Same(menu.resumeButton, Focused);
+        _game.Tap(Key.Down); // shows the focus
+        _game.Tap(Key.Down);
+        Assert.Same(menu.settingsButton, Focused);
+        _game.Tap(Key.Enter);
+        Assert.True(settings.IsOpen);
+        Assert.Same(settings.tabs[0], Focused);
+
+        // Down from the tabs reaches the sensitivity slider; right steps it and stores the step at once.
+        _game.Tap(Key.Down);
+        var slider = Row<UiSlider>(settings, UserSettings.AimSensitivity);
+        Assert.Same(slider, Focused);
+        _game.Tap(Key.Right);
+        Assert.Equal(1.05f, UserSettings.AimSensitivity.Read(_game.Settings), 4);
+        Assert.Equal("1.05×", slider.ValueText);
+
+        _game.Tap(Key.Escape); // closes the settings, not the pause
+        Assert.False(settings.IsOpen);
+        Assert.True(menu.Paused);
+        _game.Tap(Key.Escape);
+        Assert.False(menu.Paused);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_rebound_pause_key_pauses_and_resumes_and_leaves_the_settings_closed()
+    {
+        UserSettings.PauseKey.Write(_game.Settings, Key.P);
+        var menu = PlayAndPause(); // Escape always pauses as well
+        _game.Tap(Key.P);
+        Assert.False(menu.Paused);
+        _game.Tap(Key.P);
+        Assert.True(menu.Paused);
+        menu.settingsButton!.Click();
+        _game.Tap(Key.P);
+        Assert.False(menu.Paused);
+        Assert.False(menu.settings!.IsOpen);
+    }
+
+    [Fact]
+    public void The_gamepad_pauses_with_start_presses_the_focused_button_and_backs_out()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.RunFrames(2);
+        _game.StartPlay();
+        _game.RunFrames(5);
+        var menu = _game.Runtime.FindAll<PauseMenu>().Single();
+        _game.Tap(GamepadButton.Start);
+        Assert.True(menu.Paused);
+        _game.Tap(GamepadButton.DPadDown);
+        _game.Tap(GamepadButton.DPadDown);
+        _game.Tap(GamepadButton.FaceDown);
+        Assert.True(menu.settings!.IsOpen);
+        _game.Tap(GamepadButton.FaceRight);
+        Assert.False(menu.settings.IsOpen);
+        _game.Tap(GamepadButton.FaceDown); // the resume button has the focus again
+        Assert.False(menu.Paused);
+    }
+
+    [Fact]
+    public void Choosing_a_key_another_action_has_swaps_the_two()
+    {
+        var menu = PlayAndPause();
+        var settings = menu.settings!;
+        settings.Open();
+        settings.ShowPage(Array.IndexOf(UserSettings.Pages, UserSettings.Keys));
+        _game.Frame();
+        var reload = Row<UiKeyBinding>(settings, UserSettings.RangeReload);
+        reload.Click();
+        _game.Runtime.Ui.Listen(reload);
+        _game.Frame();
+        _game.Tap(Key.W);
+        Assert.Equal(Key.W, UserSettings.RangeReload.Read(_game.Settings));
+        Assert.Equal(Key.R, UserSettings.RangeForward.Read(_game.Settings));
+        Assert.Equal(Key.R, Row<UiKeyBinding>(settings, UserSettings.RangeForward).Key);
+
+        // The pause key takes no mouse button: a click while it waits is ignored, a key is taken.
+        var pause = Row<UiKeyBinding>(settings, UserSettings.PauseKey);
+        _game.Runtime.Ui.Listen(pause);
+        _game.Frame();
+        _game.Tap(Key.Mouse0);
+        Assert.True(pause.Listening);
+        _game.Tap(Key.F10);
+        Assert.Equal(Key.F10, UserSettings.PauseKey.Read(_game.Settings));
+
+        settings.Defaults();
+        Assert.Equal(Key.R, UserSettings.RangeReload.Read(_game.Settings));
+        Assert.Equal(Key.Escape, UserSettings.PauseKey.Read(_game.Settings));
+    }
+
+    [Fact]
+    public void Every_declared_setting_has_a_row_on_its_page_and_defaults_restore_only_the_shown_page()
+    {
+        var menu = PlayAndPause();
+        var settings = menu.settings!;
+        Assert.Equal(UserSettings.All.Count, settings.rows.Count);
+        foreach (var row in settings.rows)
+        {
+            var page = settings.pages[Array.IndexOf(UserSettings.Pages, row.setting!.Group)];
+            Assert.True(row.Transform.IsChildOf(page.Transform), row.setting.Label);
+        }
+
+        settings.Open();
+        UserSettings.InvertAim.Write(_game.Settings, true);
+        UserSettings.MusicVolume.Write(_game.Settings, 0.1f);
+        settings.hapticsToggle!.IsOn = false;
+        settings.ShowPage(0);
+        settings.Defaults();
+        Assert.False(UserSettings.InvertAim.Read(_game.Settings));
+        Assert.True(Vibrations.active);
+        Assert.True(settings.hapticsToggle.IsOn);
+        Assert.Equal(0.1f, UserSettings.MusicVolume.Read(_game.Settings), 4);
+    }
+}
