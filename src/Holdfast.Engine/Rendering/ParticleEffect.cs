@@ -224,6 +224,9 @@ public sealed class ParticleEffect : Component
         return (_random & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
+    // Room for the particles is made as the effect enters the scene, not at its first play in the middle of it.
+    protected internal override void OnCreate() => EnsureBuffer();
+
     protected internal override void OnEnable()
     {
         Runtime.Rendering.Add(this);

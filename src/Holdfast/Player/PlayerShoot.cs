@@ -45,13 +45,14 @@ public sealed class PlayerShoot : Component
     public float baseShootTime;
     public float shootTimeMult;
 
-    private readonly List<RaycastHit> _hits = new();
+    // Room for every hit box a crowd can line up, so aiming through one never grows the lists in play.
+    private readonly List<RaycastHit> _hits = new(64);
     private Action? _disableFire;
 
     protected override void OnCreate()
     {
         instance = this;
-        enemys = new List<EnemyPart>();
+        enemys = new List<EnemyPart>(64);
         shootTimer = shootTime;
         _disableFire = DisableFire;
     }

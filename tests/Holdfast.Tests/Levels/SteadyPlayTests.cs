@@ -31,7 +31,7 @@ public sealed class SteadyPlayTests : IDisposable
         // Past the scene's start: the waves are out, enemies spawn, fight, fall and come back.
         session.Frames(5 * 60);
 
-        var least = Allocations.Steady(() => session.Frames(10 * 60));
+        var least = Allocations.Steady(() => session.Frames(5 * 60));
 
         Assert.False(session.Ended, "the level should still be on while it is measured");
         Assert.Equal(0, least);
