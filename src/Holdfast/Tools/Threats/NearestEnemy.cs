@@ -5,9 +5,10 @@ namespace Holdfast;
 
 /// <summary>
 /// The nearest live enemy in the spawner's list, aimed at its head, optionally only of the kinds
-/// a filter accepts and ranked by another measure of nearness to harm than the distance. Enemies farther than the range are not yet a threat: the bot lets them come
-/// on, as a person holding a position would. Once every wave is out the nearest is taken even
-/// beyond the range, so an enemy that stops short is not left out of reach for good.
+/// a filter accepts and ranked by another measure of nearness to harm than the distance. Enemies
+/// farther than the range are not yet a threat: the bot lets them come on, as a person holding a
+/// position would. Once every wave is out the nearest is taken even beyond the range, so an enemy
+/// that stops short is not left out of reach for good.
 /// </summary>
 public sealed class NearestEnemy : IThreatRule
 {
