@@ -139,4 +139,18 @@ public class HeadlessRunTests
         Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
         Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_games_log_goes_to_the_log_file_and_to_the_terminal_only_when_asked(bool verbose)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var args = new[] { "--headless", "--data-dir", dir, "--level", "1", "--report" };
+        var (code, _, errors) = ProgramRunner.Run(verbose ? args.Append("--verbose").ToArray() : args);
+        Assert.True(code == 0, errors);
+        // Nobody shoots, so the runners hit the player until the level is lost.
+        Assert.Contains("Player Take ", File.ReadAllText(Path.Combine(dir, "holdfast.log")));
+        Assert.Equal(verbose, errors.Contains("Player Take "));
+    }
 }
