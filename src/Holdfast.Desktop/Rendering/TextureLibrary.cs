@@ -56,7 +56,8 @@ internal sealed class TextureLibrary : IDisposable
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // One mipmap level per sample: half the reads of blending two, for a softness hardly seen.
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }
