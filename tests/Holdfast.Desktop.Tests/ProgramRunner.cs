@@ -5,6 +5,12 @@ namespace Holdfast.Desktop.Tests;
 /// <summary>Runs the built program as its own process, the way a user would start it.</summary>
 internal static class ProgramRunner
 {
+    /// <summary>The program's own build folder: the build the README's run command starts.</summary>
+    public static readonly string ProgramFolder = typeof(ProgramRunner).Assembly
+        .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+        .Cast<System.Reflection.AssemblyMetadataAttribute>()
+        .First(a => a.Key == "ProgramFolder").Value!;
+
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Start(false, args);
 
     /// <summary>Runs the program with no display to open a window on.</summary>
@@ -28,7 +34,7 @@ internal static class ProgramRunner
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdfast.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(ProgramFolder, "Holdfast.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;
     }

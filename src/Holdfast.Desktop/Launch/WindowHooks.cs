@@ -69,3 +69,22 @@ internal sealed class WindowKeys(RunLoop loop, KeyTaps keys, FrameRenderer frame
         if (Raylib.WindowShouldClose()) loop.RequestStop();
     }
 }
+
+/// <summary>Logs how long the program took from its start to its first frame of play on screen: the wait a player sees.</summary>
+internal sealed class FirstFrameTime(ILog log) : IFrameHook
+{
+    private bool _done;
+
+    public void AfterFrame(Runtime runtime)
+    {
+        if (_done) return;
+        _done = true;
+        Log(log, "The first frame of the game was on screen");
+    }
+
+    public static void Log(ILog log, string what)
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        log.Info($"{what} {since.TotalMilliseconds:0} ms after the program started.");
+    }
+}

@@ -21,6 +21,9 @@ public static class WindowRun
             log.Error(noDisplay);
             return 1;
         }
+        // Pictures and glyphs need no window: they are painted on spare cores while it opens.
+        TextureLibrary.PaintAhead();
+        TextRenderer.RasteriseAhead();
         CodeWarmup.Start(typeof(GameSetup).Assembly);
         var settings = StoredSettings.Open(options.DataDir, gameLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,6 +34,12 @@ public static class WindowRun
             log.Error($"Could not open a window. {DisplayCheck.Advice}");
             return 1;
         }
+        // A first picture at once, in the colour of the cover the game opens under, so the window
+        // never shows leftovers of the desktop while the game gets ready behind it.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(13, 15, 20, 255));
+        Raylib.EndDrawing();
+        FirstFrameTime.Log(gameLog, "The window showed its cover");
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The game's settings put the window into fullscreen once it starts.
@@ -59,6 +68,7 @@ public static class WindowRun
         var loop = new RunLoop(runtime, new WindowClock());
         loop.Add(new WindowInput(keys, devices, scripted));
         loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, options.Autoplay));
+        loop.Add(new FirstFrameTime(gameLog));
         var game = new GameRun(loop, options.ToRunOptions(window: true), scripted)
         {
             LevelReported = ReportOutput.For(options, output),

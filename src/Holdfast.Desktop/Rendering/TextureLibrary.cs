@@ -17,24 +17,60 @@ internal sealed class TextureLibrary : IDisposable
     private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
     private readonly Entry _plain;
 
+    /// <summary>The named textures in slot order, with their relief.</summary>
+    private static readonly (string Name, Func<Image> Paint, float Bump)[] Named =
+    {
+        ("ground", Ground, 0.02f),
+        ("concrete", Concrete, 0.006f),
+        ("metal", Metal, 0.003f),
+        ("wood", Wood, 0.008f),
+        ("rock", Rock, 0.03f),
+        ("road", Road, 0f),
+        ("tread", Tread, 0.02f),
+        ("grid", Grid, 0f),
+        ("checker", () => Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)), 0f),
+        ("noise", () => Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f), 0f),
+        ("scorch", Scorch, 0f),
+    };
+
+    /// <summary>The unnamed ones: white, the soft dot, the blob and the clouds.</summary>
+    private static readonly Func<Image>[] Unnamed =
+    {
+        () => Raylib.GenImageColor(4, 4, Color.White),
+        () => Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)),
+        () => Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0)),
+        CloudImage,
+    };
+
+    private static Task<Image[]>? _paintedAhead;
+
+    /// <summary>
+    /// Starts painting the pictures on spare cores. Painting needs no window, so a host calls this
+    /// before it opens one and the two overlap; the library's constructor then only uploads them.
+    /// </summary>
+    public static void PaintAhead() => _paintedAhead ??= Paint();
+
+    private static Task<Image[]> Paint()
+    {
+        var painters = Named.Select(n => n.Paint).Concat(Unnamed).ToArray();
+        return Task.WhenAll(painters.Select(p => Task.Run(() =>
+        {
+            var image = p();
+            Raylib.ImageMipmaps(ref image);
+            return image;
+        })));
+    }
+
     public TextureLibrary()
     {
-        White = Make(Raylib.GenImageColor(4, 4, Color.White));
+        var images = (Interlocked.Exchange(ref _paintedAhead, null) ?? Paint()).GetAwaiter().GetResult();
+        var unnamed = images.AsSpan(Named.Length);
+        White = Make(unnamed[0]);
         _plain = new Entry(White, 0, 0f);
-        Add("ground", Ground(), 0.02f);
-        Add("concrete", Concrete(), 0.006f);
-        Add("metal", Metal(), 0.003f);
-        Add("wood", Wood(), 0.008f);
-        Add("rock", Rock(), 0.03f);
-        Add("road", Road(), 0f);
-        Add("tread", Tread(), 0.02f);
-        Add("grid", Grid(), 0f);
-        Add("checker", Raylib.GenImageChecked(64, 64, 32, 32, new Color(235, 235, 235, 255), new Color(200, 200, 200, 255)), 0f);
-        Add("noise", Raylib.GenImagePerlinNoise(128, 128, 0, 0, 4f), 0f);
-        Add("scorch", Scorch(), 0f);
-        SoftDot = Make(Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0)));
-        Blob = Make(Raylib.GenImageGradientRadial(64, 64, 0.1f, new Color(0, 0, 0, 255), new Color(0, 0, 0, 0)));
-        Clouds = Make(CloudImage());
+        for (var i = 0; i < Named.Length; i++) _byName[Named[i].Name] = new Entry(Make(images[i]), i + 1, Named[i].Bump);
+        SoftDot = Make(unnamed[1]);
+        Blob = Make(unnamed[2]);
+        Clouds = Make(unnamed[3]);
     }
 
     public Texture2D White { get; }
@@ -49,13 +85,11 @@ internal sealed class TextureLibrary : IDisposable
 
     public Entry Find(string? name) => name != null && _byName.TryGetValue(name, out var e) ? e : _plain;
 
-    private void Add(string name, Image image, float bump) => _byName[name] = new Entry(Make(image), _byName.Count + 1, bump);
-
     private static Texture2D Make(Image image)
     {
+        // The smaller levels come with the picture (painted beside it), so the upload is all there is.
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref t);
         // One mipmap level per sample: half the reads of blending two, for a softness hardly seen.
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);

@@ -15,27 +15,86 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly Font[] _regular = new Font[Sizes.Length];
     private readonly Font[] _bold = new Font[Sizes.Length];
     private readonly byte[] _utf8 = GC.AllocateArray<byte>(4096, pinned: true);
-    private readonly int[] _codepoints;
 
-    public TextRenderer()
+    /// <summary>The space the window library leaves round each glyph in its atlas.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>One face at one size, rasterised and packed into an atlas; only its texture needs the window.</summary>
+    private readonly record struct Raster(int Size, int GlyphCount, nint Glyphs, nint Recs, Image Atlas);
+
+    private static Task<Raster[]>? _rasterisedAhead;
+
+    /// <summary>
+    /// Starts rasterising every face and size on spare cores. It needs no window, so a host calls
+    /// this before it opens one; the renderer's constructor then only uploads the atlases.
+    /// </summary>
+    public static void RasteriseAhead() => _rasterisedAhead ??= Rasterise();
+
+    /// <summary>Latin-1 plus a few typographic marks covers every text the game shows.</summary>
+    private static int[] Codepoints()
     {
-        // Latin-1 plus a few typographic marks covers every text the game shows.
         var cps = new List<int>();
         for (var c = 32; c < 256; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x2190, 0x2192, 0x2713, 0x2715 });
-        _codepoints = cps.ToArray();
+        return cps.ToArray();
+    }
+
+    private static Task<Raster[]> Rasterise()
+    {
         var folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
-        for (var i = 0; i < Sizes.Length; i++)
+        var codepoints = Codepoints();
+        var faces = new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" }.Select(f => Path.Combine(folder, f)).ToArray();
+        var jobs = new List<Task<Raster>>();
+        foreach (var face in faces)
         {
-            _regular[i] = Load(Path.Combine(folder, "DejaVuSans.ttf"), Sizes[i]);
-            _bold[i] = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), Sizes[i]);
+            var file = File.Exists(face) ? File.ReadAllBytes(face) : null;
+            foreach (var size in Sizes) jobs.Add(Task.Run(() => file == null ? default : Rasterise(file, size, codepoints)));
+        }
+        return Task.WhenAll(jobs);
+    }
+
+    private static Raster Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // As the library's own loader does: each glyph keeps its picture cut from the atlas.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            return new Raster(size, codepoints.Length, (nint)glyphs, (nint)recs, atlas);
         }
     }
 
-    private Font Load(string path, int size)
+    public TextRenderer()
     {
-        if (!File.Exists(path)) return Raylib.GetFontDefault();
-        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        var rasters = (Interlocked.Exchange(ref _rasterisedAhead, null) ?? Rasterise()).GetAwaiter().GetResult();
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            _regular[i] = Upload(rasters[i]);
+            _bold[i] = Upload(rasters[Sizes.Length + i]);
+        }
+    }
+
+    private static Font Upload(Raster r)
+    {
+        if (r.Glyphs == 0) return Raylib.GetFontDefault();
+        var font = new Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = r.GlyphCount,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)r.Glyphs,
+            Recs = (Rectangle*)r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -7,6 +7,27 @@ namespace Holdfast;
 public static class ConvoyMoves
 {
     /// <summary>
+    /// Picks one of the road's follow points and sends the agent there once, as the point stands
+    /// now. A road without follow points gives the enemy nowhere to go: it counts as through at
+    /// once, so the level can still end.
+    /// </summary>
+    public static Transform? HeadFor(EnemyAI enemy, EnemySpawn? spawn, NavAgent? agent)
+    {
+        var point = spawn?.RandomToFollow();
+        if (point == null)
+        {
+            Leave(enemy, spawn ?? EnemySpawn.instance);
+            return null;
+        }
+        agent?.SetDestination(point.Position);
+        return point;
+    }
+
+    /// <summary>The road still to cover before the enemy is through: its distance to its follow point less its escape radius.</summary>
+    public static float RoadLeft(EnemyAI enemy, float distanceToDestroy) =>
+        enemy.ToFollow == null ? float.PositiveInfinity : Vector3.Distance(enemy.Transform.Position, enemy.ToFollow.Position) - distanceToDestroy;
+
+    /// <summary>
     /// An enemy closer to its follow point than <paramref name="distanceToDestroy"/> has got
     /// through: it leaves the live enemies, counts as gone without a kill and disappears at once.
     /// Returns true when it did.

@@ -29,21 +29,15 @@ public class ConvoyRunner : EnemyAI
 
     public ConvoyRunner() => _addForceToRagdoll = AddForceToRagdoll;
 
-    public EnemySpawn? Spawner => enemySpawn;
+    /// <summary>The road still to cover before this runner is through.</summary>
+    public float RoadLeft => ConvoyMoves.RoadLeft(this, distanceToDestroy);
 
     protected override void OnStart()
     {
         base.OnStart();
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
-        toFollow = enemySpawn?.RandomToFollow();
-        // A road without follow points gives the runner nowhere to go: it counts as through at once,
-        // so the level can still end.
-        if (toFollow == null)
-        {
-            ConvoyMoves.Leave(this, enemySpawn ?? EnemySpawn.instance);
-            return;
-        }
-        navMeshAgent?.SetDestination(toFollow.Position);
+        explosionPool = ExplosionPool.Find(Runtime);
+        toFollow = ConvoyMoves.HeadFor(this, enemySpawn, navMeshAgent);
+        if (toFollow == null) return;
         anim?.SetFloat(speedRunId, baseAnimSpeed);
     }
 

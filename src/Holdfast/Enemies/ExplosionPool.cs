@@ -19,6 +19,9 @@ public sealed class ExplosionPool : Component
     // The emitters under each copy (flash, fire, smoke, debris) and its sound, played together with it.
     private readonly Dictionary<ParticleEffect, (ParticleEffect[] Emitters, AudioSource? Sound)> _parts = new();
 
+    /// <summary>The level's explosion pool, on the scene object every enemy looks it up by: "ExplosionFx".</summary>
+    public static ExplosionPool? Find(Runtime runtime) => runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+
     protected override void OnCreate()
     {
         if (prefab == null) return;

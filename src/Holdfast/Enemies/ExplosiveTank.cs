@@ -31,7 +31,7 @@ public class ExplosiveTank : EnemyAI
         // The base start is not run, so the prop keeps its own paint.
         gameManager = GameManager.instance;
         enemySpawn = EnemySpawn.instance;
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+        explosionPool = ExplosionPool.Find(Runtime);
     }
 
     public override void Die()

@@ -17,18 +17,14 @@ public class Tank : EnemyAI
     public NavObstacle? navMeshObstacle;
     public float distanceToDestroy;
 
+    /// <summary>The road still to cover before this tank is through.</summary>
+    public float RoadLeft => ConvoyMoves.RoadLeft(this, distanceToDestroy);
+
     protected override void OnStart()
     {
         base.OnStart();
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
-        toFollow = enemySpawn?.RandomToFollow();
-        // With no follow point on the road the tank has nowhere to drive: it counts as through at once.
-        if (toFollow == null)
-        {
-            ConvoyMoves.Leave(this, enemySpawn ?? EnemySpawn.instance);
-            return;
-        }
-        navMeshAgent?.SetDestination(toFollow.Position);
+        explosionPool = ExplosionPool.Find(Runtime);
+        toFollow = ConvoyMoves.HeadFor(this, enemySpawn, navMeshAgent);
     }
 
     /// <summary>The escape check, every step, alive or not and whether or not the level goes on.</summary>

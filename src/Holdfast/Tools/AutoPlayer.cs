@@ -24,7 +24,8 @@ public sealed class AutoPlayer
         {
             new IncomingMissiles(),
             new PropWorthABlast(),
-            new NearestToGettingThrough(_aimPoints),
+            // On a convoy road an enemy threatens by getting through, not by coming near.
+            new NearestEnemy(_aimPoints) { Range = 60f, Accepts = static e => e is ConvoyRunner or Tank, Rank = RoadLeft },
             new NearestEnemy(_aimPoints),
             new NearestEnemy(_aimPoints) { Range = float.PositiveInfinity, Accepts = static e => e is Boss },
         };
@@ -35,6 +36,13 @@ public sealed class AutoPlayer
 
     /// <summary>Where the bot finds its aim point on an enemy; rules of other kinds may share it.</summary>
     public AimPoints AimPoints => _aimPoints;
+
+    private static float RoadLeft(EnemyAI enemy) => enemy switch
+    {
+        ConvoyRunner runner => runner.RoadLeft,
+        Tank tank => tank.RoadLeft,
+        _ => float.PositiveInfinity,
+    };
 
     /// <summary>Share of the remaining aim error corrected in one frame.</summary>
     public float Gain { get; init; } = 0.55f;

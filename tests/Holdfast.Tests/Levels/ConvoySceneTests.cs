@@ -184,8 +184,10 @@ public sealed class ConvoySceneTests : IDisposable
         var manager = GameManager.instance!;
         var spawn = EnemySpawn.instance!;
         var destroyed = 0;
+        var needed = (int)MathF.Ceiling(Road.GoalPercentage * 5);
+        Assert.InRange(needed, 1, 4);
 
-        // Three of five at 0.6: each robot is shot down as it appears.
+        // Each robot is shot down as it appears, until the share the goal asks for is gone.
         while (!manager.complete && _game.Time < 60f)
         {
             _game.Frame();
@@ -198,8 +200,8 @@ public sealed class ConvoySceneTests : IDisposable
         }
 
         Assert.True(manager.complete);
-        Assert.Equal(3, destroyed);
-        Assert.Equal(3, manager.kills);
+        Assert.Equal(needed, destroyed);
+        Assert.Equal(needed, manager.kills);
         Assert.False(spawn.EndSpawn);
         Assert.Equal("You Win", manager.resultText!.Text);
     }

@@ -130,4 +130,31 @@ public sealed class LevelDataTests : IDisposable
         Assert.Equal(tanks, all.Contains(EnemyType.Tank));
         Assert.Equal(all.Count(t => t == EnemyType.ConvoyRobot) + 5 * all.Count(t => t == EnemyType.Tank), level.GetTotalConvoyLife());
     }
+
+    [Fact]
+    public void The_campaign_mixes_the_three_kinds_places_every_boss_and_grows_toward_its_end()
+    {
+        var resources = _game.Runtime.Resources;
+        Assert.Equal(CallReloadScene.CampaignLength, LevelData.Count(resources));
+        var levels = Enumerable.Range(1, CallReloadScene.CampaignLength).Select(n => LevelData.Load(resources, n, _game.Runtime.Scenes)).ToArray();
+        EnemyType[] Enemies(int number) => levels[number - 1].spawnDatas.SelectMany(w => w.enemyType).ToArray();
+        int FirstWith(EnemyType type) => Array.FindIndex(levels, l => l.spawnDatas.Any(w => w.enemyType.Contains(type))) + 1;
+
+        Assert.Equal(new[] { LevelType.Main, LevelType.Boss, LevelType.Convoy, LevelType.Convoy }, levels[3..7].Select(l => l.levelType));
+        Assert.Contains(EnemyType.AirEnemy, Enemies(4));
+        Assert.Contains(EnemyType.Boss1, Enemies(5));
+        Assert.InRange(FirstWith(EnemyType.Boss2), 8, 16);
+        Assert.InRange(FirstWith(EnemyType.Boss3), FirstWith(EnemyType.Boss2) + 1, 19);
+        var convoys = Enumerable.Range(1, 19).Where(n => levels[n - 1].levelType == LevelType.Convoy).ToArray();
+        Assert.Contains(convoys, n => !Enemies(n).Contains(EnemyType.Tank));
+        Assert.Contains(convoys, n => Enemies(n).Contains(EnemyType.Tank));
+        Assert.Equal(3, levels.Select(l => l.levelType).Distinct().Count());
+
+        // Each kind of level sends more as the campaign goes on: its last level more than its first.
+        foreach (var kind in Enum.GetValues<LevelType>())
+        {
+            var counts = Enumerable.Range(1, 19).Where(n => levels[n - 1].levelType == kind).Select(n => Enemies(n).Length).ToArray();
+            Assert.True(counts[^1] > counts[0], $"{kind} levels send {string.Join(", ", counts)} enemies");
+        }
+    }
 }

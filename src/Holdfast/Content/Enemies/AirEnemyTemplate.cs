@@ -20,8 +20,11 @@ public sealed record AirEnemyTuning
     public Color Engines { get; init; } = new(0.4f, 2.2f, 2.8f);
     public Color Eye { get; init; } = new(2.8f, 0.25f, 0.15f);
     public float WingMass { get; init; } = 30f;
-    /// <summary>The steady push on each loose wing: it drifts back and falls slowly, like a leaf.</summary>
-    public Vector3 DebrisDrift { get; init; } = new(0f, 2400f, -1800f);
+    /// <summary>
+    /// A steady push on each loose wing while it lives. None by default: the burst's kick carries
+    /// the wings apart, and a wing left alone comes to rest, so the physics can let it sleep.
+    /// </summary>
+    public Vector3 DebrisDrift { get; init; } = Vector3.Zero;
     public MissileTuning Missile { get; init; } = MissileTemplate.Carried;
 }
 

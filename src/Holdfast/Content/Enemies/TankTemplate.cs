@@ -107,7 +107,7 @@ public static class TankTemplate
         Part(turret, "Hatch", PrimitiveType.Cylinder, new Vector3(0.42f, 0.58f, -0.35f), new Vector3(0.42f, 0.03f, 0.42f), accent);
         Part(turret, "Periscope", PrimitiveType.Box, new Vector3(0.42f, 0.5f, -0.06f), new Vector3(0.2f, 0.12f, 0.08f), accent);
 
-        Exhaust(r, new Vector3(0, HullY + 0.3f, -HullSize.Z * 0.5f - 0.2f));
+        TrailEffects.Add(r, "Exhaust smoke", new Vector3(0, HullY + 0.3f, -HullSize.Z * 0.5f - 0.2f), VehicleBuilder.Behind(60f), TrailEffects.HeavyExhaust);
         tank.renderers = painted.ToArray();
         return root;
     }
@@ -123,46 +123,7 @@ public static class TankTemplate
             Part(root, "Road wheel", PrimitiveType.Cylinder, new Vector3(side * (TrackX + 0.37f), 0.38f, z), new Vector3(0.62f, 0.03f, 0.62f), accent, euler: new Vector3(0, 0, 90));
         }
         // Dust thrown up behind each track as it bites into the road.
-        var dust = Emitter(root, "Track dust", new Vector3(side * TrackX, 0.15f, -2.4f), new Vector3(-20, 180, 0));
-        dust.Rate = 18f;
-        dust.StartLifetime = new Vector2(0.7f, 1.3f);
-        dust.StartSpeed = new Vector2(1.5f, 3.5f);
-        dust.StartSize = new Vector2(0.5f, 0.9f);
-        dust.StartColor = new Color(0.62f, 0.57f, 0.48f, 0.55f);
-        dust.ColorOverLife = EffectTemplates.Fade(new Color(0.7f, 0.65f, 0.56f), new Color(0.75f, 0.72f, 0.66f));
-        dust.SizeOverLife = AnimationCurve.Flat((0f, 0.5f), (1f, 2f));
-        dust.ConeAngle = 30f;
-        dust.ShapeRadius = 0.3f;
-        dust.MaxParticles = 28;
-    }
-
-    private static void Exhaust(Transform root, Vector3 position)
-    {
-        var smoke = Emitter(root, "Exhaust smoke", position, new Vector3(-60, 180, 0));
-        smoke.Rate = 10f;
-        smoke.StartLifetime = new Vector2(0.9f, 1.6f);
-        smoke.StartSpeed = new Vector2(0.8f, 1.6f);
-        smoke.StartSize = new Vector2(0.3f, 0.5f);
-        smoke.StartColor = new Color(0.2f, 0.2f, 0.21f, 0.6f);
-        smoke.ColorOverLife = EffectTemplates.Fade(new Color(0.25f, 0.25f, 0.26f), new Color(0.5f, 0.5f, 0.52f));
-        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.6f), (1f, 2.4f));
-        smoke.Gravity = -0.15f;
-        smoke.ConeAngle = 20f;
-        smoke.MaxParticles = 20;
-    }
-
-    private static ParticleEffect Emitter(Transform parent, string name, Vector3 position, Vector3 euler)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
-        var effect = go.AddComponent<ParticleEffect>();
-        effect.Loop = true;
-        effect.Duration = 1f;
-        effect.PlayOnEnable = true;
-        // Dust and fumes hide what is behind them rather than glow.
-        effect.Blend = ParticleBlend.Alpha;
-        return effect;
+        TrailEffects.Add(root, "Track dust", new Vector3(side * TrackX, 0.15f, -2.4f), VehicleBuilder.Behind(20f), TrailEffects.TrackDust);
     }
 
     private static GameObject Part(Transform parent, string name, PrimitiveType mesh, Vector3 position, Vector3 size, Material material,

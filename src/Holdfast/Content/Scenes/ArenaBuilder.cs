@@ -76,14 +76,6 @@ public static class ArenaBuilder
         for (var side = -1; side <= 1; side += 2)
             Props.Sandbags(root, basePos + new Vector3(side * (size.X * 0.5f + 1.2f), 0f, -size.Z * 0.5f + 1f), new Vector3(1.6f, 0.9f, 2.6f));
         Props.Block("Stairs", basePos + new Vector3(0, 0, size.Z * 0.5f + 1f), new Vector3(2.4f, 1.2f, 2f), Paints.DarkConcrete, root);
-
-        // Where dropped missiles come in, just in front of the player's eye: every one that gets there is noted.
-        var watch = new GameObject("MissileWatch", root);
-        watch.Transform.LocalPosition = feet + new Vector3(0, PlayScene.EyeHeight, -Missile.AimShort);
-        var zone = watch.AddComponent<BoxCollider>();
-        zone.Size = new Vector3(4f, 3f, 2.5f);
-        zone.IsTrigger = true;
-        watch.AddComponent<MissileJeep>();
     }
 
     /// <summary>Barrier walls down both sides and across the far end, broken by the gate; boulders lie along their foot.</summary>

@@ -40,7 +40,7 @@ public sealed record ConvoyRoadTuning : PlaySceneLayout
     public float FrontPlotZ { get; init; } = 40f;
 
     /// <summary>Share of the level's convoy that must be destroyed to win.</summary>
-    public float GoalPercentage { get; init; } = 0.6f;
+    public float GoalPercentage { get; init; } = 0.65f;
 
     /// <summary>How far to either side of the truck's centre line the convoy must keep.</summary>
     public float TruckClearance { get; init; } = 2.6f;

@@ -61,8 +61,8 @@ public static class VehicleBuilder
 
         var effects = new GameObject("MovementEffects", r);
         for (var side = -1; side <= 1; side += 2)
-            WheelDust(effects.Transform, new Vector3(side * 1.15f, 0.15f, 0.1f));
-        Exhaust(effects.Transform, new Vector3(0.95f, 0.6f, -0.85f));
+            TrailEffects.Add(effects.Transform, "Wheel dust", new Vector3(side * 1.15f, 0.15f, 0.1f), Behind(12f), TrailEffects.WheelDust);
+        TrailEffects.Add(effects.Transform, "Exhaust", new Vector3(0.95f, 0.6f, -0.85f), Behind(25f), TrailEffects.LightExhaust);
         var sway = effects.AddComponent<VehicleSway>();
         sway.body = body;
         effects.SetActive(false);
@@ -100,56 +100,13 @@ public static class VehicleBuilder
         body.UseGravity = false;
         body.FreezeRotation = true;
         body.Mass = 900f;
-        WheelDust(t, new Vector3(0, 0.15f, -1.8f));
+        TrailEffects.Add(t, "Wheel dust", new Vector3(0, 0.15f, -1.8f), Behind(12f), TrailEffects.WheelDust);
         var move = jeep.AddComponent(new CarMove { speed = speed });
         runtime.Add(jeep);
         runtime.Destroy(jeep, seconds);
         return move;
     }
 
-    private static void WheelDust(Transform parent, Vector3 position)
-    {
-        var dust = Emitter(parent, "Wheel dust", position, new Vector3(-12f, 180f, 0f));
-        dust.Rate = 26f;
-        dust.StartLifetime = new Vector2(0.9f, 1.7f);
-        dust.StartSpeed = new Vector2(4f, 8f);
-        dust.StartSize = new Vector2(0.3f, 0.6f);
-        dust.StartColor = new Color(0.8f, 0.74f, 0.62f, 0.3f);
-        dust.ColorOverLife = EffectTemplates.Fade(new Color(0.78f, 0.72f, 0.62f), new Color(0.82f, 0.8f, 0.74f));
-        dust.SizeOverLife = AnimationCurve.Flat((0f, 0.5f), (1f, 3f));
-        dust.Gravity = -0.05f;
-        dust.ConeAngle = 18f;
-        dust.ShapeRadius = 0.3f;
-        dust.MaxParticles = 48;
-    }
-
-    private static void Exhaust(Transform parent, Vector3 position)
-    {
-        var smoke = Emitter(parent, "Exhaust", position, new Vector3(-25f, 180f, 0f));
-        smoke.Rate = 14f;
-        smoke.StartLifetime = new Vector2(0.8f, 1.4f);
-        smoke.StartSpeed = new Vector2(2.5f, 4f);
-        smoke.StartSize = new Vector2(0.15f, 0.3f);
-        smoke.StartColor = new Color(0.5f, 0.5f, 0.52f, 0.35f);
-        smoke.ColorOverLife = EffectTemplates.Fade(new Color(0.55f, 0.55f, 0.58f), new Color(0.85f, 0.85f, 0.88f));
-        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.5f), (1f, 3f));
-        smoke.Gravity = -0.2f;
-        smoke.ConeAngle = 12f;
-        smoke.MaxParticles = 24;
-    }
-
-    private static ParticleEffect Emitter(Transform parent, string name, Vector3 position, Vector3 euler)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalEulerAngles = euler;
-        var effect = go.AddComponent<ParticleEffect>();
-        effect.Loop = true;
-        effect.Duration = 1f;
-        effect.PlayOnEnable = true;
-        // Dust and fumes hide what is behind them rather than glow.
-        effect.Blend = ParticleBlend.Alpha;
-        return effect;
-    }
-
+    /// <summary>Backward and up by <paramref name="rise"/> degrees: the way a trail leaves a vehicle driving along +z.</summary>
+    internal static Vector3 Behind(float rise) => new(-rise, 180f, 0f);
 }
