@@ -22,6 +22,7 @@ internal static class DrawPasses
         var times = new double[Stages.Length][];
         for (var s = 0; s < times.Length; s++) times[s] = new double[rounds];
         var world = scene.Runtime.Rendering;
+        scene.Frame.Scene.Quality = scene.Runtime.Display.Quality;
         for (var i = 0; i < rounds; i++)
         {
             Raylib.BeginDrawing();

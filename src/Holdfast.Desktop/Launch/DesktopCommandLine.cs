@@ -29,6 +29,8 @@ public sealed class DesktopCommandLine
     private readonly Option<string> _scene = new("--scene") { Description = "Open this scene instead of the level's own: " + string.Join(", ", GameSetup.SceneNames) + " (\"Range\" is the shooting range)." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays: it drags the view toward the nearest enemy's head and holds the touch." };
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
+    private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file, so --replay can play it again exactly (a bug report that replays)." };
+    private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
 
     /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
@@ -36,7 +38,7 @@ public sealed class DesktopCommandLine
     {
         levelCount ??= () => LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
-        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _verbose })
+        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _verbose })
             Root.Add(option);
 
         _levelFile.Validators.Add(r =>
@@ -64,6 +66,20 @@ public sealed class DesktopCommandLine
             else if (Directory.Exists(v)) r.AddError($"--screenshot '{v}' is a folder, not a file name.");
             else if (FileInTheWay(Path.GetDirectoryName(Path.GetFullPath(v))) is { } file) r.AddError($"--screenshot '{v}' cannot be written: '{file}' is a file, not a folder.");
         });
+        _record.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--record needs a file name.");
+            else if (Directory.Exists(v)) r.AddError($"--record '{v}' is a folder, not a file name.");
+            else if (FileInTheWay(Path.GetDirectoryName(Path.GetFullPath(v))) is { } file) r.AddError($"--record '{v}' cannot be written: '{file}' is a file, not a folder.");
+        });
+        _replay.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(v)) r.AddError("--replay needs a file name.");
+            else if (Directory.Exists(v)) r.AddError($"--replay '{v}' is a folder, not a recording.");
+            else if (!File.Exists(v)) r.AddError($"--replay '{v}' does not exist.");
+        });
         _dataDir.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string>();
@@ -76,6 +92,13 @@ public sealed class DesktopCommandLine
             if (r.GetResult(_campaign) is not { Implicit: false }) return;
             if (r.GetResult(_level) is { Implicit: false }) r.AddError("--campaign plays on from the stored progress; it cannot start at --level.");
             if (r.GetResult(_levelFile) is { Implicit: false }) r.AddError("--campaign plays the game's own levels; it cannot take --level-file.");
+        });
+        // A replay plays what was recorded: the level, the seed and the bot's moves come from it.
+        Root.Validators.Add(r =>
+        {
+            if (r.GetResult(_replay) is not { Implicit: false }) return;
+            foreach (var other in new Option[] { _record, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _seed })
+                if (r.GetResult(other) is { Implicit: false }) r.AddError($"--replay plays what was recorded; it cannot take {other.Name} as well.");
         });
         // A level asked for by number must be one the game has, unless a file stands in for it.
         Root.Validators.Add(r =>
@@ -140,6 +163,8 @@ public sealed class DesktopCommandLine
             Campaign = result.GetValue(_campaign),
             Autoplay = result.GetValue(_autoplay),
             Report = result.GetValue(_report),
+            Record = result.GetValue(_record),
+            Replay = result.GetValue(_replay),
             Verbose = result.GetValue(_verbose),
         };
     }

@@ -28,6 +28,10 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     /// <summary>Print one JSON line about each level when it ends or the run stops.</summary>
     public bool Report { get; init; }
+    /// <summary>Write the run's input, seed and level to this file, to be played back with <see cref="Replay"/>.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play back a recorded run instead of playing; the recording decides the level and seed.</summary>
+    public string? Replay { get; init; }
     /// <summary>Show the game's log lines on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; init; }
 
@@ -43,5 +47,6 @@ public sealed record DesktopOptions
         Frames = Frames > 0 ? Frames : null,
         Seconds = Seconds > 0 ? Seconds : null,
         SafetySeconds = window ? double.PositiveInfinity : new RunOptions().SafetySeconds,
+        RecordTo = Record,
     };
 }

@@ -19,6 +19,8 @@ public static class HeadlessRun
             return DesktopCommandLine.UsageError;
         }
         CodeWarmup.Start(typeof(GameSetup).Assembly);
+        using var playback = Playback.Open(options, gameLog);
+        if (playback != null) return Replay(playback, options, log, gameLog, output);
         var settings = StoredSettings.Open(options.DataDir, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
         // The host keeps only the lines the game's log passes on, so the game builds no others, and
@@ -35,6 +37,23 @@ public static class HeadlessRun
         Forwarding.Flush(host, analytics, gameLog);
         log.Info($"Ran {host.Frames} frames ({host.Runtime.Time.UnscaledTime:0.##} simulated seconds) in {started.Elapsed.TotalSeconds:0.###} s.");
         return 0;
+    }
+
+    /// <summary>Plays a recording back as fast as it goes, with nothing written to the data folder.</summary>
+    private static int Replay(Playback playback, DesktopOptions options, ILog log, ILog gameLog, TextWriter output)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Input = playback.Replayer.Input,
+            Log = gameLog,
+            Settings = playback.Settings,
+            Seed = playback.Header.seed,
+        });
+        var loop = new RunLoop(runtime, playback.Replayer);
+        playback.Attach(loop);
+        using (ShutdownSignals.Watch(loop))
+            new GameRun(loop, playback.Options, scripted: null) { LevelReported = ReportOutput.For(options, output) }.Run();
+        return playback.Conclude(log);
     }
 
     /// <summary>

@@ -25,7 +25,9 @@ public static class WindowRun
         TextureLibrary.PaintAhead();
         TextRenderer.RasteriseAhead();
         CodeWarmup.Start(typeof(GameSetup).Assembly);
-        var settings = StoredSettings.Open(options.DataDir, gameLog);
+        // A recording that cannot be played is refused before any window opens.
+        using var playback = Playback.Open(options, gameLog);
+        var settings = playback?.Settings ?? StoredSettings.Open(options.DataDir, gameLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -47,17 +49,18 @@ public static class WindowRun
 
         Runtime? runtime = null;
         var keys = new KeyTaps();
-        var scripted = options.Autoplay ? new ScriptedInput() : null;
-        var devices = scripted == null ? new DesktopInput(point => runtime is { } r && r.Ui.LandsOnUsable(point), keys) : null;
+        var scripted = options.Autoplay && playback == null ? new ScriptedInput() : null;
+        var devices = scripted == null && playback == null ? new DesktopInput(point => runtime is { } r && r.Ui.LandsOnUsable(point), keys) : null;
         runtime = new Runtime(new RuntimeOptions
         {
-            Input = (IInput?)scripted ?? devices!,
+            Input = playback?.Replayer.Input ?? (IInput?)scripted ?? devices!,
             Log = gameLog,
             Haptics = new GamepadHaptics(),
-            Analytics = new JsonLinesAnalytics(options.DataDir, gameLog),
+            // A replay is not play: it adds nothing to the analytics file.
+            Analytics = playback == null ? new JsonLinesAnalytics(options.DataDir, gameLog) : new RecordingAnalytics(),
             Display = new RaylibDisplay(),
             Settings = settings,
-            Seed = options.Seed,
+            Seed = playback?.Header.seed ?? options.Seed,
         });
         var audio = RaylibAudioSink.TryOpen(log);
         runtime.Audio.Sink = audio;
@@ -65,11 +68,13 @@ public static class WindowRun
         var frame = new FrameRenderer();
         runtime.Draw = frame.Draw;
 
-        var loop = new RunLoop(runtime, new WindowClock());
+        var loop = new RunLoop(runtime, playback != null ? playback.Replayer : new WindowClock());
         loop.Add(new WindowInput(keys, devices, scripted));
-        loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, options.Autoplay));
+        playback?.Attach(loop);
+        // The bot and a replay play on when the window loses focus; a person's game pauses.
+        loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, botPlays: options.Autoplay || playback != null));
         loop.Add(new FirstFrameTime(gameLog));
-        var game = new GameRun(loop, options.ToRunOptions(window: true), scripted)
+        var game = new GameRun(loop, playback?.Options ?? options.ToRunOptions(window: true), scripted)
         {
             LevelReported = ReportOutput.For(options, output),
             // The last picture is taken before the game closes its scene.
@@ -93,7 +98,8 @@ public static class WindowRun
             frame.Dispose();
             Raylib.CloseWindow();
         }
-        return options.Screenshot == null || frame.LastCaptureSucceeded ? 0 : 1;
+        var replayed = playback?.Conclude(log) ?? 0;
+        return replayed != 0 || (options.Screenshot != null && !frame.LastCaptureSucceeded) ? 1 : 0;
     }
 
     /// <summary>The first free "screenshot-NNN.png" in the data folder.</summary>

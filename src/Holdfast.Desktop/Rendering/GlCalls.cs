@@ -16,9 +16,27 @@ internal static class GlCalls
 
     private delegate void TexParameteri(int target, int name, int value);
     private delegate void NoArguments();
+    private delegate void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
+    private delegate void BindTexture(int target, uint texture);
 
     private static readonly TexParameteri? SetTexParameter = Load<TexParameteri>("glTexParameteri");
     private static readonly NoArguments? FinishAll = Load<NoArguments>("glFinish");
+    private static readonly TexImage2D? SetTexImage = Load<TexImage2D>("glTexImage2D");
+    private static readonly BindTexture? Bind = Load<BindTexture>("glBindTexture");
+
+    private const int Rgb10A2 = 0x8059;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
+
+    /// <summary>Gives a texture fresh storage of ten bits for each colour channel (two for alpha); false where that call is missing.</summary>
+    public static bool RestoreAsTenBits(uint texture, int width, int height)
+    {
+        if (SetTexImage == null || Bind == null) return false;
+        Bind(Texture2D, texture);
+        SetTexImage(Texture2D, 0, Rgb10A2, width, height, 0, Rgba, UnsignedByte, IntPtr.Zero);
+        Bind(Texture2D, 0);
+        return true;
+    }
 
     public static bool Available => SetTexParameter != null;
 

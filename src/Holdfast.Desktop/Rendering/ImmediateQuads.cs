@@ -18,15 +18,18 @@ internal static class ImmediateQuads
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>One quad from a centre and two half-axes, with one colour.</summary>
+    /// <summary>One quad from a centre and two half-axes, with one colour (stored at the scene's scale).</summary>
     public static void Quad(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector4 colour)
     {
-        Rlgl.Color4f(colour.X, colour.Y, colour.Z, colour.W);
+        Colour(colour);
         Vertex(centre - halfRight - halfUp, 0, 1);
         Vertex(centre + halfRight - halfUp, 1, 1);
         Vertex(centre + halfRight + halfUp, 1, 0);
         Vertex(centre - halfRight + halfUp, 0, 0);
     }
+
+    /// <summary>The colour of the next vertices, as the scene stores light.</summary>
+    public static void Colour(Vector4 c) => Rlgl.Color4f(c.X * SceneEncoding.Scale, c.Y * SceneEncoding.Scale, c.Z * SceneEncoding.Scale, c.W);
 
     public static void Vertex(Vector3 p, float u, float v)
     {

@@ -60,7 +60,7 @@ internal sealed class LinePass
 
     private static void Vertex(Vector3 p, Vector4 c)
     {
-        Raylib_cs.Rlgl.Color4f(c.X, c.Y, c.Z, c.W);
+        ImmediateQuads.Colour(c);
         ImmediateQuads.Vertex(p, 0.5f, 0.5f);
     }
 }

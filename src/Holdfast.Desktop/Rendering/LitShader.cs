@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Holdfast.Desktop;
 
-/// <summary>The lighting shader and the places of its settings, looked up once.</summary>
+/// <summary>
+/// The lighting shader and the places of its settings, looked up once: one made to read the sun's
+/// shadow map and one without, so a frame without sun shadows does not pay for the lookup.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
@@ -14,9 +17,11 @@ internal sealed class LitShader : IDisposable
     private readonly Vector4[] _positions = new Vector4[MaxPointLights];
     private readonly Vector4[] _colours = new Vector4[MaxPointLights];
 
-    public LitShader()
+    public LitShader(bool sunShadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        SunShadows = sunShadows;
+        var header = ShaderSources.LitHeader(sunShadows);
+        Shader = Raylib.LoadShaderFromMemory(header + ShaderSources.LitVertex, header + ShaderSources.LitFragment);
         _viewProjection = Loc("viewProjection");
         _lightViewProjection = Loc("lightViewProjection");
         _shadowMap = Loc("shadowMap");
@@ -37,6 +42,7 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public bool SunShadows { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
@@ -56,7 +62,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texture, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowMap.Slot, ShaderUniformDataType.Int);
-        if (shadows is { Ready: true })
+        if (SunShadows && shadows is { Ready: true })
         {
             Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, shadows.ViewProjection);
             Raylib.SetShaderValue(Shader, _shadowParams, shadows.Params, ShaderUniformDataType.Vec4);

@@ -14,6 +14,8 @@ internal sealed class PostProcessPass : IDisposable
 {
     private const string Common = """
         #version 330
+        """ + SceneEncoding.Glsl + """
+
         uniform vec2 targetSize;
         out vec4 finalColor;
         vec2 Here() { return gl_FragCoord.xy / targetSize; }
@@ -28,7 +30,7 @@ internal sealed class PostProcessPass : IDisposable
         void main()
         {
             vec2 uv = Here();
-            vec3 c = 0.25 * (texture(source, uv + sourceTexel * vec2(-1.0, -1.0)).rgb + texture(source, uv + sourceTexel * vec2(1.0, -1.0)).rgb
+            vec3 c = (0.25 / sceneScale) * (texture(source, uv + sourceTexel * vec2(-1.0, -1.0)).rgb + texture(source, uv + sourceTexel * vec2(1.0, -1.0)).rgb
                            + texture(source, uv + sourceTexel * vec2(-1.0, 1.0)).rgb + texture(source, uv + sourceTexel * vec2(1.0, 1.0)).rgb);
             float peak = max(c.r, max(c.g, c.b));
             float keep = max(peak - threshold, 0.0) / max(peak, 1e-4);
@@ -67,13 +69,14 @@ internal sealed class PostProcessPass : IDisposable
         {
             // Unchanged up to the knee, then bending smoothly toward white.
             const float knee = 0.72;
+            const float room = 1.0 - knee;
             vec3 over = max(c - knee, 0.0);
-            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+            return min(c, vec3(knee)) + room * over / (over + room);
         }
         void main()
         {
             vec2 uv = Here();
-            vec3 c = texture(scene, uv).rgb * exposure + texture(glow, uv).rgb * bloom;
+            vec3 c = texture(scene, uv).rgb * (exposure / sceneScale) + texture(glow, uv).rgb * bloom;
             c = RollOff(max(c, 0.0));
             float grey = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(vec3(grey), c, saturation);
@@ -82,7 +85,7 @@ internal sealed class PostProcessPass : IDisposable
             vec2 d = uv - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.85, length(d) * 1.2);
             // A little noise below one step of eight bits keeps gradients in the sky from banding.
-            float n = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            float n = fract(dot(gl_FragCoord.xy, vec2(0.7548777, 0.5698403)));
             finalColor = vec4(clamp(c + (n - 0.5) / 255.0, 0.0, 1.0), 1.0);
         }
         """;
@@ -192,23 +195,47 @@ internal sealed class PostProcessPass : IDisposable
         Release();
         _width = width;
         _height = height;
-        _scene = FloatTarget(width, height, depth: true);
+        _scene = SceneTarget(width, height);
         // The glow lives at a quarter of the size: blurring there is cheap and wide.
         _glowA = FloatTarget(Math.Max(1, width / 4), Math.Max(1, height / 4), depth: false);
         _glowB = FloatTarget(Math.Max(1, width / 4), Math.Max(1, height / 4), depth: false);
     }
 
+    /// <summary>
+    /// The scene's picture: ten bits a channel where the machine can make one (as fast to draw into
+    /// as eight, and fine enough for the halved light), otherwise half floats.
+    /// </summary>
+    private static RenderTexture2D SceneTarget(int width, int height)
+    {
+        var target = Target(width, height, depth: true, PixelFormat.UncompressedR8G8B8A8, tenBits: true);
+        return target.Id != 0 ? target : Target(width, height, depth: true, PixelFormat.UncompressedR16G16B16A16, tenBits: false);
+    }
+
     /// <summary>An off-screen picture that holds light above white, read back with linear filtering.</summary>
-    private static unsafe RenderTexture2D FloatTarget(int width, int height, bool depth)
+    private static RenderTexture2D FloatTarget(int width, int height, bool depth)
+    {
+        var target = Target(width, height, depth, PixelFormat.UncompressedR16G16B16A16, tenBits: false);
+        return target.Id != 0 ? target : throw new InvalidOperationException($"Could not make a {width}×{height} off-screen picture for drawing.");
+    }
+
+    /// <summary>A picture to draw into with its own depth when asked; an empty one when this machine cannot make it.</summary>
+    private static unsafe RenderTexture2D Target(int width, int height, bool depth, PixelFormat format, bool tenBits)
     {
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
-        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16G16B16A16, 1);
+        var colour = Rlgl.LoadTexture(null, width, height, format, 1);
+        if (tenBits && !GlCalls.RestoreAsTenBits(colour, width, height))
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
         Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         var target = new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR16G16B16A16 },
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = format },
         };
         if (depth)
         {
@@ -216,8 +243,13 @@ internal sealed class PostProcessPass : IDisposable
             Rlgl.FramebufferAttach(fbo, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
             target.Depth = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1 };
         }
-        if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException($"Could not make a {width}×{height} off-screen picture for drawing.");
+        var complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         return target;

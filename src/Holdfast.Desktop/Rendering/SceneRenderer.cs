@@ -15,7 +15,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _lit = new(sunShadows: true);
+    private readonly LitShader _litWithoutShadows = new(sunShadows: false);
     private readonly SkyPass _sky = new();
     private readonly ShadowMap _shadowMap = new();
     private readonly BlobShadows _blobs = new();
@@ -29,7 +30,6 @@ internal sealed class SceneRenderer : IDisposable
     private bool _sunShadows;
 
     internal MeshLibrary Meshes => _meshes;
-    internal LitShader Lit => _lit;
 
     public RenderQuality Quality { get; set; } = RenderQuality.High;
 
@@ -74,14 +74,14 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(ToColor(world.SkyHorizon));
             return;
         }
-        Raylib.ClearBackground(ToColor(world.FogColor));
+        Raylib.ClearBackground(ToColor(world.FogColor * SceneEncoding.Scale));
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.Projection(_view.FieldOfView, _view.Aspect, _view.Near, _view.Far));
         Rlgl.SetMatrixModelView(GlSpace.View(_view.Position, _view.Rotation));
         Rlgl.SetCullFace(GlSpace.CullFaceWhileDrawing);
         Rlgl.DrawRenderBatchActive();
 
-        _lit.Begin(_view, _light, _sunShadows ? _shadowMap : null, _points);
+        Lit.Begin(_view, _light, _shadowMap, _points);
         _batch.Draw(_batch.Opaque, bindTextures: true);
         LitShader.End();
         _sky.Draw(_view, _light, _textures.Clouds, time);
@@ -104,12 +104,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _lit.Begin(_view, _light, _sunShadows ? _shadowMap : null, _points);
+        Lit.Begin(_view, _light, _shadowMap, _points);
         _batch.Draw(_batch.Transparent, bindTextures: true);
         LitShader.End();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
     }
+
+    private LitShader Lit => _sunShadows ? _lit : _litWithoutShadows;
 
     public static Color ToColor(Engine.Color c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
@@ -123,5 +125,6 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _sky.Dispose();
         _lit.Dispose();
+        _litWithoutShadows.Dispose();
     }
 }

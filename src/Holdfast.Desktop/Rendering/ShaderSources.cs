@@ -28,8 +28,10 @@ internal static class ShaderSources
     // shadow map, which keeps a software renderer fast. One sun with a soft wrap-around falloff,
     // a sky/ground hemisphere fill, a gentle highlight, an edge light that lifts figures off the
     // ground, a few point lights, emission, and distance fog toward the horizon colour.
+    /// <summary>The first line of a lit shader: its version, and whether it reads the sun's shadow map.</summary>
+    public static string LitHeader(bool sunShadows) => "#version 330\n#define SUN_SHADOWS " + (sunShadows ? "1" : "0") + "\n";
+
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -93,14 +95,17 @@ internal static class ShaderSources
                 added += rimColor * (rim * 0.55);
                 shaded = sunColor * highlight + rimColor * (rim * 0.45);
             }
-            sunCoord = vec3(0.5, 0.5, 0.0);
-            if (shadowParams.x > 0.5) sunCoord = (lightViewProjection * vec4(world + n * shadowParams.z, 1.0)).xyz * 0.5 + 0.5;
+        #if SUN_SHADOWS
+            sunCoord = (lightViewProjection * vec4(world + n * shadowParams.z, 1.0)).xyz * 0.5 + 0.5;
+        #else
+            sunCoord = vec3(0.0);
+        #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    public const string LitFragment = SceneEncoding.Glsl + """
+
         in vec2 uv;
         in vec4 albedo;
         in vec3 fill;
@@ -111,18 +116,21 @@ internal static class ShaderSources
         in vec3 fromEye;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 shadowParams;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, uv) * albedo;
-            float shadow = shadowParams.x > 0.5 ? texture(shadowMap, sunCoord) : 1.0;
+        #if SUN_SHADOWS
+            float shadow = texture(shadowMap, sunCoord);
+        #else
+            float shadow = 1.0;
+        #endif
             vec3 lit = base.rgb * (fill + sun * (0.22 + 0.78 * shadow)) + added + shaded * shadow;
             // Fog by each pixel's own distance: large faces reach from near to far.
             float fog = clamp((length(fromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)), base.a);
+            finalColor = vec4(mix(lit, fogColor, fog * (2.0 - fog)) * sceneScale, base.a);
         }
         """;
 

@@ -47,6 +47,8 @@ internal sealed unsafe class SkyPass : IDisposable
 
     private const string Fragment = """
         #version 330
+        """ + SceneEncoding.Glsl + """
+
         in vec3 dir;
         in vec3 gradient;
         in vec4 cloudUv;
@@ -67,7 +69,7 @@ internal sealed unsafe class SkyPass : IDisposable
             vec3 col = mix(gradient, shade, cover * 0.92);
             // The sun's disc, bright enough to glow, dimmed behind cloud.
             col += sunColor * smoothstep(0.99955, 0.99975, toSun) * 3.0 * (1.0 - cover * 0.85);
-            finalColor = vec4(col, 1.0);
+            finalColor = vec4(col * sceneScale, 1.0);
         }
         """;
 

@@ -90,7 +90,8 @@ internal sealed class TextureLibrary : IDisposable
         // The smaller levels come with the picture (painted beside it), so the upload is all there is.
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // One mipmap level per sample: half the reads of blending two, for a softness hardly seen.
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }

@@ -17,6 +17,7 @@ public sealed class GameRun
     private readonly List<RunReport> _reports = new();
     private RunMonitor? _monitor;
     private FlowPilot? _pilot;
+    private InputRecorder? _recorder;
     private int _coinsAtStart;
     private GameManager? _pressedFor;
     private double _levelStartSeconds;
@@ -56,10 +57,12 @@ public sealed class GameRun
         {
             _loop.RunUntil(Done);
             if (_monitor!.Manager != null && !IsReported(_monitor.Manager)) Report();
+            _recorder?.Finish(_loop.Runtime);
             BeforeClose?.Invoke();
         }
         finally
         {
+            _recorder?.Dispose();
             GameSetup.Shutdown(_loop.Runtime);
         }
         var last = _reports.Count > 0 ? _reports[^1] : _monitor.Report();
@@ -70,15 +73,23 @@ public sealed class GameRun
     public void Open()
     {
         var runtime = _loop.Runtime;
+        // The header is taken before the game touches the stored values, so a replay starts where this run did.
+        var header = _options.RecordTo == null ? null : Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
         FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
         _monitor = new RunMonitor(runtime);
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
         // With no person at the controls, someone has to press the menu's buttons.
-        if (_scripted != null)
+        if (_scripted != null && !_options.Replaying)
         {
             _pilot = new FlowPilot(_scripted, shop: _options.Campaign);
             _loop.Add(_pilot);
+        }
+        // Last of the hooks that set the input, so it writes down what the game is given.
+        if (header != null)
+        {
+            _recorder = new InputRecorder(_options.RecordTo!, header);
+            _loop.Add(_recorder);
         }
         _coinsAtStart = runtime.Settings.GetInt(GameManager.coinKey);
     }
@@ -150,7 +161,9 @@ public sealed class GameRun
     /// </summary>
     private void GoOn(GameManager manager)
     {
-        if (_scripted == null) return;
+        // Whoever pressed the buttons when the run was recorded presses them now: a person's
+        // clicks and the run's own are both in the recording; only a missing button is handled here.
+        if (_scripted == null && !(_options.Replaying && _options.RecordedWithoutPerson)) return;
         // A campaign goes back through the menu, where the next level starts.
         var button = _options.Campaign
             ? _loop.Runtime.Find(EndPanelBuilder.MenuButtonName)?.GetComponent<UiButton>()
@@ -160,6 +173,7 @@ public sealed class GameRun
             manager.ReloadScene();
             return;
         }
+        if (_scripted == null) return;
         var rect = _loop.Runtime.Ui.Layout(button);
         _scripted.Click(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
     }

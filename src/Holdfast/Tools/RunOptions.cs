@@ -26,6 +26,15 @@ public sealed record RunOptions
     public double? Seconds { get; init; }
     /// <summary>Seconds the run goes on after a level ends, so the end panel and its reports complete.</summary>
     public float AfterEndSeconds { get; init; } = 1f;
+    /// <summary>Write the run's input to this file, to be played back with <see cref="Replaying"/>.</summary>
+    public string? RecordTo { get; init; }
+    /// <summary>
+    /// The input comes from a recording: nobody and nothing presses buttons for the run, since every
+    /// press it made is in the recording.
+    /// </summary>
+    public bool Replaying { get; init; }
+    /// <summary>The run being replayed had nobody at the controls, so it pressed the end panel's buttons for itself.</summary>
+    public bool RecordedWithoutPerson { get; init; }
     /// <summary>A level that has not ended after this many unscaled seconds stops the run as "unfinished".</summary>
     public double SafetySeconds { get; init; } = 1800;
 }
