@@ -18,12 +18,10 @@ public static class Program
             console.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
             return 1;
         }
-        // The game's running commentary ("Player Take 8 Damage", a debug line for every hit) is
-        // written only with --verbose; otherwise nobody listens and the game does not even build it.
-        using var logFile = new LogFile(options.DataDir, console) { Minimum = options.Verbose ? LogLevel.Debug : LogLevel.Info };
+        // The game's own lines, its debug lines for every hit ("Player Take 8 Damage") among them,
+        // fill the log file; the terminal shows its warnings and errors, and everything with --verbose.
+        using var logFile = new LogFile(options.DataDir, console) { Minimum = LogLevel.Debug };
         var log = new TeeLog(console, logFile);
-        // The game's own lines fill the log file; the terminal shows its warnings and errors, and
-        // everything with --verbose.
         var gameLog = new TeeLog(new ConsoleLog { Minimum = options.Verbose ? LogLevel.Debug : LogLevel.Warning }, logFile);
         try
         {

@@ -39,7 +39,7 @@ public sealed class LogFile : ILog, IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>The least level written; the game's debug lines only when asked for.</summary>
+    /// <summary>The least level written.</summary>
     public LogLevel Minimum { get; init; } = LogLevel.Info;
 
     public bool IsEnabled(LogLevel level) => _writer != null && level >= Minimum;
@@ -49,7 +49,10 @@ public sealed class LogFile : ILog, IDisposable
         if (_writer == null || level < Minimum) return;
         try
         {
-            _writer.Write(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            // Stamped through a buffer on the stack: a line costs no string of its own.
+            Span<char> stamp = stackalloc char[32];
+            if (_clock().TryFormat(stamp, out var written, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture))
+                _writer.Write(stamp[..written]);
             _writer.Write(level switch { LogLevel.Debug or LogLevel.Info => " ", LogLevel.Warning => " Warning: ", _ => " Error: " });
             _writer.Write(message);
             _writer.Write('\n');

@@ -5,8 +5,8 @@ namespace Holdfast;
 /// <summary>
 /// One level played by the bot again and again in one runtime, as a long session plays it: after
 /// the first play the code is compiled and the templates' pools are full, so later plays show what
-/// steady play costs. Nothing is kept that a headless run of the program would not keep: no
-/// sounds, no debug lines, no haptic pulses.
+/// steady play costs. It keeps no record of sounds or haptic pulses and no log listens to debug
+/// lines, so the game builds none.
 /// </summary>
 public sealed class LevelSession
 {
