@@ -56,14 +56,5 @@ public sealed class Material
         return this;
     }
 
-    public Material Clone()
-    {
-        var m = new Material(Name + " (copy)", Color)
-        {
-            EmissionColor = EmissionColor, Texture = Texture, TextureScale = TextureScale, Smoothness = Smoothness, Unlit = Unlit, Rim = Rim,
-        };
-        foreach (var k in _keywords) m._keywords.Add(k);
-        foreach (var (k, v) in _offsets) m._offsets[k] = v;
-        return m;
-    }
+    public Material Clone() => new Material(Name + " (copy)", Color).CopyFrom(this);
 }
