@@ -26,7 +26,8 @@ public sealed class PhysicsWorld
     private const int SolverPasses = 4, RelaxationPasses = 2;
 
     private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
-    private const float SettledSpeed = 0.1f, SettledAngularSpeed = 0.5f;
+    // A fallen figure that barely creeps counts as at rest: it sleeps rather than shuffling on.
+    private const float SettledSpeed = 0.25f, SettledAngularSpeed = 1.5f;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -539,6 +540,7 @@ public sealed class PhysicsWorld
                 body.AffectedByGravity = b.UseGravity;
                 body.AllowedMotion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
                 body.Damping = (Math.Clamp(b.Drag * h, 0f, 1f), Math.Clamp(b.AngularDrag * h, 0f, 1f));
+                body.Friction = b.Friction;
                 b.ShapesChanged = true;
                 b.SettingsChanged = false;
             }
