@@ -125,9 +125,7 @@ public static class RunnerRig
         foreach (var trim in body.Trims) parts.AddTrim(trim);
 
         lookAt.head = head;
-        var feedback = root.AddComponent<HitFeedback>();
-        feedback.enemy = enemy;
-        feedback.deathSmoke = WreckSmoke(chest);
+        EnemyModel.Feedback(root, enemy, WreckSmoke(chest));
         enemy.anim = anim;
         enemy.renderers = parts.BodyRenderers.ToArray();
         enemy.enemyColor = paint.EnemyColor;
