@@ -19,6 +19,7 @@ internal sealed class InstanceBatch : IDisposable
         public int Renderer;
         public MeshLibrary.Entry Mesh;
         public MeshLibrary.Entry Caster;
+        public bool Casts;
         public TextureLibrary.Entry Texture;
     }
 
@@ -39,6 +40,9 @@ internal sealed class InstanceBatch : IDisposable
     {
         public int Compare(Item a, Item b) => b.Depth.CompareTo(a.Depth);
     }
+
+    /// <summary>Radius in metres below which an object is left out of the sun's shadow pass.</summary>
+    public const float SmallestCaster = 0.1f;
 
     private static readonly ByKeyThenNearFirst OpaqueOrder = new();
     private static readonly FarFirst TransparentOrder = new();
@@ -76,7 +80,8 @@ internal sealed class InstanceBatch : IDisposable
             var centre = new Vector3(matrix.M41, matrix.M42, matrix.M43);
             var radius = finest.Radius * LargestScale(matrix);
             var visible = frustum.Sees(centre, radius, out var depth);
-            var casts = r.CastShadows && m.Color.A >= 0.995f;
+            // Pieces smaller than a few texels of the sun's map cast nothing anyone would see.
+            var casts = r.CastShadows && m.Color.A >= 0.995f && radius >= SmallestCaster;
             if (!visible && !casts) continue;
             // Round shapes small on screen need far fewer triangles; the sun's pass takes coarse ones throughout.
             var drawn = visible ? meshes.Resolve(mesh, frustum.DetailFor(radius, depth)) : finest;
@@ -84,7 +89,7 @@ internal sealed class InstanceBatch : IDisposable
             var item = new Item
             {
                 Key = (long)drawn.Id << 16 | (uint)texture.Slot, Depth = visible ? depth : float.MaxValue, Renderer = i,
-                Mesh = drawn, Caster = meshes.Resolve(mesh, radius > 1f ? 1 : 2), Texture = texture,
+                Mesh = drawn, Caster = meshes.Resolve(mesh, radius > 1f ? 1 : radius > 0.5f ? 2 : 3), Casts = casts, Texture = texture,
             };
             if (m.Color.A < 0.995f)
             {
@@ -124,7 +129,7 @@ internal sealed class InstanceBatch : IDisposable
         {
             ref var item = ref _opaque[i];
             var r = renderers[item.Renderer];
-            if (!r.CastShadows) continue;
+            if (!item.Casts) continue;
             var first = _buffer.Count;
             _buffer.Add().SetPose(r.Transform.LocalToWorld);
             Casters++;
@@ -217,7 +222,7 @@ internal sealed class InstanceBatch : IDisposable
         public int DetailFor(float radius, float depth)
         {
             var pixels = radius * _pixelsPerUnit / MathF.Max(depth, 0.05f);
-            return pixels >= 40f ? 0 : pixels >= 12f ? 1 : 2;
+            return pixels >= 40f ? 0 : pixels >= 12f ? 1 : pixels >= 4f ? 2 : 3;
         }
 
         public bool Sees(Vector3 centre, float radius, out float depth)
