@@ -31,21 +31,12 @@ internal sealed class InstanceBatch : IDisposable
         public int Count;
     }
 
-    private sealed class ByKeyThenNearFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Depth.CompareTo(b.Depth);
-    }
-
-    private sealed class FarFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.Depth.CompareTo(a.Depth);
-    }
-
     /// <summary>Radius in metres below which an object is left out of the sun's shadow pass.</summary>
     public const float SmallestCaster = 0.1f;
 
-    private static readonly ByKeyThenNearFirst OpaqueOrder = new();
-    private static readonly FarFirst TransparentOrder = new();
+    // Held once: sorting with a comparer object would make a delegate of it on every call.
+    private static readonly Comparison<Item> OpaqueOrder = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<Item> TransparentOrder = (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly InstanceBuffer _buffer = new();
     private Item[] _opaque = new Item[512];
@@ -102,8 +93,8 @@ internal sealed class InstanceBatch : IDisposable
                 _opaque[_opaqueCount++] = item;
             }
         }
-        Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder);
-        Array.Sort(_transparent, 0, _transparentCount, TransparentOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
         Fill(renderers);
     }
 
