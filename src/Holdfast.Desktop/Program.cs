@@ -18,11 +18,11 @@ public static class Program
             console.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
             return 1;
         }
-        using var logFile = new LogFile(options.DataDir, console);
+        // The game's own lines, its debug lines for every hit ("Player Take 8 Damage") among them,
+        // fill the log file; the terminal shows its warnings and errors, and everything with --verbose.
+        using var logFile = new LogFile(options.DataDir, console) { Minimum = LogLevel.Debug };
         var log = new TeeLog(console, logFile);
-        // The game's own lines ("Player Take 8 Damage") fill the log file; the terminal shows its
-        // warnings and errors, and everything with --verbose.
-        var gameLog = new TeeLog(new ConsoleLog { Minimum = options.Verbose ? LogLevel.Info : LogLevel.Warning }, logFile);
+        var gameLog = new TeeLog(new ConsoleLog { Minimum = options.Verbose ? LogLevel.Debug : LogLevel.Warning }, logFile);
         try
         {
             return options.Headless ? HeadlessRun.Run(options, log, gameLog) : WindowRun.Run(options, log, gameLog);

@@ -40,6 +40,43 @@ internal sealed partial class FakeInput : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>
+    /// Asks the top-level window with this title to close, as a window manager's close button
+    /// does; false when there is no such window (yet).
+    /// </summary>
+    public unsafe bool CloseWindow(string title)
+    {
+        var root = XDefaultRootWindow(_display);
+        if (XQueryTree(_display, root, out _, out _, out var children, out var count) == 0) return false;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var window = ((nint*)children)[i];
+                if (XFetchName(_display, window, out var name) == 0 || name == 0) continue;
+                var matches = Marshal.PtrToStringUTF8(name) == title;
+                XFree(name);
+                if (!matches) continue;
+                // A client message of 32-bit items: the protocol, then the request and a time.
+                var ev = stackalloc byte[192];
+                new Span<byte>(ev, 192).Clear();
+                *(int*)ev = 33; // ClientMessage
+                *(nint*)(ev + 32) = window;
+                *(nint*)(ev + 40) = XInternAtom(_display, "WM_PROTOCOLS", 0);
+                *(int*)(ev + 48) = 32;
+                *(nint*)(ev + 56) = XInternAtom(_display, "WM_DELETE_WINDOW", 0);
+                XSendEvent(_display, window, 0, 0, ev);
+                XFlush(_display);
+                return true;
+            }
+            return false;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
     public void Dispose()
     {
         if (_display != 0) XCloseDisplay(_display);
@@ -57,6 +94,24 @@ internal sealed partial class FakeInput : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial uint XKeysymToKeycode(nint display, ulong keysym);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out int count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFetchName(nint display, nint window, out nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XSendEvent(nint display, nint window, int propagate, long mask, byte* ev);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(nint display, uint button, int press, ulong delay);

@@ -117,26 +117,39 @@ public class HeadlessRunTests
         Assert.Contains("--headless", line);
     }
 
-    // Under the test host the signal does not reach the program (it finishes all fifty levels);
-    // the test passed only while a level stalled for ever and ended the run as unfinished.
-    [Fact(Skip = "A signal sent from the test host does not reach the program, which then plays all fifty levels.")]
-    public void A_polite_kill_mid_run_ends_it_cleanly_with_every_coin_stored()
+    [Fact]
+    public async Task A_polite_kill_mid_run_ends_it_cleanly_with_every_coin_stored()
     {
         var dir = ProgramRunner.TempFolder();
         using var p = ProgramRunner.Launch(false, "--headless", "--data-dir", dir, "--level", "1", "--levels", "50", "--autoplay", "--report");
         var errors = p.StandardError.ReadToEndAsync();
         // After the first level's report the run is far from its fifty levels when the signal comes.
-        var first = p.StandardOutput.ReadLine();
+        // (Nothing may wait on the program's errors before the signal: they end only when it does.)
+        var first = await p.StandardOutput.ReadLineAsync();
         ProgramRunner.Signal(p, "TERM");
-        var rest = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
+        var rest = await p.StandardOutput.ReadToEndAsync();
+        await p.WaitForExitAsync();
 
-        Assert.False(string.IsNullOrEmpty(first), errors.Result);
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {errors.Result}");
+        Assert.False(string.IsNullOrEmpty(first), await errors);
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {await errors}");
         Assert.True(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < 3, "the run went on after the signal");
         using var report = JsonDocument.Parse(first!);
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
         Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
         Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_games_log_goes_to_the_log_file_and_to_the_terminal_only_when_asked(bool verbose)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var args = new[] { "--headless", "--data-dir", dir, "--level", "1", "--report" };
+        var (code, _, errors) = ProgramRunner.Run(verbose ? args.Append("--verbose").ToArray() : args);
+        Assert.True(code == 0, errors);
+        // Nobody shoots, so the runners hit the player until the level is lost.
+        Assert.Contains("Player Take ", File.ReadAllText(Path.Combine(dir, "holdfast.log")));
+        Assert.Equal(verbose, errors.Contains("Player Take "));
     }
 }

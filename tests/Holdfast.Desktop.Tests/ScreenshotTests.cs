@@ -46,6 +46,23 @@ public class ScreenshotTests
     }
 
     [NeedsDisplayFact]
+    public void Closing_the_window_ends_the_run_with_everything_stored_and_exit_code_0()
+    {
+        var dir = ProgramRunner.TempFolder();
+        using var p = ProgramRunner.Launch(false, "--data-dir", dir, "--level", "1", "--autoplay");
+        var errors = p.StandardError.ReadToEndAsync();
+        using var x = new FakeInput();
+        // Once the bot has played a few seconds, the close button.
+        Thread.Sleep(4000);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!x.CloseWindow(WindowRun.Title) && DateTime.UtcNow < deadline) Thread.Sleep(200);
+        Assert.True(p.WaitForExit(30_000), "the window did not close");
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {errors.Result}");
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        Assert.True(settings.RootElement.TryGetProperty("Coin", out _));
+    }
+
+    [NeedsDisplayFact]
     public void A_window_refuses_a_level_it_cannot_play_as_a_headless_run_does()
     {
         var dir = ProgramRunner.TempFolder();

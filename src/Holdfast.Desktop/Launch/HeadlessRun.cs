@@ -23,6 +23,10 @@ public static class HeadlessRun
         if (playback != null) return Replay(playback, options, log, gameLog, output);
         var settings = StoredSettings.Open(options.DataDir, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
+        // The host keeps only the lines the game's log passes on, so the game builds no others, and
+        // no list of sounds nobody hears.
+        host.Log.Minimum = gameLog.IsEnabled(LogLevel.Debug) ? LogLevel.Debug : LogLevel.Info;
+        host.Runtime.Audio.Record = false;
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);
@@ -66,6 +70,8 @@ public static class HeadlessRun
             host.Log.Lines.Clear();
             foreach (var (name, properties) in host.Analytics.Notifications) analytics.Notify(name, properties);
             host.Analytics.Notifications.Clear();
+            // A headless run has no gamepad to pass pulses on to.
+            host.Haptics.Pulses.Clear();
         }
     }
 }

@@ -39,18 +39,26 @@ public sealed class LogFile : ILog, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The least level written.</summary>
+    public LogLevel Minimum { get; init; } = LogLevel.Info;
+
+    public bool IsEnabled(LogLevel level) => _writer != null && level >= Minimum;
+
     public void Write(LogLevel level, string message)
     {
-        if (_writer == null) return;
+        if (_writer == null || level < Minimum) return;
         try
         {
-            _writer.Write(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-            _writer.Write(level switch { LogLevel.Info => " ", LogLevel.Warning => " Warning: ", _ => " Error: " });
+            // Stamped through a buffer on the stack: a line costs no string of its own.
+            Span<char> stamp = stackalloc char[32];
+            if (_clock().TryFormat(stamp, out var written, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture))
+                _writer.Write(stamp[..written]);
+            _writer.Write(level switch { LogLevel.Debug or LogLevel.Info => " ", LogLevel.Warning => " Warning: ", _ => " Error: " });
             _writer.Write(message);
             _writer.Write('\n');
             // Problems go to disk at once, ordinary lines at most a second late.
             var now = Environment.TickCount64;
-            if (level != LogLevel.Info || now - _lastFlushTicks > 1000)
+            if (level > LogLevel.Info || now - _lastFlushTicks > 1000)
             {
                 _writer.Flush();
                 _lastFlushTicks = now;
@@ -79,6 +87,8 @@ public sealed class LogFile : ILog, IDisposable
 /// <summary>Sends every line to two logs.</summary>
 public sealed class TeeLog(ILog first, ILog second) : ILog
 {
+    public bool IsEnabled(LogLevel level) => first.IsEnabled(level) || second.IsEnabled(level);
+
     public void Write(LogLevel level, string message)
     {
         first.Write(level, message);

@@ -10,12 +10,12 @@ public sealed class Animator : Component
     private const int MaxEventPassesPerFrame = 8;
 
     private AnimatorController? _controller;
-    private AnimatorController? _bound;
-    private readonly Dictionary<int, int> _parameterIndex = new();
-    private AnimatorParameterType[] _types = Array.Empty<AnimatorParameterType>();
-    private float[] _values = Array.Empty<float>();
-    private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
-    private AnimatorPose? _pose;
+    // The binding to a controller is made once per animator; a reused clone keeps it and starts
+    // its states and parameters afresh (see OnReuse).
+    [KeepOnReuse] private CompiledController? _bound;
+    [KeepOnReuse] private float[] _values = Array.Empty<float>();
+    [KeepOnReuse] private AnimatorLayerRuntime[] _layers = Array.Empty<AnimatorLayerRuntime>();
+    [KeepOnReuse] private AnimatorPose? _pose;
 
     public AnimatorController? Controller
     {
@@ -67,8 +67,8 @@ public sealed class Animator : Component
 
     private void Set(int id, float value)
     {
-        if (!EnsureBound() || !_parameterIndex.TryGetValue(id, out var i)) return;
-        _values[i] = _types[i] switch
+        if (!EnsureBound() || !_bound!.ParameterIndex.TryGetValue(id, out var i)) return;
+        _values[i] = _bound.Types[i] switch
         {
             AnimatorParameterType.Int => MathF.Round(value),
             AnimatorParameterType.Bool or AnimatorParameterType.Trigger => value != 0f ? 1f : 0f,
@@ -76,7 +76,7 @@ public sealed class Animator : Component
         };
     }
 
-    private float Get(int id) => EnsureBound() && _parameterIndex.TryGetValue(id, out var i) ? _values[i] : 0f;
+    private float Get(int id) => EnsureBound() && _bound!.ParameterIndex.TryGetValue(id, out var i) ? _values[i] : 0f;
 
     // ---------------------------------------------------------------- states and layers
 
@@ -111,7 +111,14 @@ public sealed class Animator : Component
 
     public float GetLayerWeight(int layer) => EnsureBound() && layer >= 0 && layer < _layers.Length ? _layers[layer].Weight : 0f;
     public int LayerCount => EnsureBound() ? _layers.Length : 0;
-    public int GetLayerIndex(string name) => Controller?.Layers.FindIndex(l => l.Name == name) ?? -1;
+    public int GetLayerIndex(string name)
+    {
+        var layers = Controller?.Layers;
+        if (layers == null) return -1;
+        for (var i = 0; i < layers.Count; i++)
+            if (layers[i].Name == name) return i;
+        return -1;
+    }
 
     public string? CurrentStateName(int layer = 0) =>
         EnsureBound() && layer >= 0 && layer < _layers.Length ? _layers[layer].CurrentState?.Source.Name : null;
@@ -128,80 +135,25 @@ public sealed class Animator : Component
 
     // ---------------------------------------------------------------- binding
 
-    /// <summary>Resolves the controller's names to indices, once per controller.</summary>
+    /// <summary>Takes the controller's shared compiled form and starts every layer and parameter, once per controller.</summary>
     private bool EnsureBound()
     {
         if (_controller == null) return false;
-        if (_bound == _controller) return true;
-        var c = _controller;
-        _parameterIndex.Clear();
-        _types = new AnimatorParameterType[c.Parameters.Count];
-        _values = new float[c.Parameters.Count];
-        for (var i = 0; i < c.Parameters.Count; i++)
-        {
-            var p = c.Parameters[i];
-            _parameterIndex[p.Id] = i;
-            _types[i] = p.Type;
-            _values[i] = p.Type == AnimatorParameterType.Trigger ? 0f : p.DefaultValue;
-        }
-        _layers = new AnimatorLayerRuntime[c.Layers.Count];
-        for (var i = 0; i < c.Layers.Count; i++) _layers[i] = CompileLayer(c.Layers[i]);
-        _bound = c;
+        if (_bound != null && _bound.Source == _controller) return true;
+        _bound = _controller.Compiled;
+        _values = (float[])_bound.Defaults.Clone();
+        _layers = new AnimatorLayerRuntime[_bound.Layers.Length];
+        for (var i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerRuntime(_bound.Layers[i]);
         _pose = null;
         return true;
     }
 
-    private AnimatorLayerRuntime CompileLayer(AnimatorLayer layer)
+    /// <summary>A reused clone's animator starts as a new one would: parameters at their defaults, every layer in its first state.</summary>
+    protected internal override void OnReuse()
     {
-        var rt = new AnimatorLayerRuntime { Source = layer, Weight = Math.Clamp(layer.DefaultWeight, 0f, 1f) };
-        rt.States = new CompiledState[layer.States.Count];
-        for (var i = 0; i < layer.States.Count; i++)
-        {
-            var s = layer.States[i];
-            rt.StateById[s.Id] = i;
-            rt.States[i] = new CompiledState
-            {
-                Source = s,
-                Clip = s.Clip,
-                // A state without a clip still keeps time, as if one pass lasted a second.
-                Length = s.Clip != null && s.Clip.Length > 0f ? s.Clip.Length : 1f,
-                SpeedParameter = s.SpeedParameter != null && _parameterIndex.TryGetValue(Animator.StringToHash(s.SpeedParameter), out var sp) ? sp : -1,
-                Events = s.Clip == null ? Array.Empty<ClipEvent>() : s.Clip.Events.OrderBy(e => e.Time).ToArray(),
-            };
-        }
-        for (var i = 0; i < layer.States.Count; i++) rt.States[i].Transitions = CompileTransitions(layer.States[i].Transitions, rt);
-        rt.AnyState = CompileTransitions(layer.AnyStateTransitions, rt);
-        if (layer.DefaultState != null && rt.StateById.TryGetValue(Animator.StringToHash(layer.DefaultState), out var first)) rt.Enter(first, 0f);
-        else if (rt.States.Length > 0) rt.Enter(0, 0f);
-        return rt;
-    }
-
-    private CompiledTransition[] CompileTransitions(List<AnimatorTransition> source, AnimatorLayerRuntime layer)
-    {
-        var list = new List<CompiledTransition>(source.Count);
-        foreach (var t in source)
-        {
-            if (!layer.StateById.TryGetValue(Animator.StringToHash(t.Destination), out var dest)) continue;
-            var conditions = new CompiledCondition[t.Conditions.Count];
-            for (var i = 0; i < conditions.Length; i++)
-            {
-                var c = t.Conditions[i];
-                conditions[i] = new CompiledCondition
-                {
-                    Parameter = _parameterIndex.TryGetValue(Animator.StringToHash(c.Parameter), out var p) ? p : -1,
-                    Mode = c.Mode,
-                    Threshold = c.Threshold,
-                };
-            }
-            // Without conditions and without an exit time a transition would fire every frame.
-            if (conditions.Length == 0 && !t.HasExitTime) continue;
-            list.Add(new CompiledTransition
-            {
-                Destination = dest, HasExitTime = t.HasExitTime, ExitTime = t.ExitTime,
-                Duration = MathF.Max(0f, t.Duration), Conditions = conditions,
-            });
-        }
-        return list.ToArray();
+        if (_bound == null || _bound.Source != _controller) return;
+        Array.Copy(_bound.Defaults, _values, _values.Length);
+        foreach (var layer in _layers) layer.Restart();
     }
 
     // ---------------------------------------------------------------- the frame
@@ -209,7 +161,7 @@ public sealed class Animator : Component
     internal void Evaluate(float dt)
     {
         if (!EnsureBound()) return;
-        _pose ??= AnimatorPose.Bind(this, _layers);
+        _pose ??= AnimatorPose.Bind(this, _bound!);
         for (var i = 0; i < _layers.Length; i++)
         {
             if (!AdvanceLayer(_layers[i], dt)) return;
@@ -290,7 +242,7 @@ public sealed class Animator : Component
     {
         // A trigger is spent by the transition that used it.
         foreach (var c in t.Conditions)
-            if (_types[c.Parameter] == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+            if (_bound!.Types[c.Parameter] == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
         layer.Enter(t.Destination, t.Duration);
     }
 

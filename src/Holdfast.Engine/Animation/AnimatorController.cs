@@ -80,10 +80,20 @@ public sealed class AnimatorLayer
 }
 
 /// <summary>A state machine description shared by every animator that uses it.</summary>
+/// <remarks>The first animator to play a controller compiles it for all; change it before that.</remarks>
 public sealed class AnimatorController
 {
-    public AnimatorController(string name) => Name = name;
+    private readonly Lazy<CompiledController> _compiled;
+
+    public AnimatorController(string name)
+    {
+        Name = name;
+        _compiled = new Lazy<CompiledController>(() => new CompiledController(this));
+    }
+
     public string Name { get; }
+
+    internal CompiledController Compiled => _compiled.Value;
     public List<AnimatorParameter> Parameters { get; } = new();
     public List<AnimatorLayer> Layers { get; } = new();
 

@@ -17,7 +17,7 @@ internal struct CompiledCondition
     public float Threshold;
 }
 
-/// <summary>A state with its clip's curves bound to pose slots of one animator.</summary>
+/// <summary>A state with its clip's curves bound to pose slots of its controller.</summary>
 internal sealed class CompiledState
 {
     public required AnimatorState Source;
@@ -25,7 +25,7 @@ internal sealed class CompiledState
     public float Length = 1f;
     public int SpeedParameter = -1;
     public CompiledTransition[] Transitions = Array.Empty<CompiledTransition>();
-    /// <summary>Pose slot of each clip curve, -1 when its transform was not found.</summary>
+    /// <summary>Pose slot of each clip curve.</summary>
     public int[] CurveSlots = Array.Empty<int>();
     /// <summary>Each curve's value at the clip's first frame, the reference for additive layers.</summary>
     public float[] CurveFirst = Array.Empty<float>();
@@ -36,10 +36,17 @@ internal sealed class CompiledState
 /// <summary>The live state machine of one layer of one animator.</summary>
 internal sealed class AnimatorLayerRuntime
 {
-    public required AnimatorLayer Source;
-    public CompiledState[] States = Array.Empty<CompiledState>();
-    public CompiledTransition[] AnyState = Array.Empty<CompiledTransition>();
-    public Dictionary<int, int> StateById = new();
+    public AnimatorLayerRuntime(CompiledLayer layer)
+    {
+        Layer = layer;
+        Restart();
+    }
+
+    public CompiledLayer Layer { get; }
+    public AnimatorLayer Source => Layer.Source;
+    public CompiledState[] States => Layer.States;
+    public CompiledTransition[] AnyState => Layer.AnyState;
+    public Dictionary<int, int> StateById => Layer.StateById;
     public float Weight;
 
     public int Current = -1;
@@ -57,6 +64,17 @@ internal sealed class AnimatorLayerRuntime
     public float FadeIn => Previous < 0 || FadeDuration <= 0f ? 1f : Math.Clamp(FadeElapsed / FadeDuration, 0f, 1f);
 
     public float NormalizedTime => Current < 0 ? 0f : Time / States[Current].Length;
+
+    /// <summary>Back to how the layer starts: its default weight, in its first state from the beginning.</summary>
+    public void Restart()
+    {
+        Weight = Math.Clamp(Source.DefaultWeight, 0f, 1f);
+        Current = -1;
+        Previous = -1;
+        Time = PreviousTime = FadeElapsed = FadeDuration = 0f;
+        JustEntered = false;
+        if (Layer.DefaultState >= 0) Enter(Layer.DefaultState, 0f);
+    }
 
     public void Enter(int state, float fade)
     {

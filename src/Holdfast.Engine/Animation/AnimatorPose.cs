@@ -1,11 +1,10 @@
-using System.Numerics;
-
 namespace Holdfast.Engine;
 
 /// <summary>
-/// The transform values an animator's clips drive, bound once: each clip curve points at a slot
-/// (one float of one transform). Every frame the slots start from the rest pose, each layer
-/// blends its states in, and the result is written back; values no clip drives are left alone.
+/// The transform values one animator's clips drive: the compiled controller numbers the slots
+/// (one value of one transform path), and the pose finds each path's transform under the
+/// animator once and records its rest pose. Every frame the slots start from the rest pose, each
+/// layer blends its states in, and the result is written back; values no clip drives are left alone.
 /// </summary>
 internal sealed class AnimatorPose
 {
@@ -13,82 +12,41 @@ internal sealed class AnimatorPose
     private const int RotationMask = 0b000_111_000;
     private const int ScaleMask = 0b111_000_000;
 
-    private readonly Transform[] _targets;
-    private readonly int[][] _targetSlots;
-    private readonly int[] _targetMask;
-    private readonly int[] _slotTarget;
-    private readonly int[] _slotComponent;
+    private readonly CompiledController _controller;
+    private readonly Transform?[] _targets;
     private readonly float[] _rest;
     private readonly float[] _value;
     private readonly float[] _delta;
 
-    private AnimatorPose(List<Transform> targets, List<int> masks, List<(int Target, int Component)> slots)
+    private AnimatorPose(CompiledController controller, Transform?[] targets)
     {
-        _targets = targets.ToArray();
-        _targetMask = masks.ToArray();
-        _slotTarget = new int[slots.Count];
-        _slotComponent = new int[slots.Count];
-        _rest = new float[slots.Count];
-        _value = new float[slots.Count];
-        _delta = new float[slots.Count];
-        for (var i = 0; i < slots.Count; i++)
+        _controller = controller;
+        _targets = targets;
+        var count = controller.SlotCount;
+        _rest = new float[count];
+        _value = new float[count];
+        _delta = new float[count];
+        for (var i = 0; i < count; i++)
         {
-            _slotTarget[i] = slots[i].Target;
-            _slotComponent[i] = slots[i].Component;
-            _rest[i] = Read(_targets[slots[i].Target], slots[i].Component);
-        }
-        _targetSlots = new int[_targets.Length][];
-        for (var t = 0; t < _targets.Length; t++)
-        {
-            var own = new List<int>();
-            for (var i = 0; i < slots.Count; i++)
-                if (slots[i].Target == t) own.Add(i);
-            _targetSlots[t] = own.ToArray();
+            var t = targets[controller.SlotPaths[i]];
+            _rest[i] = t == null ? 0f : Read(t, controller.SlotComponents[i]);
         }
     }
 
     public int SlotCount => _rest.Length;
 
-    /// <summary>Resolves every clip path of every state under the animator's object and records the rest pose.</summary>
-    public static AnimatorPose Bind(Animator animator, AnimatorLayerRuntime[] layers)
+    /// <summary>Finds every path the clips drive under the animator's object and records the rest pose.</summary>
+    public static AnimatorPose Bind(Animator animator, CompiledController controller)
     {
-        var targets = new List<Transform>();
-        var masks = new List<int>();
-        var slots = new List<(int, int)>();
-        var slotOf = new Dictionary<(Transform, int), int>();
-        var pathCache = new Dictionary<string, Transform?>();
-        foreach (var layer in layers)
-        foreach (var state in layer.States)
+        var targets = new Transform?[controller.Paths.Length];
+        for (var p = 0; p < targets.Length; p++)
         {
-            var clip = state.Clip;
-            if (clip == null) continue;
-            state.CurveSlots = new int[clip.Curves.Count];
-            state.CurveFirst = new float[clip.Curves.Count];
-            for (var i = 0; i < clip.Curves.Count; i++)
-            {
-                var curve = clip.Curves[i];
-                state.CurveFirst[i] = curve.Curve.Evaluate(0f);
-                if (!pathCache.TryGetValue(curve.Path, out var t))
-                {
-                    t = curve.Path.Length == 0 ? animator.Transform : animator.Transform.Find(curve.Path);
-                    pathCache[curve.Path] = t;
-                    if (t == null) animator.ReportUnboundPath(curve.Path, clip.Name);
-                }
-                if (t == null) { state.CurveSlots[i] = -1; continue; }
-                var component = (int)curve.Property;
-                if (!slotOf.TryGetValue((t, component), out var slot))
-                {
-                    var target = targets.IndexOf(t);
-                    if (target < 0) { target = targets.Count; targets.Add(t); masks.Add(0); }
-                    masks[target] |= 1 << component;
-                    slot = slots.Count;
-                    slots.Add((target, component));
-                    slotOf[(t, component)] = slot;
-                }
-                state.CurveSlots[i] = slot;
-            }
+            var path = controller.Paths[p];
+            var t = path.Length == 0 ? animator.Transform : animator.Transform.Find(path);
+            if (t == null) animator.ReportUnboundPath(path, controller.PathClips[p]);
+            targets[p] = t;
         }
-        return new AnimatorPose(targets, masks, slots);
+        return new AnimatorPose(controller, targets);
     }
 
     public void Apply(AnimatorLayerRuntime[] layers)
@@ -115,12 +73,12 @@ internal sealed class AnimatorPose
         var clip = state.Clip;
         if (clip == null || weight <= 0f) return;
         var t = ClipTime(clip, time);
+        var components = _controller.SlotComponents;
         for (var i = 0; i < state.CurveSlots.Length; i++)
         {
             var slot = state.CurveSlots[i];
-            if (slot < 0) continue;
             var v = clip.Curves[i].Curve.Evaluate(t);
-            var isAngle = _slotComponent[slot] is >= 3 and <= 5;
+            var isAngle = components[slot] is >= 3 and <= 5;
             // Angles blend the short way round, so 350° and 10° meet at 0°, not at 180°.
             var change = additive ? v - state.CurveFirst[i] : v - _value[slot];
             if (isAngle && !additive) change = MathUtil.DeltaAngle(0f, change);
@@ -133,7 +91,6 @@ internal sealed class AnimatorPose
         for (var i = 0; i < state.CurveSlots.Length; i++)
         {
             var slot = state.CurveSlots[i];
-            if (slot < 0) continue;
             _value[slot] += _delta[slot];
             _delta[slot] = 0f;
         }
@@ -149,18 +106,22 @@ internal sealed class AnimatorPose
 
     private void Write()
     {
+        var masks = _controller.PathMasks;
+        var pathSlots = _controller.PathSlots;
+        var components = _controller.SlotComponents;
         for (var target = 0; target < _targets.Length; target++)
         {
             var t = _targets[target];
-            var mask = _targetMask[target];
+            if (t == null) continue;
+            var mask = masks[target];
             // Read the current value only when some of its components are left as they are.
             var pos = Partly(mask, PositionMask) ? t.LocalPosition : default;
             var euler = Partly(mask, RotationMask) ? t.LocalEulerAngles : default;
             var scale = Partly(mask, ScaleMask) ? t.LocalScale : default;
-            foreach (var slot in _targetSlots[target])
+            foreach (var slot in pathSlots[target])
             {
                 var v = _value[slot];
-                switch (_slotComponent[slot])
+                switch (components[slot])
                 {
                     case 0: pos.X = v; break;
                     case 1: pos.Y = v; break;

@@ -50,6 +50,20 @@ public abstract class Component
     protected internal virtual void OnDestroyed() { }
     protected internal virtual void OnTriggerContact(Collider other) { }
 
+    /// <summary>
+    /// Called when a clone comes back from its template's pool, once every field of every
+    /// component of the clone is back as the template left it, and before the creation callback
+    /// of its new life. Fields are restored by value: what lives inside an object a field points
+    /// to (a list the component fills, a material it changes) is the component's to put back here.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
+
+    /// <summary>Called once, when the clone is first saved for reuse, for state a component restores by itself.</summary>
+    internal virtual void OnSavedForReuse() { }
+
+    /// <summary>A copy of the component's fields as they are now, to restore a reused clone from.</summary>
+    internal Component SaveForReuse() => (Component)MemberwiseClone();
+
     // Shortcuts to the object model.
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
@@ -66,7 +80,7 @@ public abstract class Component
 
     // Timed routines: iterators yielding waits; they end with their object.
     public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, routine);
-    public void StopRoutine(Routine routine) => GameObject.Runtime?.Routines.Stop(routine);
+    public void StopRoutine(Routine routine) => RoutineRunner.Stop(routine);
     public void StopAllRoutines() => GameObject.Runtime?.Routines.StopAll(this);
 
     // Object helpers.

@@ -33,6 +33,17 @@ public sealed class GameObject
     /// <summary>True once destroyed (or marked for destruction at the end of this frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Counts the lives of an object that a template hands out again after it was destroyed. A
+    /// reference kept from an earlier life sees the same object alive again: compare the number
+    /// remembered with this one to tell.
+    /// </summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The clone this object belongs to, when a template built it and keeps it for reuse.</summary>
+    internal CloneRecord? Clone;
+    internal int CloneIndex;
+
     /// <summary>Kept across scene loads.</summary>
     public bool KeepAcrossLoads { get; internal set; }
 
@@ -58,7 +69,8 @@ public sealed class GameObject
         Runtime?.RefreshHierarchy(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    /// <summary>Adds a new component; on a clone of a template it may be one the clone added in an earlier life, put back as new.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(Clone != null ? Clone.NewComponent<T>(CloneIndex) : new T());
 
     public T AddComponent<T>(T component) where T : Component
     {
@@ -137,6 +149,25 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    /// <summary>Back from its template's pool: alive again, as it was built.</summary>
+    internal void Revive(string name, string tag, int layer, bool active)
+    {
+        Name = name;
+        Tag = tag;
+        Layer = layer;
+        _activeSelf = active;
+        IsDestroyed = false;
+        KeepAcrossLoads = false;
+        Generation++;
+    }
+
+    /// <summary>Exactly the components the object was built with, in their order.</summary>
+    internal void RestoreComponents(Component[] components)
+    {
+        _components.Clear();
+        _components.AddRange(components);
+    }
 
     // An object built under a parent that is already running joins the parent's runtime.
     internal void OnParentChanged() => (Runtime ?? Transform.Parent?.GameObject.Runtime)?.OnParentChanged(this);

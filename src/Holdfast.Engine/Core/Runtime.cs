@@ -30,7 +30,7 @@ public sealed class Runtime
     private readonly CallbackList _frame = new();
     private readonly CallbackList _afterFrame = new();
     private readonly List<GameObject> _toDestroy = new();
-    private readonly List<(GameObject Target, float At)> _delayedDestroy = new();
+    private readonly List<(GameObject Target, int Generation, float At)> _delayedDestroy = new();
     private readonly List<Component> _componentsToDestroy = new();
     private static readonly Action<Component> CallPhysics = c => c.OnPhysicsStep();
     private static readonly Action<Component> CallFrame = c => c.OnFrame();
@@ -212,7 +212,7 @@ public sealed class Runtime
 
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation)
     {
-        var go = template.Build();
+        var go = Clone(template);
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = rotation;
         return Add(go);
@@ -220,7 +220,7 @@ public sealed class Runtime
 
     public GameObject Instantiate(Template template, Transform parent)
     {
-        var go = template.Build();
+        var go = Clone(template);
         var pos = go.Transform.LocalPosition;
         var rot = go.Transform.LocalRotation;
         go.Transform.SetParent(parent, false);
@@ -228,6 +228,44 @@ public sealed class Runtime
         go.Transform.LocalRotation = rot;
         Attach(go);
         return go;
+    }
+
+    /// <summary>
+    /// Builds clones of a template until <paramref name="count"/> wait in its pool, so that play can
+    /// take them without building (a scene does this while it loads).
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Reuse) return;
+        var pool = template.PoolIn(this);
+        while (pool.Count < count)
+        {
+            var built = template.Build();
+            if (built.Clone != null || built.Runtime != null) return;
+            pool.Return(new CloneRecord(built, pool));
+        }
+    }
+
+    /// <summary>A clone of a template: one put back from the template's pool, or a freshly built one that the pool will take back.</summary>
+    private GameObject Clone(Template template)
+    {
+        if (!template.Reuse) return template.Build();
+        var pool = template.PoolIn(this);
+        CloneRecord? record;
+        if (pool.TryTake(out var waiting))
+        {
+            waiting.Restore();
+            record = waiting;
+        }
+        else
+        {
+            var built = template.Build();
+            // A build that hands back an object already in play (or another clone) is not ours to keep.
+            record = built.Clone == null && built.Runtime == null ? new CloneRecord(built, pool) : null;
+            if (record == null) return built;
+        }
+        record.EnterPlay();
+        return record.Root;
     }
 
     private void Attach(GameObject go)
@@ -239,7 +277,8 @@ public sealed class Runtime
     private void SetRuntime(GameObject go)
     {
         go.Runtime = this;
-        foreach (var child in go.Transform.Children) SetRuntime(child.GameObject);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) SetRuntime(t.GetChild(i).GameObject);
     }
 
     /// <summary>Brings every component of an active subtree up to date with its state.</summary>
@@ -324,7 +363,7 @@ public sealed class Runtime
         if (go.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroy.Add((go, Time.Time + delay));
+            _delayedDestroy.Add((go, go.Generation, Time.Time + delay));
             return;
         }
         MarkDestroyed(go);
@@ -350,7 +389,8 @@ public sealed class Runtime
     private static void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) MarkDestroyed(t.GetChild(i).GameObject);
     }
 
     private void RunDelayedDestroys()
@@ -358,8 +398,9 @@ public sealed class Runtime
         if (_delayedDestroy.Count == 0) return;
         for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
         {
-            var (go, at) = _delayedDestroy[i];
-            if (go.IsDestroyed) { _delayedDestroy.RemoveAt(i); continue; }
+            var (go, generation, at) = _delayedDestroy[i];
+            // A clone destroyed meanwhile and handed out again is a new life that this call is not for.
+            if (go.IsDestroyed || go.Generation != generation) { _delayedDestroy.RemoveAt(i); continue; }
             if (!Time.IsDue(at)) continue;
             _delayedDestroy.RemoveAt(i);
             Destroy(go);
@@ -374,7 +415,7 @@ public sealed class Runtime
             if (c.EnabledCalled) { c.EnabledCalled = false; Unregister(c); c.OnDisable(); }
             Routines.StopAll(c);
             Scheduler.CancelAll(c);
-            if (c.Created) c.OnDestroyed();
+            if (c.Created && !KeptForReuse(c.GameObject, c)) c.OnDestroyed();
             c.GameObject.RemoveComponent(c);
         }
         _componentsToDestroy.Clear();
@@ -393,13 +434,21 @@ public sealed class Runtime
             if (c.EnabledCalled) { c.EnabledCalled = false; Unregister(c); c.OnDisable(); }
             Routines.StopAll(c);
             Scheduler.CancelAll(c);
-            if (c.Created && !c.Destroyed) { c.Destroyed = true; c.OnDestroyed(); }
+            if (c.Created && !c.Destroyed)
+            {
+                c.Destroyed = true;
+                if (!KeptForReuse(go, c)) c.OnDestroyed();
+            }
             c.Destroyed = true;
         }
         go.Transform.Parent?.DetachChildForDestroy(go.Transform);
         _roots.Remove(go);
         go.Runtime = null;
+        go.Clone?.ObjectGone();
     }
+
+    /// <summary>A component its clone will hand out again is put away, not destroyed.</summary>
+    private static bool KeptForReuse(GameObject go, Component c) => go.Clone != null && go.Clone.Keeps(go, c);
 
     // ---------------------------------------------------------------- scenes
 
@@ -411,7 +460,7 @@ public sealed class Runtime
             if (go.KeepAcrossLoads) continue;
             DestroyImmediate(go);
         }
-        _delayedDestroy.RemoveAll(d => d.Target.IsDestroyed);
+        _delayedDestroy.RemoveAll(static d => d.Target.IsDestroyed || d.Target.Generation != d.Generation);
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>

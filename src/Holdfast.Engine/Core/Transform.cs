@@ -199,15 +199,19 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
+            if (cut < 0) return current;
+            rest = rest[(cut + 1)..];
         }
-        return current;
     }
 
     /// <summary>Depth-first search of all descendants for a name.</summary>
@@ -230,6 +234,22 @@ public sealed class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    /// <summary>
+    /// Puts a reused clone's transform back under its parent (appended after the siblings put back
+    /// before it) with the pose it was built with. The version moves on, so caches see the change.
+    /// </summary>
+    internal void RestoreBuilt(Transform? parent, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _children.Clear();
+        Parent = parent;
+        parent?._children.Add(this);
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        _dirty = false;
+        MarkDirty();
+    }
 
     /// <summary>
     /// Marks this transform and its subtree as moved. A transform that is dirty already has a

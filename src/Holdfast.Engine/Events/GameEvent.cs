@@ -2,27 +2,32 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// An ordered list of handlers raised synchronously. A raise walks the list as it stood when the
-/// raise began (copy-on-write arrays), so handlers may add or remove handlers, themselves
-/// included, and a raise allocates nothing.
+/// raise began, so handlers may add or remove handlers, themselves included; a change made during
+/// a raise goes to a fresh copy of the list, any other change is made in place, so neither a raise
+/// nor subscribing and unsubscribing in play allocates.
 /// </summary>
 public sealed class GameEvent : IResettableEvent
 {
-    private Action[] _handlers = Array.Empty<Action>();
+    private HandlerList<Action> _handlers;
 
     public GameEvent() => EventRegistry.Track(this);
 
-    public int HandlerCount => _handlers.Length;
+    public int HandlerCount => _handlers.Count;
 
-    public void Add(Action handler) => _handlers = EventArrays.Append(_handlers, handler);
-    public void Remove(Action handler) => _handlers = EventArrays.RemoveLast(_handlers, handler);
+    public void Add(Action handler) => _handlers.Add(handler);
+    public void Remove(Action handler) => _handlers.Remove(handler);
 
     public void Raise()
     {
-        var snapshot = _handlers;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i]();
+        _handlers.BeginRaise(out var snapshot, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i]();
+        }
+        finally { _handlers.EndRaise(snapshot); }
     }
 
-    public void Reset() => _handlers = Array.Empty<Action>();
+    public void Reset() => _handlers = default;
 
     public static GameEvent operator +(GameEvent e, Action handler) { e.Add(handler); return e; }
     public static GameEvent operator -(GameEvent e, Action handler) { e.Remove(handler); return e; }
@@ -31,50 +36,92 @@ public sealed class GameEvent : IResettableEvent
 /// <summary>An ordered handler list with one argument; same rules as <see cref="GameEvent"/>.</summary>
 public sealed class GameEvent<T> : IResettableEvent
 {
-    private Action<T>[] _handlers = Array.Empty<Action<T>>();
+    private HandlerList<Action<T>> _handlers;
 
     public GameEvent() => EventRegistry.Track(this);
 
-    public int HandlerCount => _handlers.Length;
+    public int HandlerCount => _handlers.Count;
 
-    public void Add(Action<T> handler) => _handlers = EventArrays.Append(_handlers, handler);
-    public void Remove(Action<T> handler) => _handlers = EventArrays.RemoveLast(_handlers, handler);
+    public void Add(Action<T> handler) => _handlers.Add(handler);
+    public void Remove(Action<T> handler) => _handlers.Remove(handler);
 
     public void Raise(T value)
     {
-        var snapshot = _handlers;
-        for (var i = 0; i < snapshot.Length; i++) snapshot[i](value);
+        _handlers.BeginRaise(out var snapshot, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i](value);
+        }
+        finally { _handlers.EndRaise(snapshot); }
     }
 
-    public void Reset() => _handlers = Array.Empty<Action<T>>();
+    public void Reset() => _handlers = default;
 
     public static GameEvent<T> operator +(GameEvent<T> e, Action<T> handler) { e.Add(handler); return e; }
     public static GameEvent<T> operator -(GameEvent<T> e, Action<T> handler) { e.Remove(handler); return e; }
 }
 
-internal static class EventArrays
+/// <summary>
+/// The handlers of an event: an array with room to spare. While a raise walks the array it is
+/// left as it is and a change makes a copy; otherwise changes are made in place.
+/// </summary>
+internal struct HandlerList<TD> where TD : Delegate
 {
-    public static TD[] Append<TD>(TD[] current, TD handler) where TD : Delegate
+    private TD[]? _items;
+    private int _count;
+    private int _raising;
+
+    public readonly int Count => _count;
+
+    public void BeginRaise(out TD[] snapshot, out int count)
+    {
+        snapshot = _items ?? Array.Empty<TD>();
+        count = _count;
+        if (_items != null) _raising++;
+    }
+
+    /// <summary>A raise is over; it counted only while the list was still the array it walked.</summary>
+    public void EndRaise(TD[] snapshot)
+    {
+        if (_raising > 0 && ReferenceEquals(snapshot, _items)) _raising--;
+    }
+
+    public void Add(TD handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var next = new TD[current.Length + 1];
-        Array.Copy(current, next, current.Length);
-        next[^1] = handler;
-        return next;
+        var items = _items ?? Array.Empty<TD>();
+        if (_raising > 0 || _count == items.Length)
+        {
+            var next = new TD[Math.Max(4, _count == items.Length ? items.Length * 2 : items.Length)];
+            Array.Copy(items, next, _count);
+            items = next;
+            // The copy is the list now; raises under way keep walking the one they began with.
+            _raising = 0;
+        }
+        items[_count++] = handler;
+        _items = items;
     }
 
     /// <summary>Removes the last equal handler, as a multicast delegate would; absent does nothing.</summary>
-    public static TD[] RemoveLast<TD>(TD[] current, TD handler) where TD : Delegate
+    public void Remove(TD handler)
     {
-        for (var i = current.Length - 1; i >= 0; i--)
+        var items = _items;
+        if (items == null) return;
+        for (var i = _count - 1; i >= 0; i--)
         {
-            if (!current[i].Equals(handler)) continue;
-            var next = new TD[current.Length - 1];
-            Array.Copy(current, 0, next, 0, i);
-            Array.Copy(current, i + 1, next, i, current.Length - i - 1);
-            return next;
+            if (!items[i].Equals(handler)) continue;
+            if (_raising > 0)
+            {
+                var next = new TD[items.Length];
+                Array.Copy(items, next, _count);
+                items = next;
+                _items = items;
+                _raising = 0;
+            }
+            Array.Copy(items, i + 1, items, i, _count - i - 1);
+            items[--_count] = null!;
+            return;
         }
-        return current;
     }
 }
 

@@ -82,6 +82,9 @@ public sealed class NavAgent : Component
         HasDestination = false;
     }
 
+    /// <summary>A reused clone's agent starts without a path.</summary>
+    protected internal override void OnReuse() => Corners.Clear();
+
     protected internal override void OnEnable() => Runtime.Navigation.AddAgent(this);
     protected internal override void OnDisable() => GameObject.Runtime?.Navigation.RemoveAgent(this);
 }

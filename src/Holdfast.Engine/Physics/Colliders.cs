@@ -50,6 +50,9 @@ public abstract class Collider : Component
     internal Rigidbody? Owner;
     internal JShape? Shape;
     internal JRigidBody? StaticBody;
+    /// <summary>The shapes this collider made for the simulation, kept and sized anew each time it is attached.</summary>
+    [KeepOnReuse] internal JShape? Primitive;
+    [KeepOnReuse] internal Jitter2.Collision.Shapes.TransformedShape? Placed;
     internal int BuiltRevision = -1;
     internal Vector3 BuiltScale;
     internal int StaticVersion = -1;

@@ -38,6 +38,9 @@ public sealed class PhysicsWorld
     private HashSet<(Collider, Collider)> _touchingNext = new();
     private readonly List<(Collider Trigger, Collider Other)> _began = new();
     private readonly List<Component> _notifyScratch = new();
+    private readonly List<(Collider, Collider)> _pairScratch = new();
+    /// <summary>Static bodies given up by colliders, kept to carry the next collider that needs one.</summary>
+    private readonly Stack<JRigidBody> _spareStatics = new();
     private bool _structureChanged;
     private bool _jointsChanged;
     private float _lastSubStep = -1f;
@@ -181,6 +184,7 @@ public sealed class PhysicsWorld
     {
         if (c.World != this) return;
         DetachShape(c);
+        ForgetContacts(c);
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Index] = moved;
@@ -195,7 +199,9 @@ public sealed class PhysicsWorld
     {
         if (b.World == this) return;
         b.World = this;
-        var body = _world.CreateRigidBody();
+        // The body it had before comes back with it, so the joints made for it can be used again.
+        var body = b.Parked is { IsValid: true } parked && parked.World == _world ? parked : _world.CreateRigidBody();
+        b.Parked = null;
         body.Tag = b;
         body.Position = JitterMath.ToJ(b.Transform.Position);
         body.Orientation = JitterMath.ToJ(b.Transform.Rotation);
@@ -203,11 +209,14 @@ public sealed class PhysicsWorld
         // A body that has come to rest sleeps soon and costs nothing until something wakes it.
         body.DeactivationTime = SettleTime;
         body.DeactivationThreshold = (SettledAngularSpeed, SettledSpeed);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
         if (!b.IsKinematic)
         {
             body.Velocity = JitterMath.ToJ(b.StoredVelocity);
             if (!b.FreezeRotation) body.AngularVelocity = JitterMath.ToJ(b.StoredAngularVelocity);
         }
+        body.SetActivationState(true);
         b.Body = body;
         b.SyncedVersion = b.Transform.Version;
         b.SettingsChanged = true;
@@ -223,15 +232,16 @@ public sealed class PhysicsWorld
         if (b.World != this) return;
         b.RememberVelocities();
         foreach (var c in _colliders)
-        {
-            if (c.Owner != b) continue;
-            c.Shape = null;
-            c.Owner = null;
-        }
+            if (c.Owner == b) DetachShape(c);
         if (b.Body != null)
         {
-            b.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            _world.Remove(b.Body);
+            // Kept out of the simulation rather than removed: a still body without shapes costs
+            // nothing, and when the component comes back (a reused clone) its joints still fit it.
+            var body = b.Body;
+            body.MotionType = MotionType.Static;
+            body.ClearContactCache();
+            body.Tag = null;
+            b.Parked = body;
         }
         b.Body = null;
         b.World = null;
@@ -240,6 +250,31 @@ public sealed class PhysicsWorld
         _writeOrder.Remove(b);
         _structureChanged = true;
         _jointsChanged = true;
+    }
+
+    /// <summary>A body component gone for good takes its kept simulation body with it.</summary>
+    internal void ReleaseBody(Rigidbody b)
+    {
+        RemoveBody(b);
+        if (b.Parked is { IsValid: true } parked && parked.World == _world) _world.Remove(parked);
+        b.Parked = null;
+    }
+
+    /// <summary>A joint gone for good takes its kept constraints with it.</summary>
+    internal void ReleaseJoint(RagdollJoint j)
+    {
+        RemoveJoint(j);
+        RemoveValid(j.Socket);
+        RemoveValid(j.Cone);
+        RemoveValid(j.Twist);
+        j.Socket = null;
+        j.Cone = null;
+        j.Twist = null;
+    }
+
+    private void RemoveValid(Constraint? c)
+    {
+        if (c != null && c.IsValid) _world.Remove(c);
     }
 
     internal void AddJoint(RagdollJoint j)
@@ -253,7 +288,7 @@ public sealed class PhysicsWorld
     internal void RemoveJoint(RagdollJoint j)
     {
         if (j.World != this) return;
-        RemoveConstraints(j);
+        SuspendConstraints(j);
         _joints.Remove(j);
         j.World = null;
     }
@@ -375,7 +410,7 @@ public sealed class PhysicsWorld
             var bt = owner.Transform;
             var inv = Quaternion.Conjugate(bt.Rotation);
             var offset = Vector3.Transform(pose.Center - bt.Position, inv);
-            var shape = BuildShape(pose, offset, inv * shapeRotation);
+            var shape = BuildShape(c, pose, offset, inv * shapeRotation);
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             c.Owner = owner;
@@ -383,9 +418,9 @@ public sealed class PhysicsWorld
         }
         else
         {
-            var body = _world.CreateRigidBody();
+            var body = _spareStatics.Count > 0 ? _spareStatics.Pop() : _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
-            var shape = BuildShape(pose, Vector3.Zero, Quaternion.Identity);
+            var shape = BuildShape(c, pose, Vector3.Zero, Quaternion.Identity);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Position = JitterMath.ToJ(pose.Center);
             body.Orientation = JitterMath.ToJ(shapeRotation);
@@ -399,7 +434,9 @@ public sealed class PhysicsWorld
     {
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            if (c.Shape != null && c.Shape.RigidBody == c.StaticBody) c.StaticBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody.ClearContactCache();
+            _spareStatics.Push(c.StaticBody);
             c.StaticBody = null;
         }
         else if (c.Shape != null && c.Owner?.Body != null && c.Shape.RigidBody == c.Owner.Body)
@@ -421,18 +458,47 @@ public sealed class PhysicsWorld
         }
         : Quaternion.Identity;
 
-    private static RigidBodyShape BuildShape(in ShapePose pose, Vector3 offset, Quaternion rotation)
+    /// <summary>
+    /// The simulation's shape for a collider, sized and placed as it stands now. A collider keeps
+    /// the shapes it made and sizes them anew, so a body that falls again (a reused clone) makes none.
+    /// </summary>
+    private static RigidBodyShape BuildShape(Collider c, in ShapePose pose, Vector3 offset, Quaternion rotation)
     {
         const float least = 1e-3f;
-        RigidBodyShape shape = pose.Kind switch
+        var shape = c.Primitive;
+        switch (pose.Kind)
         {
-            ShapeKind.Box => new BoxShape(JitterMath.ToJ(Vector3.Max(pose.HalfExtents * 2f, new Vector3(least)))),
-            ShapeKind.Sphere => new SphereShape(MathF.Max(pose.Radius, least)),
-            _ => new CapsuleShape(MathF.Max(pose.Radius, least), Vector3.Distance(pose.A, pose.B)),
-        };
+            case ShapeKind.Box:
+                var size = JitterMath.ToJ(Vector3.Max(pose.HalfExtents * 2f, new Vector3(least)));
+                if (shape is BoxShape box) box.Size = size; else shape = new BoxShape(size);
+                break;
+            case ShapeKind.Sphere:
+                var radius = MathF.Max(pose.Radius, least);
+                if (shape is SphereShape sphere) sphere.Radius = radius; else shape = new SphereShape(radius);
+                break;
+            default:
+                var r = MathF.Max(pose.Radius, least);
+                var length = Vector3.Distance(pose.A, pose.B);
+                if (shape is CapsuleShape capsule) { capsule.Radius = r; capsule.Length = length; }
+                else shape = new CapsuleShape(r, length);
+                break;
+        }
+        if (shape != c.Primitive)
+        {
+            c.Primitive = shape;
+            c.Placed = null;
+        }
         var turned = MathF.Abs(rotation.W) < 1f - 1e-6f;
         if (offset.LengthSquared() < 1e-12f && !turned) return shape;
-        return new TransformedShape(shape, JitterMath.ToJ(offset), JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation)));
+        var translation = JitterMath.ToJ(offset);
+        var turn = JMatrix.CreateFromQuaternion(JitterMath.ToJ(rotation));
+        if (c.Placed == null) c.Placed = new TransformedShape(shape, translation, turn);
+        else
+        {
+            c.Placed.Translation = translation;
+            c.Placed.Transformation = turn;
+        }
+        return c.Placed;
     }
 
     /// <summary>Colliders without a body follow their transforms; a resized one is rebuilt.</summary>
@@ -555,31 +621,36 @@ public sealed class PhysicsWorld
             // Two bodies that both follow their transforms have nothing for a joint to do.
             if (body?.Body == null || parent?.Body == null || body == parent || (body.IsKinematic && parent.IsKinematic))
             {
-                RemoveConstraints(j);
+                SuspendConstraints(j);
                 continue;
             }
-            var current = j.Socket != null && j.Socket.IsValid && j.Cone != null && j.Cone.IsValid
-                && j.JoinedBody == body && j.JoinedParent == parent;
+            var current = j.IsJoined && j.Cone != null && j.Cone.IsEnabled && j.JoinedBody == body && j.JoinedParent == parent;
             if (current && !j.NeedsRebuild && !body.Released && !parent.Released) continue;
             j.NeedsRebuild = false;
-            RemoveConstraints(j);
             JoinGroups(body, parent);
+            // The constraints made for these two bodies before are set up afresh; others are made new.
+            if (!Joins(j, parent.Body, body.Body))
+            {
+                RemoveValid(j.Socket);
+                RemoveValid(j.Cone);
+                RemoveValid(j.Twist);
+                j.Socket = _world.CreateConstraint<BallSocket>(parent.Body, body.Body);
+                j.Cone = _world.CreateConstraint<ConeLimit>(parent.Body, body.Body);
+                j.Twist = _world.CreateConstraint<TwistAngle>(parent.Body, body.Body);
+            }
             // Anchored at the limb's pivot in the pose it has now, so the cone centres on that pose.
             var anchor = body.Transform.TransformPoint(j.Anchor);
             var axisDir = j.Axis.LengthSquared() > 1e-12f ? Vector3.Normalize(j.Axis) : Vector3.UnitY;
             var axis = Vector3.Transform(axisDir, body.Transform.Rotation);
-            var socket = _world.CreateConstraint<BallSocket>(parent.Body, body.Body);
-            socket.Initialize(JitterMath.ToJ(anchor));
-            var cone = _world.CreateConstraint<ConeLimit>(parent.Body, body.Body);
+            j.Socket!.Initialize(JitterMath.ToJ(anchor));
             var angle = Math.Clamp(j.ConeAngle, 1f, 179f);
-            cone.Initialize(JitterMath.ToJ(axis), AngularLimit.FromDegree(0f, angle));
+            j.Cone!.Initialize(JitterMath.ToJ(axis), AngularLimit.FromDegree(0f, angle));
             // Limbs turn little about their own length; left free they would spin for ever.
-            var twist = _world.CreateConstraint<TwistAngle>(parent.Body, body.Body);
             var twistAngle = Math.Clamp(j.TwistAngle, 1f, 179f);
-            twist.Initialize(JitterMath.ToJ(axis), JitterMath.ToJ(axis), AngularLimit.FromDegree(-twistAngle, twistAngle));
-            j.Socket = socket;
-            j.Cone = cone;
-            j.Twist = twist;
+            j.Twist!.Initialize(JitterMath.ToJ(axis), JitterMath.ToJ(axis), AngularLimit.FromDegree(-twistAngle, twistAngle));
+            Enable(j.Socket, true);
+            Enable(j.Cone, true);
+            Enable(j.Twist, true);
             j.JoinedBody = body;
             j.JoinedParent = parent;
         }
@@ -600,16 +671,28 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void RemoveConstraints(RagdollJoint j)
+    /// <summary>True when the joint's kept constraints join exactly these two bodies.</summary>
+    private static bool Joins(RagdollJoint j, JRigidBody parent, JRigidBody body) =>
+        Joins(j.Socket, parent, body) && Joins(j.Cone, parent, body) && Joins(j.Twist, parent, body);
+
+    private static bool Joins(Constraint? c, JRigidBody parent, JRigidBody body) =>
+        c != null && c.IsValid && c.Body1 == parent && c.Body2 == body;
+
+    /// <summary>Switches a joint's constraints off but keeps them, to be set up again when the joint is needed.</summary>
+    private static void SuspendConstraints(RagdollJoint j)
     {
-        if (j.Socket != null && j.Socket.IsValid) _world.Remove(j.Socket);
-        if (j.Cone != null && j.Cone.IsValid) _world.Remove(j.Cone);
-        if (j.Twist != null && j.Twist.IsValid) _world.Remove(j.Twist);
-        j.Socket = null;
-        j.Cone = null;
-        j.Twist = null;
+        Enable(j.Socket, false);
+        Enable(j.Cone, false);
+        Enable(j.Twist, false);
         j.JoinedBody = null;
         j.JoinedParent = null;
+    }
+
+    private static void Enable(Constraint? c, bool on)
+    {
+        if (c == null || !c.IsValid || c.IsEnabled == on) return;
+        c.IsEnabled = on;
+        if (on) c.ResetWarmStart();
     }
 
     // ---------------------------------------------------------------- trigger contacts
@@ -647,6 +730,17 @@ public sealed class PhysicsWorld
             Notify(other.GameObject, trigger);
         }
         _began.Clear();
+    }
+
+    /// <summary>A collider that leaves the world is touching nothing any more; coming back it reports its contacts afresh.</summary>
+    private void ForgetContacts(Collider c)
+    {
+        if (_touching.Count == 0) return;
+        _pairScratch.Clear();
+        foreach (var pair in _touching)
+            if (pair.Item1 == c || pair.Item2 == c) _pairScratch.Add(pair);
+        for (var i = 0; i < _pairScratch.Count; i++) _touching.Remove(_pairScratch[i]);
+        _pairScratch.Clear();
     }
 
     private static bool SameBody(Collider a, Collider b)

@@ -32,12 +32,13 @@ public sealed class RagdollJoint : Component
     public Vector3 Axis { get => _axis; set { _axis = value; Changed(); } }
 
     /// <summary>True while the simulation holds the joint.</summary>
-    public bool IsJoined => Socket != null && Socket.IsValid;
+    public bool IsJoined => Socket != null && Socket.IsValid && Socket.IsEnabled;
 
     internal PhysicsWorld? World;
-    internal BallSocket? Socket;
-    internal ConeLimit? Cone;
-    internal TwistAngle? Twist;
+    // Kept, switched off, while the joint has nothing to do, and set up afresh when it has.
+    [KeepOnReuse] internal BallSocket? Socket;
+    [KeepOnReuse] internal ConeLimit? Cone;
+    [KeepOnReuse] internal TwistAngle? Twist;
     internal Rigidbody? JoinedBody;
     internal Rigidbody? JoinedParent;
     internal bool NeedsRebuild;
@@ -62,4 +63,5 @@ public sealed class RagdollJoint : Component
 
     protected internal override void OnEnable() => Runtime.Physics.AddJoint(this);
     protected internal override void OnDisable() => World?.RemoveJoint(this);
+    protected internal override void OnDestroyed() => GameObject.Runtime?.Physics.ReleaseJoint(this);
 }

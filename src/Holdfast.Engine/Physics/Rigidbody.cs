@@ -124,6 +124,8 @@ public sealed class Rigidbody : Component
     // Physics world bookkeeping.
     internal PhysicsWorld? World;
     internal JRigidBody? Body;
+    /// <summary>The simulation body while the component is out of the world, kept for its return.</summary>
+    [KeepOnReuse] internal JRigidBody? Parked;
     internal bool SettingsChanged = true;
     internal bool ShapesChanged = true;
     internal bool Released;
@@ -153,4 +155,5 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => Runtime.Physics.AddBody(this);
     protected internal override void OnDisable() => World?.RemoveBody(this);
+    protected internal override void OnDestroyed() => GameObject.Runtime?.Physics.ReleaseBody(this);
 }

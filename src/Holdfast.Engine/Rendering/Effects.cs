@@ -14,6 +14,8 @@ public sealed class LineRenderer : Component
     public bool UseWorldSpace { get; set; } = true;
     public bool Loop { get; set; }
 
+    [KeepOnReuse] private Vector3[]? _builtPoints;
+
     /// <summary>Points on the line; a larger count adds points at the origin, a smaller one drops the last.</summary>
     public int PositionCount
     {
@@ -24,6 +26,16 @@ public sealed class LineRenderer : Component
             if (n < Points.Count) Points.RemoveRange(n, Points.Count - n);
             while (Points.Count < n) Points.Add(Vector3.Zero);
         }
+    }
+
+    internal override void OnSavedForReuse() => _builtPoints = Points.ToArray();
+
+    /// <summary>A reused clone's line has the points it was built with.</summary>
+    protected internal override void OnReuse()
+    {
+        if (_builtPoints == null) return;
+        Points.Clear();
+        Points.AddRange(_builtPoints);
     }
     public void SetPosition(int index, Vector3 p)
     {

@@ -39,14 +39,22 @@ public sealed class Material
     /// <summary>The emission the renderer should draw: the colour when the keyword is on, black otherwise.</summary>
     public Color EffectiveEmission => IsKeywordEnabled(EmissionKeyword) ? EmissionColor : Color.Black;
 
-    public Material Clone()
+    /// <summary>Takes every value of another material (its name excepted); returns this material.</summary>
+    public Material CopyFrom(Material other)
     {
-        var m = new Material(Name + " (copy)", Color)
-        {
-            EmissionColor = EmissionColor, Texture = Texture, TextureScale = TextureScale, Smoothness = Smoothness, Unlit = Unlit, Rim = Rim,
-        };
-        foreach (var k in _keywords) m._keywords.Add(k);
-        foreach (var (k, v) in _offsets) m._offsets[k] = v;
-        return m;
+        Color = other.Color;
+        EmissionColor = other.EmissionColor;
+        Texture = other.Texture;
+        TextureScale = other.TextureScale;
+        Smoothness = other.Smoothness;
+        Unlit = other.Unlit;
+        Rim = other.Rim;
+        _keywords.Clear();
+        foreach (var k in other._keywords) _keywords.Add(k);
+        _offsets.Clear();
+        foreach (var (k, v) in other._offsets) _offsets[k] = v;
+        return this;
     }
+
+    public Material Clone() => new Material(Name + " (copy)", Color).CopyFrom(this);
 }

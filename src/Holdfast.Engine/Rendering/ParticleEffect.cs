@@ -57,7 +57,8 @@ public sealed class ParticleEffect : Component
     public int ParticleCount { get; internal set; }
     /// <summary>Seconds since the last <see cref="Play"/>, wrapping with each loop.</summary>
     public float PlaybackTime { get; private set; }
-    internal Particle[] Buffer = Array.Empty<Particle>();
+    // A reused clone keeps its buffer: the particles of its last life are simply not counted.
+    [KeepOnReuse] internal Particle[] Buffer = Array.Empty<Particle>();
 
     private float _rateDebt;
     private uint _random;
@@ -73,6 +74,9 @@ public sealed class ParticleEffect : Component
         IsPlaying = true;
         EmitBursts(float.NegativeInfinity, 0f);
     }
+
+    /// <summary>Makes room for <see cref="MaxParticles"/> particles now, so that the first play allocates nothing.</summary>
+    public void Prepare() => EnsureBuffer();
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() { IsPlaying = false; }
@@ -219,6 +223,9 @@ public sealed class ParticleEffect : Component
         _random ^= _random << 5;
         return (_random & 0xFFFFFF) / (float)0xFFFFFF;
     }
+
+    // Room for the particles is made as the effect enters the scene, not at its first play in the middle of it.
+    protected internal override void OnCreate() => EnsureBuffer();
 
     protected internal override void OnEnable()
     {

@@ -14,6 +14,11 @@ public abstract class Renderer : Component
 {
     private Material? _own;
     private Material _shared = DefaultMaterial;
+    // The copy this renderer made of its shared material, and, on a reused clone, whether it is
+    // free to serve as the next copy; plus how its own material looked when it was built.
+    [KeepOnReuse] private Material? _madeCopy;
+    [KeepOnReuse] private bool _copyFree;
+    [KeepOnReuse] private Material? _ownAsBuilt;
 
     public static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
@@ -25,8 +30,30 @@ public abstract class Renderer : Component
 
     public Material Material
     {
-        get => _own ??= _shared.Clone();
+        get
+        {
+            if (_own != null) return _own;
+            _own = _copyFree && _madeCopy != null ? _madeCopy.CopyFrom(_shared) : _shared.Clone();
+            _madeCopy = _own;
+            _copyFree = false;
+            return _own;
+        }
         set => _own = value;
+    }
+
+    /// <summary>Gives the renderer a main colour; it takes its own copy of the material only when the colour it shows differs.</summary>
+    public void SetColor(Color color)
+    {
+        if (SharedMaterial.Color != color) Material.Color = color;
+    }
+
+    internal override void OnSavedForReuse() => _ownAsBuilt = _own?.Clone();
+
+    /// <summary>A reused clone draws as built: its own material looks as it did then, and a copy made in play waits to be the next one.</summary>
+    protected internal override void OnReuse()
+    {
+        if (_own != null && _ownAsBuilt != null) _own.CopyFrom(_ownAsBuilt);
+        _copyFree = _madeCopy != null && _madeCopy != _own;
     }
 
     public bool CastShadows { get; set; } = true;

@@ -1,14 +1,20 @@
 namespace Holdfast.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters; debug lines are the game's running commentary, kept only when asked for.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public interface ILog
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>Whether lines of a level go anywhere; a caller may skip building a line nobody keeps.</summary>
+    bool IsEnabled(LogLevel level) => true;
 }
 
 public static class LogExtensions
 {
+    /// <summary>Writes a debug line; build the text only when <see cref="ILog.IsEnabled"/> says someone keeps it.</summary>
+    public static void Debug(this ILog log, string message) => log.Write(LogLevel.Debug, message);
     public static void Info(this ILog log, string message) => log.Write(LogLevel.Info, message);
     public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
     public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
@@ -50,8 +56,12 @@ public sealed class RecordingLog : ILog
     private readonly ILog? _echo;
     public RecordingLog(ILog? echo = null) => _echo = echo;
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    /// <summary>The least level kept; everything by default.</summary>
+    public LogLevel Minimum { get; set; } = LogLevel.Debug;
+    public bool IsEnabled(LogLevel level) => level >= Minimum;
     public void Write(LogLevel level, string message)
     {
+        if (level < Minimum) return;
         Lines.Add((level, message));
         _echo?.Write(level, message);
     }
@@ -62,10 +72,11 @@ public sealed class RecordingLog : ILog
 public sealed class ConsoleLog : ILog
 {
     public LogLevel Minimum { get; init; } = LogLevel.Info;
+    public bool IsEnabled(LogLevel level) => level >= Minimum;
     public void Write(LogLevel level, string message)
     {
         if (level < Minimum) return;
-        Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+        Console.Error.WriteLine(level <= LogLevel.Info ? message : $"{level}: {message}");
     }
 }
 

@@ -1,20 +1,37 @@
 namespace Holdfast.Engine;
 
-/// <summary>Handle of a running routine, for stopping it.</summary>
-public sealed class Routine
+/// <summary>Handle of a started routine, for asking whether it still runs and for stopping it.</summary>
+public readonly struct Routine
 {
-    internal Routine(Component owner, IEnumerator<Wait> body)
+    private readonly RoutineTask? _task;
+    private readonly int _run;
+
+    internal Routine(RoutineTask task)
     {
-        Owner = owner;
-        Body = body;
+        _task = task;
+        _run = task.Run;
     }
 
-    internal Component Owner { get; }
-    internal IEnumerator<Wait> Body { get; }
-    internal Wait.Kind WaitKind;
-    internal float ResumeAt;
-    internal long ResumeFrame;
-    public bool IsRunning { get; internal set; } = true;
+    /// <summary>True until the routine finishes, is stopped, or ends with its object.</summary>
+    public bool IsRunning => _task != null && _task.Run == _run && _task.IsRunning;
+
+    internal void Stop()
+    {
+        if (_task != null && _task.Run == _run) _task.IsRunning = false;
+    }
+}
+
+/// <summary>One running routine. The runner keeps ended ones and uses them again for the next routine.</summary>
+internal sealed class RoutineTask
+{
+    public Component Owner = null!;
+    public IEnumerator<Wait> Body = null!;
+    /// <summary>Counts the routines this task has carried, so an old handle never reaches a newer routine.</summary>
+    public int Run;
+    public Wait.Kind WaitKind;
+    public float ResumeAt;
+    public long ResumeFrame;
+    public bool IsRunning;
 }
 
 /// <summary>
@@ -23,9 +40,10 @@ public sealed class Routine
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly List<Routine> _waiting = new();
-    private readonly List<Routine> _endOfFrame = new();
-    private readonly List<Routine> _scratch = new();
+    private readonly List<RoutineTask> _waiting = new();
+    private readonly List<RoutineTask> _endOfFrame = new();
+    private readonly List<RoutineTask> _scratch = new();
+    private readonly Stack<RoutineTask> _spare = new();
     private readonly GameTime _time;
 
     internal RoutineRunner(GameTime time) => _time = time;
@@ -35,13 +53,20 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator<Wait> body)
     {
         if (!owner.GameObject.ActiveInHierarchy)
+        {
+            if (body is ReusableRoutine refused) refused.InUse = false;
             throw new InvalidOperationException($"Cannot start a routine on '{owner.GameObject.Name}': the object is inactive.");
-        var r = new Routine(owner, body);
+        }
+        var r = _spare.Count > 0 ? _spare.Pop() : new RoutineTask();
+        r.Owner = owner;
+        r.Body = body;
+        r.IsRunning = true;
+        var handle = new Routine(r);
         Advance(r); // the first step runs at once, up to its first wait
-        return r;
+        return handle;
     }
 
-    internal void Stop(Routine r) => r.IsRunning = false;
+    internal static void Stop(Routine r) => r.Stop();
 
     // The scratch list holds the routines being resumed right now; they must stop as well.
     internal void StopAll(Component owner)
@@ -64,36 +89,36 @@ public sealed class RoutineRunner
 
     internal void RunEndOfFrame() => Resume(_endOfFrame, true);
 
-    private void Resume(List<Routine> list, bool endOfFrame)
+    private void Resume(List<RoutineTask> list, bool endOfFrame)
     {
         _scratch.Clear();
         _scratch.AddRange(list);
         list.Clear();
         foreach (var r in _scratch)
         {
-            if (!Alive(r)) { r.IsRunning = false; continue; }
+            if (!Alive(r)) { End(r); continue; }
             if (!endOfFrame && !Due(r)) { list.Add(r); continue; }
             Advance(r);
         }
         _scratch.Clear();
     }
 
-    private bool Due(Routine r) => r.WaitKind switch
+    private bool Due(RoutineTask r) => r.WaitKind switch
     {
         Wait.Kind.Seconds => _time.IsDue(r.ResumeAt) && _time.FrameCount > r.ResumeFrame,
         Wait.Kind.UnscaledSeconds => _time.IsDueUnscaled(r.ResumeAt) && _time.FrameCount > r.ResumeFrame,
         _ => _time.FrameCount > r.ResumeFrame,
     };
 
-    private static bool Alive(Routine r) => r.IsRunning && !r.Owner.Destroyed && r.Owner.GameObject.ActiveInHierarchy;
+    private static bool Alive(RoutineTask r) => r.IsRunning && !r.Owner.Destroyed && r.Owner.GameObject.ActiveInHierarchy;
 
-    private void Advance(Routine r)
+    private void Advance(RoutineTask r)
     {
-        if (!Alive(r)) { r.IsRunning = false; return; }
+        if (!Alive(r)) { End(r); return; }
         bool more;
         try { more = r.Body.MoveNext(); }
-        catch { r.IsRunning = false; throw; }
-        if (!more || !r.IsRunning) { r.IsRunning = false; return; }
+        catch { End(r); throw; }
+        if (!more || !r.IsRunning) { End(r); return; }
         var w = r.Body.Current;
         r.WaitKind = w.Type;
         r.ResumeFrame = _time.FrameCount;
@@ -104,5 +129,16 @@ public sealed class RoutineRunner
             case Wait.Kind.UnscaledSeconds: r.ResumeAt = _time.UnscaledTime + w.Duration; _waiting.Add(r); break;
             default: _waiting.Add(r); break;
         }
+    }
+
+    /// <summary>The routine is over: a reusable body is free again, and the task waits for the next routine.</summary>
+    private void End(RoutineTask r)
+    {
+        r.IsRunning = false;
+        if (r.Body is ReusableRoutine reusable) reusable.InUse = false;
+        r.Run++;
+        r.Owner = null!;
+        r.Body = null!;
+        _spare.Push(r);
     }
 }

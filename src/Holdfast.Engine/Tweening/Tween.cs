@@ -37,7 +37,18 @@ public class Tween
     public Ease Easing { get; internal set; } = Easings.Default;
     public bool IsPlaying { get; internal set; } = true;
     public bool IsComplete { get; internal set; }
-    public Transform? Target { get; internal set; }
+    public Transform? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            _targetGeneration = value?.GameObject.Generation ?? 0;
+        }
+    }
+
+    private Transform? _target;
+    private int _targetGeneration;
     internal Action? Completed;
 
     public Tween SetEase(Ease ease) { Easing = ease; return this; }
@@ -83,7 +94,8 @@ public class Tween
         Duration = MathF.Max(0f, duration);
     }
 
-    internal bool TargetGone => Target != null && Target.GameObject.IsDestroyed;
+    /// <summary>The target's object was destroyed, or is a reused clone living a later life than the one the tween was made for.</summary>
+    internal bool TargetGone => _target != null && (_target.GameObject.IsDestroyed || _target.GameObject.Generation != _targetGeneration);
 
     /// <summary>Advances by game seconds; false once the tween has ended (completed or killed).</summary>
     internal bool Step(float dt)

@@ -64,8 +64,8 @@ public class EnemyAI : Component
         if (!isAlive) return;
         // An enemy killed before its first frame has no links yet; the current instances stand in.
         var spawn = enemySpawn ?? EnemySpawn.instance;
-        var list = spawn?.enemies;
-        if (list != null && list.Remove(GameObject)) list.TrimExcess();
+        // The list keeps its storage: trimming it would cost a new array at every death and another at the next spawn.
+        spawn?.enemies.Remove(GameObject);
         SetColor(deathColor);
         health = 0;
         isAlive = false;
@@ -85,10 +85,13 @@ public class EnemyAI : Component
         spawn.enemyDead++;
     }
 
-    /// <summary>Paints each renderer's own material copy, so clones of one template never share a colour.</summary>
+    /// <summary>
+    /// Paints each renderer in its own material copy, so clones of one template never share a
+    /// colour; a renderer that already shows the colour needs no copy.
+    /// </summary>
     protected void SetColor(Color color)
     {
-        for (var i = 0; i < renderers.Length; i++) renderers[i].Material.Color = color;
+        for (var i = 0; i < renderers.Length; i++) renderers[i].SetColor(color);
     }
 
     protected override void OnFirstFrame() => OnStart();

@@ -33,7 +33,10 @@ public sealed class ExplosionPool : Component
             Runtime.Add(copy);
             var effect = copy.GetComponent<ParticleEffect>()
                 ?? throw new InvalidOperationException($"Effect template '{prefab.Name}' has no particle effect on its root.");
-            _parts[effect] = (copy.GetComponentsInChildren<ParticleEffect>(includeInactive: true), copy.GetComponent<AudioSource>());
+            var emitters = copy.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+            // Room for the particles is made now, not on the copy's first loan in the middle of play.
+            foreach (var emitter in emitters) emitter.Prepare();
+            _parts[effect] = (emitters, copy.GetComponent<AudioSource>());
             poolQueue.Enqueue(effect);
         }
     }
@@ -69,9 +72,29 @@ public sealed class ExplosionPool : Component
         parts.Sound?.Play();
     }
 
-    private IEnumerator<Wait> AddToPool(ParticleEffect obj)
+    private IEnumerator<Wait> AddToPool(ParticleEffect obj) => RoutinePool<Return>.Shared.Take().For(this, obj);
+
+    /// <summary>The end of a loan: two seconds of game time, then the copy is free again.</summary>
+    private sealed class Return : ReusableRoutine
     {
-        yield return Wait.Seconds(LoanSeconds);
-        poolQueue.Enqueue(obj);
+        private ExplosionPool _pool = null!;
+        private ParticleEffect _effect = null!;
+        private bool _waited;
+
+        public Return For(ExplosionPool pool, ParticleEffect effect)
+        {
+            _pool = pool;
+            _effect = effect;
+            _waited = false;
+            return this;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.Seconds(LoanSeconds);
+            if (!_waited) return _waited = true;
+            _pool.poolQueue.Enqueue(_effect);
+            return false;
+        }
     }
 }

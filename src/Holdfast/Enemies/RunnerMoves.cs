@@ -18,29 +18,61 @@ public static class RunnerMoves
     /// The flinch: the hit-reaction layer rises from 0 to full weight and falls back, one frame a
     /// step, about a quarter second in all. Overlapping flinches each write; the last write of a frame wins.
     /// </summary>
-    public static IEnumerator<Wait> Flinch(Animator? anim, GameTime time)
+    public static IEnumerator<Wait> Flinch(Animator? anim, GameTime time) => RoutinePool<FlinchRoutine>.Shared.Take().For(anim, time);
+
+    /// <summary>The flinch as a reusable routine: every surviving hit starts one, so they are kept and used again.</summary>
+    public sealed class FlinchRoutine : ReusableRoutine
     {
-        var w = 0f;
-        anim?.SetLayerWeight(HitReactionLayer, 0f);
-        yield return Wait.NextFrame;
-        while (true)
+        private enum Phase { Start, Rising, Falling, Done }
+
+        private Animator? _anim;
+        private GameTime _time = null!;
+        private Phase _phase;
+        private float _w;
+
+        internal FlinchRoutine For(Animator? anim, GameTime time)
         {
-            w += FlinchRate * time.DeltaTime;
-            if (w >= 1f)
+            _anim = anim;
+            _time = time;
+            _phase = Phase.Start;
+            _w = 0f;
+            return this;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            switch (_phase)
             {
-                w = 1f;
-                break;
+                case Phase.Start:
+                    _anim?.SetLayerWeight(HitReactionLayer, 0f);
+                    _phase = Phase.Rising;
+                    return true;
+                case Phase.Rising:
+                    _w += FlinchRate * _time.DeltaTime;
+                    if (_w < 1f)
+                    {
+                        _anim?.SetLayerWeight(HitReactionLayer, _w);
+                        return true;
+                    }
+                    _w = 1f;
+                    _phase = Phase.Falling;
+                    _anim?.SetLayerWeight(HitReactionLayer, _w);
+                    return true;
+                case Phase.Falling:
+                    _w -= FlinchRate * _time.DeltaTime;
+                    if (_w > 0f)
+                    {
+                        _anim?.SetLayerWeight(HitReactionLayer, _w);
+                        return true;
+                    }
+                    _anim?.SetLayerWeight(HitReactionLayer, 0f);
+                    _phase = Phase.Done;
+                    return false;
+                default:
+                    return false;
             }
-            anim?.SetLayerWeight(HitReactionLayer, w);
-            yield return Wait.NextFrame;
         }
-        while (w > 0f)
-        {
-            anim?.SetLayerWeight(HitReactionLayer, w);
-            yield return Wait.NextFrame;
-            w -= FlinchRate * time.DeltaTime;
-        }
-        anim?.SetLayerWeight(HitReactionLayer, 0f);
     }
 
     /// <summary>

@@ -24,6 +24,8 @@ public sealed class ImpactMarks : Component
         for (var i = 0; i < marks.Length; i++)
         {
             _age[i] = float.MaxValue;
+            // Each mark takes its own material now, as the scene starts, not at its first strike.
+            marks[i].Material.Color = color;
             marks[i].Enabled = false;
         }
     }

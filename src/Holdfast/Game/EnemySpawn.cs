@@ -45,6 +45,25 @@ public sealed class EnemySpawn : Component
         levelType = levelData.levelType;
         instance = this;
         enemyInDangerZone = 0;
+        PrepareClones();
+    }
+
+    /// <summary>The most clones of one kind made while a level loads: about as many as are in play at once, the fallen included.</summary>
+    public const int PreparedClonesPerKind = 8;
+
+    /// <summary>Builds the level's enemies while it loads, so that its waves take them ready-made.</summary>
+    private void PrepareClones()
+    {
+        if (enemyList == null || levelData == null) return;
+        var counts = new int[enemyList.objects.Length];
+        foreach (var wave in levelData.spawnDatas)
+            foreach (var type in wave.enemyType)
+                if ((int)type < counts.Length) counts[(int)type]++;
+        for (var i = 0; i < counts.Length; i++)
+        {
+            var template = enemyList.objects[i];
+            if (template != null && counts[i] > 0) Runtime.Prewarm(template, Math.Min(counts[i], PreparedClonesPerKind));
+        }
     }
 
     protected override void OnEnable()

@@ -38,41 +38,57 @@ public sealed class AimUI : Component
         if (GameObject.ActiveInHierarchy) StartRoutine(HitAim());
     }
 
-    private IEnumerator<Wait> HitAim()
+    /// <summary>The hit marker runs through the gradient, then back from its end to its start.</summary>
+    private IEnumerator<Wait> HitAim() => RoutinePool<Pulse>.Shared.Take().For(this, hit: true);
+
+    /// <summary>The crosshair shrinks from full size toward nothing, then grows back.</summary>
+    private IEnumerator<Wait> ShootAim() => RoutinePool<Pulse>.Shared.Take().For(this, hit: false);
+
+    private void ShowPulse(bool isHit, int pass, float t)
     {
-        // Runs through the gradient, then back from its end to its start.
-        var f = 0f;
-        while (f < hitTime)
-        {
-            SetHitColor(gradient.Evaluate(f / hitTime));
-            yield return Wait.EndOfFrame;
-            f += Time.DeltaTime;
-        }
-        f = 0f;
-        while (f < hitTime)
-        {
-            SetHitColor(gradient.Evaluate(MathF.Abs(f / hitTime - 1f)));
-            yield return Wait.EndOfFrame;
-            f += Time.DeltaTime;
-        }
+        if (isHit) SetHitColor(gradient.Evaluate(pass == 0 ? t : MathF.Abs(t - 1f)));
+        else SetScale(pass == 0 ? MathF.Abs(t - 1f) : t);
     }
 
-    private IEnumerator<Wait> ShootAim()
+    /// <summary>
+    /// Two passes over the pulse's length, one step at the end of each frame, showing how far the
+    /// pass has come; kept and used again, as every shot starts one.
+    /// </summary>
+    private sealed class Pulse : ReusableRoutine
     {
-        // Shrinks from full size toward nothing, then grows back.
-        var f = 0f;
-        while (f < aimTime)
+        private AimUI _ui = null!;
+        private bool _hit;
+        private bool _started;
+        private int _pass;
+        private float _f;
+
+        public Pulse For(AimUI ui, bool hit)
         {
-            SetScale(MathF.Abs(f / aimTime - 1f));
-            yield return Wait.EndOfFrame;
-            f += Time.DeltaTime;
+            _ui = ui;
+            _hit = hit;
+            _started = false;
+            _pass = 0;
+            _f = 0f;
+            return this;
         }
-        f = 0f;
-        while (f < aimTime)
+
+        protected override bool Next(out Wait wait)
         {
-            SetScale(f / aimTime);
-            yield return Wait.EndOfFrame;
-            f += Time.DeltaTime;
+            wait = Wait.EndOfFrame;
+            if (_started) _f += _ui.Time.DeltaTime;
+            _started = true;
+            var length = _hit ? _ui.hitTime : _ui.aimTime;
+            while (_pass < 2)
+            {
+                if (_f < length)
+                {
+                    _ui.ShowPulse(_hit, _pass, _f / length);
+                    return true;
+                }
+                _pass++;
+                _f = 0f;
+            }
+            return false;
         }
     }
 

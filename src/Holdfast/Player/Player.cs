@@ -59,8 +59,10 @@ public sealed class Player : Component
     /// <summary>Applies a hit; true when this hit (or any hit after death) left no life.</summary>
     public bool TakeDamage(Transform attackEnemy, int damage)
     {
-        // Invariant digits, so the line reads the same whatever the machine's language.
-        Runtime.Log.Info("Player Take " + damage.ToString(CultureInfo.InvariantCulture) + " Damage");
+        // Invariant digits, so the line reads the same whatever the machine's language; built only
+        // when some log keeps it, as it comes with every hit.
+        var log = Runtime.Log;
+        if (log.IsEnabled(LogLevel.Debug)) log.Debug("Player Take " + damage.ToString(CultureInfo.InvariantCulture) + " Damage");
         this.attackEnemy = attackEnemy;
         life -= damage;
         playerTakeDamageAnimator?.SetTrigger(TakeDamageId);

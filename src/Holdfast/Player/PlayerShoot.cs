@@ -45,13 +45,14 @@ public sealed class PlayerShoot : Component
     public float baseShootTime;
     public float shootTimeMult;
 
-    private readonly List<RaycastHit> _hits = new();
+    // Room for every hit box a crowd can line up, so aiming through one never grows the lists in play.
+    private readonly List<RaycastHit> _hits = new(64);
     private Action? _disableFire;
 
     protected override void OnCreate()
     {
         instance = this;
-        enemys = new List<EnemyPart>();
+        enemys = new List<EnemyPart>(64);
         shootTimer = shootTime;
         _disableFire = DisableFire;
     }
@@ -166,20 +167,40 @@ public sealed class PlayerShoot : Component
     }
 
     // Reads the live list that the physics steps refill, so later boxes come from the current aim.
-    private IEnumerator<Wait> AttackEnemys()
+    private IEnumerator<Wait> AttackEnemys() => RoutinePool<Attack>.Shared.Take().For(this);
+
+    /// <summary>
+    /// The hit routine of one shot: one hit box of the live list per step, a step at the end of each
+    /// frame; kept and used again, as every shot starts one.
+    /// </summary>
+    private sealed class Attack : ReusableRoutine
     {
-        for (var i = 0; i < enemys.Count; i++)
+        private PlayerShoot _shoot = null!;
+        private int _i;
+
+        public Attack For(PlayerShoot shoot)
         {
-            var part = enemys[i];
-            var d = damage;
+            _shoot = shoot;
+            _i = 0;
+            return this;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.EndOfFrame;
+            var enemys = _shoot.enemys;
+            if (_i >= enemys.Count) return false;
+            var part = enemys[_i];
+            var d = _shoot.damage;
             if (part.IsHead)
             {
                 if (GameManager.instance != null) GameManager.instance.headshot++;
-                d = 3 * damage;
+                d = 3 * _shoot.damage;
             }
-            if (i == 0) aimUI?.CallHitAnim();
+            if (_i == 0) _shoot.aimUI?.CallHitAnim();
             part.enemyAI?.TakeDamage(d);
-            yield return Wait.EndOfFrame;
+            _i++;
+            return true;
         }
     }
 

@@ -45,6 +45,8 @@ public sealed class Fight
         spawn.StopAllRoutines();
         Player.instance!.life = int.MaxValue / 2;
         AddFollowPoints(spawn, enemies + 8);
+        // The fallen lie a few seconds before their clones come back: enough of each kind for that.
+        foreach (var kind in Kinds) host.Runtime.Prewarm(spawn.enemyList![kind]!, enemies * 2 / Kinds.Length + 2);
         var fight = new Fight(host, enemies);
         fight.Refill(initial: true);
         return fight;

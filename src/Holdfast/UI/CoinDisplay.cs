@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdfast.Engine;
 
 namespace Holdfast;
@@ -22,6 +21,6 @@ public sealed class CoinDisplay : Component
 
     public void SetText(int coin)
     {
-        if (text != null) text.Text = "$ " + coin.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = HudTexts.Money(coin);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdfast.Engine;
 
 namespace Holdfast;
@@ -18,6 +17,6 @@ public sealed class LifeDisplay : Component
     {
         if (text == null) return;
         var max = Player.instance?.maxLife ?? 0f;
-        text.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", toSet, max);
+        text.Text = HudTexts.Count(toSet, max);
     }
 }

@@ -12,9 +12,14 @@ public class WorldSpeed : Component
     internal bool endGame;
     internal float startX;
 
-    protected override void OnEnable() => GameManager.OnEndGame.Add(OnEndGame);
+    // Bound once, so that subscribing on every enable allocates nothing.
+    private readonly Action _onEndGame;
 
-    protected override void OnDisable() => GameManager.OnEndGame.Remove(OnEndGame);
+    public WorldSpeed() => _onEndGame = OnEndGame;
+
+    protected override void OnEnable() => GameManager.OnEndGame.Add(_onEndGame);
+
+    protected override void OnDisable() => GameManager.OnEndGame.Remove(_onEndGame);
 
     public void OnEndGame() => endGame = true;
 

@@ -99,7 +99,7 @@ public class GameEventTests
     }
 
     [Fact]
-    public void Raising_allocates_nothing()
+    public void Raising_and_subscribing_outside_a_raise_allocate_nothing()
     {
         var e = new GameEvent<int>();
         var sum = 0;
@@ -107,9 +107,53 @@ public class GameEventTests
         e.Add(v => sum -= v / 2);
         var plain = new GameEvent();
         plain.Add(() => sum++);
+        // An enemy coming into play and leaving it, as thousands do in a long session.
+        Action enemy = () => sum--;
+        plain.Add(enemy);
+        plain.Remove(enemy);
         e.Raise(1);
         plain.Raise();
-        Assert.Equal(0, Allocations.Steady(() => { for (var i = 0; i < 1000; i++) { e.Raise(i); plain.Raise(); } }));
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                plain.Add(enemy);
+                e.Raise(i);
+                plain.Raise();
+                plain.Remove(enemy);
+            }
+        }));
+        Assert.Equal(1, plain.HandlerCount);
+    }
+
+    [Fact]
+    public void A_raise_that_is_changed_under_it_and_raised_again_inside_walks_each_list_as_it_began()
+    {
+        var e = new GameEvent();
+        var calls = new List<string>();
+        var nested = false;
+        Action late = () => calls.Add("late");
+        Action first = null!;
+        first = () =>
+        {
+            calls.Add("first");
+            if (nested) return;
+            nested = true;
+            e.Remove(first);
+            e.Add(late);
+            e.Raise();
+            // A change after the inner raise must not reach the walk of either raise.
+            e.Add(late);
+        };
+        e.Add(first);
+        e.Add(() => calls.Add("second"));
+
+        e.Raise();
+
+        Assert.Equal(new[] { "first", "second", "late", "second" }, calls);
+        calls.Clear();
+        e.Raise();
+        Assert.Equal(new[] { "second", "late", "late" }, calls);
     }
 }
 

@@ -87,12 +87,13 @@ public sealed class BossTests : IDisposable
 
         // Shots keep coming every interval, from both sides over a run of them.
         var sides = new HashSet<string>();
-        var launched = new HashSet<Missile>();
+        // A missile that has blown up comes back as the next one: its lives tell the shots apart.
+        var launched = new HashSet<(Missile, int)>();
         var until = _fixture.Time + Quick.TimeToShoot * 8f + 0.1f;
         _fixture.RunUntil(() =>
         {
             foreach (var m in Missiles())
-                if (launched.Add(m)) sides.Add(m.Transform.Position.X < boss.Transform.Position.X ? "left" : "right");
+                if (launched.Add((m, m.GameObject.Generation))) sides.Add(m.Transform.Position.X < boss.Transform.Position.X ? "left" : "right");
             return _fixture.Time >= until;
         }, 2000);
         Assert.Equal(9, launched.Count);

@@ -1,0 +1,51 @@
+using Holdfast.Engine;
+using Holdfast.Engine.Tests;
+
+namespace Holdfast.Tests.Levels;
+
+/// <summary>
+/// What play costs in memory once a session has warmed up: levels played again and again in one
+/// runtime, and a long fight. Each figure is the least of three windows, so a one-off recompile
+/// of a hot method does not count.
+/// </summary>
+[Collection("Game")]
+public sealed class SteadyPlayTests : IDisposable
+{
+    public void Dispose()
+    {
+        EventRegistry.ResetAll();
+        GameStatics.Reset();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_level_played_again_allocates_nothing_in_steady_play(int level)
+    {
+        var session = new LevelSession(level);
+        // Two plays fill the pools and every list to the most the level ever needs at once.
+        session.Play();
+        session.Play();
+        session.Begin();
+        // Past the scene's start: the waves are out, enemies spawn, fight, fall and come back.
+        session.Frames(5 * 60);
+
+        var least = Allocations.Steady(() => session.Frames(5 * 60));
+
+        Assert.False(session.Ended, "the level should still be on while it is measured");
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_fight_of_forty_allocates_under_100_bytes_a_frame()
+    {
+        var fight = Fight.Start(40);
+        fight.RunFrames(3000);
+
+        var least = Allocations.Steady(() => fight.RunFrames(600));
+
+        Assert.InRange(least / 600.0, 0, 100);
+        Assert.Equal(40, fight.Alive);
+    }
+}
