@@ -159,7 +159,7 @@ public static class RunnerRig
     {
         // Whichever way the wreck lies, the smoke drifts out every way and rises.
         var spray = new Spray(new Vector2(0.8f, 1.4f), new Vector2(0.1f, 0.4f), new Vector2(0.18f, 0.28f), Radius: 0.12f, Max: 24);
-        var smoke = ParticleLooks.Smoke(new GameObject("WreckSmoke", chest), spray, new Color(0.16f, 0.15f, 0.15f, 0.55f), growth: 3.1f, rise: 0.15f, pale: 1.8f);
+        var smoke = ParticleLooks.Smoke(new GameObject("WreckSmoke", chest), spray, new Color(0.2f, 0.19f, 0.18f, 0.45f), growth: 3.1f, rise: 0.15f, pale: 1.8f);
         smoke.Duration = 2.2f;
         smoke.Rate = 9f;
         return smoke;
