@@ -230,8 +230,9 @@ internal sealed class WeaponModel
             RigParts.Part("Blade" + i, f, Mesh.Box, fire, new Vector3(0f, 0.02f, 0f), new Vector3(0.2f, 0.012f, 0.035f), new Vector3(0f, i * 60f, 0f));
         RigParts.Part("Cone", f, Mesh.Cone, fire, new Vector3(0f, 0.08f, 0f), new Vector3(0.07f, 0.16f, 0.07f));
         RigParts.Part("Core", f, Mesh.Sphere, core, new Vector3(0f, 0.02f, 0f), new Vector3(0.06f, 0.06f, 0.06f));
-        // The flash lights the ground and walls near the player for the moment it shows.
-        RigParts.Node("FlashLight", f, new Vector3(0f, 0.3f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 1.6f, Range = 7f });
+        // The flash lights the ground and walls near the player for the moment it shows; it sits
+        // out ahead of the muzzle, so the weapon itself is only touched by it.
+        RigParts.Node("FlashLight", f, new Vector3(0f, 1.4f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 0.9f, Range = 8f });
         var sound = flash.AddComponent<AudioSource>();
         sound.Clip = "shot";
         sound.Volume = 0.6f;
