@@ -40,6 +40,8 @@ internal static class DrawPasses
             scene.BareFrame();
             Lap(times[4], i, ref start);
         }
+        var batch = scene.Frame.Scene.Batch;
+        Console.WriteLine($"{batch.Drawn} drawn in {batch.Opaque.Length} groups; {batch.Casters} shadow casters in {batch.ShadowCasters.Length} groups");
         for (var s = 0; s < Stages.Length; s++)
         {
             Array.Sort(times[s]);

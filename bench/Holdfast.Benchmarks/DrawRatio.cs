@@ -42,7 +42,7 @@ internal static class DrawRatio
             ratios[i] = ours[i] / bare[i];
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"{width}x{height}, {scene.MeshCount} meshes, {rounds} rounds: ours {Median(ours):F2} ms, bare {Median(bare):F2} ms, ratio {Median(ratios):F3} (quartiles {Quartile(ratios, 0.25):F3}-{Quartile(ratios, 0.75):F3}), ours allocates {allocated / (double)rounds:F0} B per frame"));
+            $"{width}x{height}, {scene.MeshCount} meshes, {rounds} rounds: ours {Median(ours):F2} ms, bare {Median(bare):F2} ms, ratio {Median(ratios):F3} (quartiles {Quartile(ratios, 0.25):F3}-{Quartile(ratios, 0.75):F3}; of the means {ours.Average() / bare.Average():F3}), ours allocates {allocated / (double)rounds:F0} B per frame"));
     }
 
     private static double Time(Action frame, ref long allocated, bool count = true)

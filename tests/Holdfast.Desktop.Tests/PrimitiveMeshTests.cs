@@ -17,7 +17,9 @@ public class PrimitiveMeshTests
     public void Every_triangle_of_a_primitive_faces_outward_and_fits_the_unit_size_at_every_level_of_detail(Engine.PrimitiveType kind, int level)
     {
         var m = PrimitiveMeshes.Build(kind, level);
-        if (level > 0 && PrimitiveMeshes.IsRound(kind)) Assert.True(m.Indices.Count < PrimitiveMeshes.Build(kind, level - 1).Indices.Count);
+        // Coarser levels never have more triangles, and the coarsest has far fewer than the finest.
+        if (level > 0 && PrimitiveMeshes.IsRound(kind)) Assert.True(m.Indices.Count <= PrimitiveMeshes.Build(kind, level - 1).Indices.Count);
+        if (level == PrimitiveMeshes.Levels - 1 && PrimitiveMeshes.IsRound(kind)) Assert.True(m.Indices.Count * 2 < PrimitiveMeshes.Build(kind, 0).Indices.Count);
         Assert.True(m.Indices.Count >= 6 && m.Indices.Count % 3 == 0);
         for (var i = 0; i < m.Indices.Count; i += 3)
         {

@@ -19,6 +19,7 @@ internal sealed class InstanceBatch : IDisposable
         public int Renderer;
         public MeshLibrary.Entry Mesh;
         public MeshLibrary.Entry Caster;
+        public bool Casts;
         public TextureLibrary.Entry Texture;
     }
 
@@ -30,18 +31,12 @@ internal sealed class InstanceBatch : IDisposable
         public int Count;
     }
 
-    private sealed class ByKeyThenNearFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Depth.CompareTo(b.Depth);
-    }
+    /// <summary>Radius in metres below which an object is left out of the sun's shadow pass.</summary>
+    public const float SmallestCaster = 0.1f;
 
-    private sealed class FarFirst : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    private static readonly ByKeyThenNearFirst OpaqueOrder = new();
-    private static readonly FarFirst TransparentOrder = new();
+    // Held once: sorting with a comparer object would make a delegate of it on every call.
+    private static readonly Comparison<Item> OpaqueOrder = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<Item> TransparentOrder = (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly InstanceBuffer _buffer = new();
     private Item[] _opaque = new Item[512];
@@ -76,7 +71,8 @@ internal sealed class InstanceBatch : IDisposable
             var centre = new Vector3(matrix.M41, matrix.M42, matrix.M43);
             var radius = finest.Radius * LargestScale(matrix);
             var visible = frustum.Sees(centre, radius, out var depth);
-            var casts = r.CastShadows && m.Color.A >= 0.995f;
+            // Pieces smaller than a few texels of the sun's map cast nothing anyone would see.
+            var casts = r.CastShadows && m.Color.A >= 0.995f && radius >= SmallestCaster;
             if (!visible && !casts) continue;
             // Round shapes small on screen need far fewer triangles; the sun's pass takes coarse ones throughout.
             var drawn = visible ? meshes.Resolve(mesh, frustum.DetailFor(radius, depth)) : finest;
@@ -84,7 +80,7 @@ internal sealed class InstanceBatch : IDisposable
             var item = new Item
             {
                 Key = (long)drawn.Id << 16 | (uint)texture.Slot, Depth = visible ? depth : float.MaxValue, Renderer = i,
-                Mesh = drawn, Caster = meshes.Resolve(mesh, radius > 1f ? 1 : 2), Texture = texture,
+                Mesh = drawn, Caster = meshes.Resolve(mesh, radius > 1f ? 1 : radius > 0.5f ? 2 : 3), Casts = casts, Texture = texture,
             };
             if (m.Color.A < 0.995f)
             {
@@ -97,8 +93,8 @@ internal sealed class InstanceBatch : IDisposable
                 _opaque[_opaqueCount++] = item;
             }
         }
-        Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder);
-        Array.Sort(_transparent, 0, _transparentCount, TransparentOrder);
+        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(TransparentOrder);
         Fill(renderers);
     }
 
@@ -124,7 +120,7 @@ internal sealed class InstanceBatch : IDisposable
         {
             ref var item = ref _opaque[i];
             var r = renderers[item.Renderer];
-            if (!r.CastShadows) continue;
+            if (!item.Casts) continue;
             var first = _buffer.Count;
             _buffer.Add().SetPose(r.Transform.LocalToWorld);
             Casters++;
@@ -217,7 +213,7 @@ internal sealed class InstanceBatch : IDisposable
         public int DetailFor(float radius, float depth)
         {
             var pixels = radius * _pixelsPerUnit / MathF.Max(depth, 0.05f);
-            return pixels >= 40f ? 0 : pixels >= 12f ? 1 : 2;
+            return pixels >= 40f ? 0 : pixels >= 12f ? 1 : pixels >= 4f ? 2 : 3;
         }
 
         public bool Sees(Vector3 centre, float radius, out float depth)

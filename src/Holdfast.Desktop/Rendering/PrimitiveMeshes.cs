@@ -48,10 +48,10 @@ internal readonly record struct Color4(byte R, byte G, byte B, byte A);
 internal static class PrimitiveMeshes
 {
     /// <summary>Segments round and rings from pole to pole of each level of detail, finest first.</summary>
-    private static readonly (int Segments, int Rings)[] Detail = { (20, 12), (12, 8), (8, 6) };
+    private static readonly (int Segments, int Rings)[] Detail = { (20, 12), (12, 8), (8, 6), (8, 4) };
 
     /// <summary>How many levels of detail the round primitives come in.</summary>
-    public const int Levels = 3;
+    public const int Levels = 4;
 
     /// <summary>A primitive at a level of detail, 0 the finest; boxes and planes have only one.</summary>
     public static MeshData Build(Engine.PrimitiveType type, int level = 0)

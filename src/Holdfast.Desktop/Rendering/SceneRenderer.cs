@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool _sunShadows;
 
     internal MeshLibrary Meshes => _meshes;
+    internal InstanceBatch Batch => _batch;
 
     public RenderQuality Quality { get; set; } = RenderQuality.High;
 

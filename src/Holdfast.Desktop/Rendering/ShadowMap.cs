@@ -19,8 +19,12 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly Shader _shader;
     private readonly int _viewProjection;
+    /// <summary>A map seen from an unchanged view is drawn once in this many frames.</summary>
+    public const int FramesPerDrawing = 2;
+
     private uint _fbo, _depth;
     private int _size;
+    private int _reused;
     private bool _broken;
 
     public ShadowMap()
@@ -39,10 +43,18 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Draws the casters' depth from the sun into a map of <paramref name="size"/> squared texels; false when this machine cannot.</summary>
     public bool Render(InstanceBatch batch, in SceneView view, in SceneLighting light, Bounds? area, int size)
     {
-        Ready = false;
-        if (_broken || !Allocate(size)) return false;
+        if (_broken || !Allocate(size))
+        {
+            Ready = false;
+            return false;
+        }
         var (matrix, texel) = Fit(view, light.SunDirection, area, size);
-        ViewProjection = Matrix4x4.Transpose(matrix);
+        var viewProjection = Matrix4x4.Transpose(matrix);
+        // Seen from where it was, the map of the frame before is still true but for what moved
+        // in one frame, a hair at most: it is drawn afresh every other frame.
+        if (Ready && viewProjection == ViewProjection && ++_reused < FramesPerDrawing) return true;
+        _reused = 0;
+        ViewProjection = viewProjection;
         Params = new Vector4(1f, 1f / size, texel * 1.5f, 1f);
 
         Rlgl.DrawRenderBatchActive();
@@ -120,6 +132,7 @@ internal sealed class ShadowMap : IDisposable
     private bool Allocate(int size)
     {
         if (_size == size && _fbo != 0) return true;
+        Ready = false;
         Release();
         _fbo = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(size, size, false);

@@ -4,8 +4,9 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// The HUD's answer to the player's shots: a tick for every enemy hit, a marker and a sound for
-/// every kill, and a "HEADSHOT" call with a ring of its own whenever a head is hit.
+/// The HUD's answer to the player's shots: a tick for every enemy hit, a ring of its own for every
+/// hit on a head, and a marker and a sound for every kill; a kill by a headshot is marked in gold
+/// and called out with "HEADSHOT".
 /// </summary>
 public sealed class CombatFeedback : Component
 {
@@ -23,6 +24,7 @@ public sealed class CombatFeedback : Component
     private Vector2[] _sizes = Array.Empty<Vector2>();
     private float _kill = float.MaxValue;
     private float _headshot = float.MaxValue;
+    private float _call = float.MaxValue;
     private int _headshots = -1;
     private bool _killWasHead;
 
@@ -46,17 +48,19 @@ public sealed class CombatFeedback : Component
         CheckHeadshots();
         _kill = 0f;
         _killWasHead = _headshot < 0.1f;
+        if (_killWasHead) _call = 0f;
         sound?.PlayOneShot("kill");
-        Show(_kill, _headshot);
+        Show(_kill, _call);
     }
 
     protected override void OnFrame()
     {
         CheckHeadshots();
         var dt = Time.UnscaledDeltaTime;
-        Show(_kill, _headshot);
+        Show(_kill, _call);
         if (_kill < float.MaxValue) _kill += dt;
         if (_headshot < float.MaxValue) _headshot += dt;
+        if (_call < float.MaxValue) _call += dt;
     }
 
     /// <summary>A head was hit since last looked: the call and its ring.</summary>
@@ -72,7 +76,7 @@ public sealed class CombatFeedback : Component
         _headshots = manager.headshot;
     }
 
-    private void Show(float kill, float headshot)
+    private void Show(float kill, float call)
     {
         // The marker pops in larger and settles, then fades; a kill by a headshot is marked in gold.
         var k = kill / killSeconds;
@@ -85,7 +89,7 @@ public sealed class CombatFeedback : Component
             if (i < _sizes.Length) killMarker[i].SizeDelta = _sizes[i] * pop;
         }
         if (headshotLabel == null) return;
-        var h = headshot / headshotSeconds;
+        var h = call / headshotSeconds;
         headshotLabel.Color = headshotColor with { A = h >= 1f ? 0f : h < 0.6f ? 1f : 1f - (h - 0.6f) / 0.4f };
         headshotLabel.AnchoredPosition = new Vector2(0f, 58f + 14f * MathF.Min(1f, h * 2f));
     }

@@ -26,9 +26,10 @@ public sealed class LowLifeVignette : Component
         var dt = Time.UnscaledDeltaTime;
         _hurt = MathF.Max(0f, _hurt - dt * 2.2f);
         var life = Player.NormalizedLife;
-        var low = life < lowLife ? (lowLife - MathF.Max(life, 0f)) / lowLife : 0f;
-        _beat += dt * (1.2f + 1.4f * low);
-        var pulse = low * (0.55f + 0.2f * MathF.Sin(_beat * 2f * MathF.PI));
+        // From the moment life is low the edges show plainly, and deepen and beat faster toward the end.
+        var low = life < lowLife ? (lowLife - MathF.Max(life, 0f)) / lowLife : -1f;
+        _beat += dt * (1.2f + 1.4f * MathF.Max(low, 0f));
+        var pulse = low < 0f ? 0f : (0.32f + 0.4f * low) * (0.85f + 0.15f * MathF.Sin(_beat * 2f * MathF.PI));
         image.Color = color with { A = Math.Clamp(MathF.Max(pulse, _hurt * 0.7f), 0f, 0.9f) };
     }
 }

@@ -73,14 +73,20 @@ public sealed class CombatFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_headshot_calls_out_and_rings_and_a_kill_right_after_it_is_marked_in_gold()
+    public void A_headshot_rings_and_a_kill_by_one_is_marked_in_gold_and_called_out()
     {
-        var (enemy, _) = Enemy(10);
+        var (enemy, _) = Enemy(40);
         _manager.headshot++;
         enemy.TakeDamage(30);
         _game.Frame();
         Assert.Equal(1, Played("headshot"));
-        Assert.True(_feedback.headshotLabel!.Color.A > 0.9f);
+        Assert.Equal(0f, _feedback.headshotLabel!.Color.A);
+
+        _manager.headshot++;
+        enemy.TakeDamage(30);
+        _game.Frame();
+        Assert.Equal(2, Played("headshot"));
+        Assert.True(_feedback.headshotLabel.Color.A > 0.9f);
         Assert.Equal(_feedback.headshotColor.R, _feedback.killMarker[^1].Color.R, 3);
         _game.RunSeconds(_feedback.headshotSeconds + 0.1f);
         Assert.Equal(0f, _feedback.headshotLabel.Color.A);

@@ -32,6 +32,21 @@ internal static class ParticleLooks
         return fx;
     }
 
+    /// <summary>
+    /// Smoke that hides what is behind it: puffs of <paramref name="colour"/> that grow by
+    /// <paramref name="growth"/> times, rise by <paramref name="rise"/> and pale by
+    /// <paramref name="pale"/> times as they fade out. The caller says when they come.
+    /// </summary>
+    public static ParticleEffect Smoke(GameObject go, Spray spray, Color colour, float growth, float rise, float pale = 1f)
+    {
+        var fx = Emitter(go, spray, Gradient.FromColors(Color.White, new Color(pale, pale, pale, 0f)));
+        fx.Blend = ParticleBlend.Alpha;
+        fx.StartColor = colour;
+        fx.SizeOverLife = AnimationCurve.Flat((0f, 1f), (1f, growth));
+        fx.Gravity = -rise;
+        return fx;
+    }
+
     /// <summary>From one colour to another within the first <paramref name="turn"/> of the life, fading out by its end.</summary>
     public static Gradient Fade(Color from, Color to, float alpha = 1f, float turn = 1f) => new()
     {

@@ -98,6 +98,7 @@ public static class AirEnemyTemplate
         air.rightWing = LooseWing(root.Transform, 1, paint, tuning);
         air.explosionCircle = Circle(root.Transform);
         air.renderers = body.ToArray();
+        EnemyModel.Feedback(root, air);
         return root;
     }
 

@@ -111,6 +111,7 @@ public static class BossRig
 
         foreach (var trim in body.Trims) parts.AddTrim(trim);
         boss.renderers = parts.BodyRenderers.ToArray();
+        EnemyModel.Feedback(root, boss);
         return root;
     }
 

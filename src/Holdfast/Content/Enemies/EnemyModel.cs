@@ -52,6 +52,15 @@ internal static class EnemyModel
     /// <summary>An enemy's paint, with the edge light that outlines it against what is behind.</summary>
     public static Material Paint(string name, Color color, float smoothness) => new(name, color) { Smoothness = smoothness, Rim = RunnerRig.BodyRim };
 
+    /// <summary>The flash of every hit on <paramref name="enemy"/>, the HUD's word of it, and smoke from the wreck when one is given.</summary>
+    public static HitFeedback Feedback(GameObject root, EnemyAI enemy, ParticleEffect? wreckSmoke = null)
+    {
+        var feedback = root.AddComponent<HitFeedback>();
+        feedback.enemy = enemy;
+        feedback.deathSmoke = wreckSmoke;
+        return feedback;
+    }
+
     /// <summary>A lit lamp: dark glass that glows while the emission keyword is on.</summary>
     public static Material Lamp(string name, Color glow)
     {

@@ -82,6 +82,7 @@ public static class MissileTemplate
 
         EnemyModel.HitBox(root, missile, Vector3.Zero, new Vector3(d * 2.4f, d * 2.4f, l * 1.15f));
         missile.renderers = new[] { body };
+        EnemyModel.Feedback(root, missile);
         return root;
     }
 

@@ -125,9 +125,7 @@ public static class RunnerRig
         foreach (var trim in body.Trims) parts.AddTrim(trim);
 
         lookAt.head = head;
-        var feedback = root.AddComponent<HitFeedback>();
-        feedback.enemy = enemy;
-        feedback.deathSmoke = WreckSmoke(chest);
+        EnemyModel.Feedback(root, enemy, WreckSmoke(chest));
         enemy.anim = anim;
         enemy.renderers = parts.BodyRenderers.ToArray();
         enemy.enemyColor = paint.EnemyColor;
@@ -159,21 +157,11 @@ public static class RunnerRig
     /// <summary>Dark smoke rising from a wreck for a few seconds after it falls.</summary>
     private static ParticleEffect WreckSmoke(Transform chest)
     {
-        var smoke = new GameObject("WreckSmoke", chest).AddComponent<ParticleEffect>();
-        smoke.Blend = ParticleBlend.Alpha;
+        // Whichever way the wreck lies, the smoke drifts out every way and rises.
+        var spray = new Spray(new Vector2(0.8f, 1.4f), new Vector2(0.1f, 0.4f), new Vector2(0.18f, 0.28f), Radius: 0.12f, Max: 24);
+        var smoke = ParticleLooks.Smoke(new GameObject("WreckSmoke", chest), spray, new Color(0.2f, 0.19f, 0.18f, 0.45f), growth: 3.1f, rise: 0.15f, pale: 1.8f);
         smoke.Duration = 2.2f;
         smoke.Rate = 9f;
-        smoke.StartLifetime = new Vector2(0.8f, 1.4f);
-        smoke.StartSpeed = new Vector2(0.1f, 0.4f);
-        smoke.StartSize = new Vector2(0.25f, 0.4f);
-        smoke.StartColor = new Color(0.16f, 0.15f, 0.15f, 0.55f);
-        smoke.ColorOverLife = Gradient.FromColors(new Color(1f, 1f, 1f, 1f), new Color(1.8f, 1.8f, 1.8f, 0f));
-        smoke.SizeOverLife = AnimationCurve.Flat((0f, 0.7f), (1f, 2.2f));
-        // Whichever way the wreck lies, the smoke drifts out and rises.
-        smoke.Gravity = -0.15f;
-        smoke.ConeAngle = 180f;
-        smoke.ShapeRadius = 0.12f;
-        smoke.MaxParticles = 24;
         return smoke;
     }
 

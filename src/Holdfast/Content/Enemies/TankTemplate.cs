@@ -109,6 +109,7 @@ public static class TankTemplate
 
         TrailEffects.Add(r, "Exhaust smoke", new Vector3(0, HullY + 0.3f, -HullSize.Z * 0.5f - 0.2f), VehicleBuilder.Behind(60f), TrailEffects.HeavyExhaust);
         tank.renderers = painted.ToArray();
+        EnemyModel.Feedback(root, tank);
         return root;
     }
 

@@ -13,6 +13,8 @@ public static class HudBuilder
         var t = tuning ?? HudTuning.Default;
         var canvas = UiBuild.Canvas("HUD", sortOrder: 0);
         var root = canvas.Transform;
+        // First, so the readings are drawn over the reddened edges.
+        FeedbackBuilder.Build(canvas);
 
         var coins = Text(root, "Coins", "$ 0", TopRight, new Vector2(-28, -22), new Vector2(260, 48), t.HudFont, TextAlign.Right, t.Coins);
         coins.GameObject.AddComponent<CoinDisplay>();
@@ -36,7 +38,6 @@ public static class HudBuilder
         Text(widgets.Transform, "LevelLabel", "Level " + levelNumber, TopLeft, new Vector2(28, -22), new Vector2(260, 44), t.HudFont, TextAlign.Left, t.Text);
         widgets.SetActive(false);
 
-        FeedbackBuilder.Build(canvas);
         runtime.Add(canvas.GameObject);
         return canvas;
     }

@@ -112,8 +112,10 @@ internal static class PlayerAnimations
         var layer = c.AddLayer("Base");
         layer.AddState("Idle", Hold("CameraIdle", Vector3.Zero, Vector3.Zero));
 
+        // The view kicks up and rolls a touch with each shot, and settles before the next.
         var kick = new AnimationClip("CameraShoot", 0.1f, loop: false)
-            .Curve("", AnimatedProperty.LocalEulerX, Keys((0f, 0f), (0.025f, -0.5f), (0.1f, 0f)));
+            .Curve("", AnimatedProperty.LocalEulerX, Keys((0f, 0f), (0.02f, -1.1f), (0.1f, 0f)))
+            .Curve("", AnimatedProperty.LocalEulerZ, Keys((0f, 0f), (0.02f, 0.3f), (0.1f, 0f)));
         var shoot = layer.AddState("Shoot", kick);
         shoot.SpeedParameter = "ShootSpeed";
         ReturnToIdle(shoot);

@@ -230,8 +230,9 @@ internal sealed class WeaponModel
             RigParts.Part("Blade" + i, f, Mesh.Box, fire, new Vector3(0f, 0.02f, 0f), new Vector3(0.2f, 0.012f, 0.035f), new Vector3(0f, i * 60f, 0f));
         RigParts.Part("Cone", f, Mesh.Cone, fire, new Vector3(0f, 0.08f, 0f), new Vector3(0.07f, 0.16f, 0.07f));
         RigParts.Part("Core", f, Mesh.Sphere, core, new Vector3(0f, 0.02f, 0f), new Vector3(0.06f, 0.06f, 0.06f));
-        // The flash lights the ground and walls near the player for the moment it shows.
-        RigParts.Node("FlashLight", f, new Vector3(0f, 0.3f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 1.6f, Range = 7f });
+        // The flash lights the ground and walls near the player for the moment it shows; it sits
+        // out ahead of the muzzle, so the weapon itself is only touched by it.
+        RigParts.Node("FlashLight", f, new Vector3(0f, 1.4f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 0.9f, Range = 8f });
         var sound = flash.AddComponent<AudioSource>();
         sound.Clip = "shot";
         sound.Volume = 0.6f;
@@ -242,20 +243,10 @@ internal sealed class WeaponModel
 
     private static ParticleEffect Smoke(Transform weapon, Vector3 muzzle)
     {
-        var effect = RigParts.Node("MuzzleSmoke", weapon, muzzle).AddComponent<ParticleEffect>();
-        effect.Blend = ParticleBlend.Alpha;
+        var spray = new Spray(new Vector2(0.45f, 0.8f), new Vector2(0.2f, 0.7f), new Vector2(0.035f, 0.06f), Cone: 25f, Radius: 0.01f, Max: 24);
+        var effect = ParticleLooks.Smoke(RigParts.Node("MuzzleSmoke", weapon, muzzle), spray, new Color(0.78f, 0.77f, 0.75f, 0.22f), growth: 3.5f, rise: 0.06f);
         effect.Duration = 0.05f;
         effect.Bursts.Add(new ParticleBurst(0f, 2));
-        effect.StartLifetime = new Vector2(0.45f, 0.8f);
-        effect.StartSpeed = new Vector2(0.2f, 0.7f);
-        effect.StartSize = new Vector2(0.035f, 0.06f);
-        effect.StartColor = new Color(0.78f, 0.77f, 0.75f, 0.22f);
-        effect.ColorOverLife = Gradient.FromColors(new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 0f));
-        effect.SizeOverLife = AnimationCurve.Flat((0f, 1f), (1f, 3.5f));
-        effect.Gravity = -0.06f;
-        effect.ConeAngle = 25f;
-        effect.ShapeRadius = 0.01f;
-        effect.MaxParticles = 24;
         return effect;
     }
 
