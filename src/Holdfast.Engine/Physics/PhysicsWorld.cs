@@ -60,6 +60,9 @@ public sealed class PhysicsWorld
             // out, which differs between processes; this one orders them by when they were made,
             // so the same run gives bit-identical bodies in any process.
             SolveMode = SolveMode.Deterministic,
+            // The extra contact points it would make between flat faces cost more than they steady:
+            // fallen limbs come to rest as well without them.
+            EnableAuxiliaryContactPoints = false,
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
