@@ -90,7 +90,7 @@ public static class MenuBackdrops
     private static GameObject TimeOfDay(Runtime runtime, string name, SceneAtmosphere look, Action<Transform> touches)
     {
         var backdrop = new GameObject(name);
-        backdrop.AddComponent<SkyLook>().look = look;
+        backdrop.AddComponent<SkyLook>().look = look with { Grade = SceneAtmosphere.MenuGrade };
         look.BuildSun(backdrop.Transform);
         touches(backdrop.Transform);
         backdrop.SetActive(false);

@@ -5,7 +5,8 @@ namespace Holdfast;
 /// <summary>
 /// The light a scene is seen in: sky and clouds, fog, ambient light, the sun, and the colour
 /// grade that sets its mood. Each kind of scene has its own: a clear midday over the arena, a
-/// stormy dusk for the bosses, a low golden sun over the convoy's road, a bright morning for the menu.
+/// stormy dusk for the bosses, a low golden sun over the convoy's road, and a bright, vivid finish
+/// for the menu whatever its time of day.
 /// </summary>
 public sealed record SceneAtmosphere
 {
@@ -57,19 +58,8 @@ public sealed record SceneAtmosphere
         },
     };
 
-    public static readonly SceneAtmosphere Morning = new()
-    {
-        SkyTop = new Color(0.3f, 0.56f, 0.92f),
-        SkyHorizon = new Color(0.84f, 0.92f, 0.98f),
-        FogColor = new Color(0.82f, 0.9f, 0.97f),
-        FogStart = 40f,
-        FogEnd = 300f,
-        SunPitch = 38f,
-        SunYaw = 135f,
-        SunIntensity = 0.95f,
-        CloudCover = 0.3f,
-        Grade = new ColorGrade { Saturation = 1.15f, Contrast = 1.02f, Exposure = 1.04f, Vignette = 0.15f, Bloom = 0.7f },
-    };
+    /// <summary>The menu's finish, whatever its time of day: bright and vivid, soft in contrast, fireworks and windows aglow.</summary>
+    public static readonly ColorGrade MenuGrade = new() { Saturation = 1.15f, Contrast = 1.02f, Exposure = 1.04f, Vignette = 0.15f, Bloom = 0.9f };
 
     public Color SkyTop { get; init; } = new(0.22f, 0.46f, 0.86f);
     public Color SkyHorizon { get; init; } = new(0.78f, 0.87f, 0.95f);
