@@ -16,7 +16,9 @@ namespace Holdfast.Engine;
 /// again, as new, by the next such call on the same object;</item>
 /// <item>the engine's own components put back what they hold inside: bodies at rest, animators in
 /// their first states with default parameters, a renderer's own material as built, particle
-/// effects empty, agents without a path;</item>
+/// effects empty, agents without a path; a material renderers share is theirs to share, and a
+/// component that changes one in play (a clone's lamps put out) lights it again in
+/// <see cref="Component.OnReuse"/>;</item>
 /// <item>then every component gets <see cref="Component.OnReuse"/>, and the usual creation, enable
 /// and first-frame callbacks of a new clone.</item>
 /// </list>

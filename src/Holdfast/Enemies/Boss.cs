@@ -138,4 +138,7 @@ public sealed class Boss : EnemyAI
     }
 
     protected override void OnEndGame() => attack = false;
+
+    /// <summary>A boss handed out again by its template shines as built: its lamps, a material all its lamps share, light up again.</summary>
+    protected override void OnReuse() => lamps?.EnableKeyword(Material.EmissionKeyword);
 }
