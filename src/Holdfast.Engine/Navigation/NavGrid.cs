@@ -48,6 +48,9 @@ internal sealed class NavGrid
     public float CellSize { get; }
     public float FloorY { get; }
 
+    /// <summary>Cells the last search took off its open list: what it cost.</summary>
+    internal int CellsSearched { get; private set; }
+
     public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
     public bool Walkable(int x, int z)
@@ -141,6 +144,9 @@ internal sealed class NavGrid
         if (!NearestWalkable(from, float.PositiveInfinity, out var sx, out var sz)) return false;
         CellOf(to, out var gx, out var gz);
         var goalWalkable = Walkable(gx, gz);
+        // A goal on a blocked cell can never be reached; searching for it would comb every cell the
+        // start connects to. The walkable cell nearest to it is where the path would end anyway.
+        if (!goalWalkable && NearestWalkable(to, float.PositiveInfinity, out var nx0, out var nz0)) (gx, gz) = (nx0, nz0);
         var start = sz * Width + sx;
         var goal = gz * Width + gx;
 
@@ -152,11 +158,13 @@ internal sealed class NavGrid
         Push(start, Heuristic(sx, sz, gx, gz));
         var bestCell = start;
         var bestH = Heuristic(sx, sz, gx, gz);
+        CellsSearched = 0;
         while (_heapCount > 0)
         {
             var cell = Pop();
             if (_closed[cell] == _search) continue;
             _closed[cell] = _search;
+            CellsSearched++;
             var x = cell % Width;
             var z = cell / Width;
             var h = Heuristic(x, z, gx, gz);

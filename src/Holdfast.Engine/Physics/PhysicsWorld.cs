@@ -26,7 +26,8 @@ public sealed class PhysicsWorld
     private const int SolverPasses = 4, RelaxationPasses = 2;
 
     private static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(0.3);
-    private const float SettledSpeed = 0.1f, SettledAngularSpeed = 0.5f;
+    // A fallen figure that barely creeps counts as at rest: it sleeps rather than shuffling on.
+    private const float SettledSpeed = 0.25f, SettledAngularSpeed = 1.5f;
 
     private readonly Runtime _runtime;
     private readonly World _world;
@@ -59,6 +60,9 @@ public sealed class PhysicsWorld
             // out, which differs between processes; this one orders them by when they were made,
             // so the same run gives bit-identical bodies in any process.
             SolveMode = SolveMode.Deterministic,
+            // The extra contact points it would make between flat faces cost more than they steady:
+            // fallen limbs come to rest as well without them.
+            EnableAuxiliaryContactPoints = false,
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
@@ -539,6 +543,7 @@ public sealed class PhysicsWorld
                 body.AffectedByGravity = b.UseGravity;
                 body.AllowedMotion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
                 body.Damping = (Math.Clamp(b.Drag * h, 0f, 1f), Math.Clamp(b.AngularDrag * h, 0f, 1f));
+                body.Friction = b.Friction;
                 b.ShapesChanged = true;
                 b.SettingsChanged = false;
             }

@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
+    private float _friction = 0.2f;
 
     public Vector3 Velocity
     {
@@ -85,6 +86,12 @@ public sealed class Rigidbody : Component
     public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); SettingsChanged = true; } }
 
     public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); SettingsChanged = true; } }
+
+    /// <summary>True while a free body has come to rest and the simulation leaves it be until something wakes it.</summary>
+    public bool IsSleeping => Body != null && !_isKinematic && !Body.IsActive;
+
+    /// <summary>How strongly the body grips what it rests on: 0 slides freely, 1 hardly slides.</summary>
+    public float Friction { get => _friction; set { _friction = Math.Clamp(value, 0f, 10f); SettingsChanged = true; } }
 
     /// <summary>
     /// Force and Acceleration act over the next physics step; Impulse and VelocityChange change

@@ -132,6 +132,8 @@ public sealed class UiSystem
     /// </summary>
     public UiElement? HitTest(Vector2 point)
     {
+        // Most frames the pointer is over no element that takes hits; then nothing needs ordering.
+        if (!AnyTargetUnder(point)) return null;
         GetDrawOrder(_drawScratch);
         UiElement? hit = null;
         for (var i = _drawScratch.Count - 1; i >= 0; i--)
@@ -143,6 +145,16 @@ public sealed class UiSystem
         }
         _drawScratch.Clear();
         return hit;
+    }
+
+    private bool AnyTargetUnder(Vector2 point)
+    {
+        for (var i = 0; i < _elements.Count; i++)
+        {
+            var e = _elements[i];
+            if (e.RaycastTarget && e.IsActiveAndEnabled && Layout(e).Contains(point)) return true;
+        }
+        return false;
     }
 
     private static bool IsClickable(UiElement e) => e is UiControl;

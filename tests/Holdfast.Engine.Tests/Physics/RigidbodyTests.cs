@@ -52,6 +52,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_that_grips_slides_less_far_and_comes_to_rest_asleep()
+    {
+        float Slide(float friction, out bool asleep)
+        {
+            var host = NewHost();
+            Ground(host);
+            var (go, body) = FreeBox(host, new Vector3(0, 0.25f, 0), gravity: true);
+            body.Friction = friction;
+            host.RunFrames(5);
+            body.Velocity = new Vector3(4f, 0, 0);
+            host.RunSeconds(3f);
+            asleep = body.IsSleeping;
+            return go.Transform.Position.X;
+        }
+
+        var icy = Slide(0.05f, out _);
+        var grippy = Slide(0.9f, out var rests);
+
+        Assert.True(grippy < icy * 0.5f, $"with a good grip it slid {grippy:0.00} m, on ice {icy:0.00} m");
+        Assert.True(rests);
+    }
+
+    [Fact]
     public void A_torque_spins_the_body_and_its_transform_turns()
     {
         var host = NewHost();

@@ -202,7 +202,9 @@ public static class RunnerRig
             rb.IsKinematic = true;
             rb.Mass = _body.Mass * massShare;
             rb.Drag = 0.05f;
-            rb.AngularDrag = 0.5f;
+            // Limbs that grip the ground and stop swinging let a fallen figure come to rest and sleep.
+            rb.AngularDrag = 3f;
+            rb.Friction = 0.8f;
             Bodies.Add(rb);
             // Every limb but the pelvis hangs from its parent limb by a ball socket with a cone limit.
             if (cone is { } angle)
