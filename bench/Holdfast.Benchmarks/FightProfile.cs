@@ -38,18 +38,3 @@ public static class FightProfile
         }
     }
 }
-
-/// <summary>`-- fight-windows [enemies] [windows]`: bytes per frame in successive windows of 600 frames, to see the pools fill.</summary>
-public static class FightWindows
-{
-    public static void Print(int enemies, int windows)
-    {
-        var fight = Fight.Start(enemies);
-        for (var w = 0; w < windows; w++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            fight.RunFrames(600);
-            Console.WriteLine($"{w,3} {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0,8:0.0} B/frame");
-        }
-    }
-}

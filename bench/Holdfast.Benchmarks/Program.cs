@@ -7,11 +7,6 @@ if (args.Length > 0 && args[0] == "fight")
     FightProfile.Print(args.Length > 1 ? int.Parse(args[1]) : 600, sizes);
     return;
 }
-if (args.Length > 0 && args[0] == "fight-windows")
-{
-    FightWindows.Print(int.Parse(args[1]), int.Parse(args[2]));
-    return;
-}
 if (args.Length > 0 && args[0] == "level")
 {
     SteadyLevel.Print(args.Length > 1 ? int.Parse(args[1]) : 1, args.Length > 2 ? int.Parse(args[2]) : 5);
