@@ -251,18 +251,13 @@ public sealed class Runtime
     {
         if (!template.Reuse) return template.Build();
         var pool = template.PoolIn(this);
-        CloneRecord? record;
-        if (pool.TryTake(out var waiting))
-        {
-            waiting.Restore();
-            record = waiting;
-        }
+        if (pool.TryTake(out var record)) record.Restore();
         else
         {
             var built = template.Build();
             // A build that hands back an object already in play (or another clone) is not ours to keep.
-            record = built.Clone == null && built.Runtime == null ? new CloneRecord(built, pool) : null;
-            if (record == null) return built;
+            if (built.Clone != null || built.Runtime != null) return built;
+            record = new CloneRecord(built, pool);
         }
         record.EnterPlay();
         return record.Root;
