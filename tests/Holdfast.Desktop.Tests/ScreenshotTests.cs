@@ -75,6 +75,22 @@ public class ScreenshotTests
     }
 
     [NeedsDisplayFact]
+    public void A_window_run_logs_when_its_cover_and_then_its_first_frame_were_on_screen()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var (code, _, errors) = ProgramRunner.Run("--frames", "3", "--data-dir", dir, "--verbose");
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        var lines = errors.Split('\n');
+        var cover = Array.FindIndex(lines, l => l.StartsWith("The window showed its cover ", StringComparison.Ordinal));
+        var first = Array.FindIndex(lines, l => l.StartsWith("The first frame of the game was on screen ", StringComparison.Ordinal));
+        Assert.True(cover >= 0 && first > cover, errors);
+        Assert.True(MillisecondsIn(lines[first]) >= MillisecondsIn(lines[cover]), errors);
+    }
+
+    private static int MillisecondsIn(string line) =>
+        int.Parse(System.Text.RegularExpressions.Regex.Match(line, @" (\d+) ms after the program started\.").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+    [NeedsDisplayFact]
     public void A_window_run_says_in_at_most_one_line_that_it_has_no_sound()
     {
         var dir = ProgramRunner.TempFolder();

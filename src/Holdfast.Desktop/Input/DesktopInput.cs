@@ -14,7 +14,8 @@ internal sealed class DesktopInput : IInput, IDisposable
 {
     private readonly PointerTouch _pointer;
     private readonly KeyTaps _keys;
-    private readonly RawButtonTaps? _taps = RawButtonTaps.TryOpen();
+    private RawButtonTaps? _taps;
+    private bool _open;
     private bool _cursorLocked;
     private bool _tapHeld;
     private long _frame;
@@ -22,10 +23,25 @@ internal sealed class DesktopInput : IInput, IDisposable
 
     /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
     /// <param name="keys">The keyboard as read once per frame by the window's input.</param>
-    public DesktopInput(Func<Vector2, bool> overClickable, KeyTaps keys)
+    /// <param name="windowOpen">False for input made before its window: it touches neither the window nor the display until <see cref="WindowOpened"/>.</param>
+    public DesktopInput(Func<Vector2, bool> overClickable, KeyTaps keys, bool windowOpen = true)
     {
         _pointer = new PointerTouch(overClickable);
         _keys = keys;
+        if (windowOpen) WindowOpened();
+    }
+
+    /// <summary>
+    /// The window is open: the cursor takes the lock asked for meanwhile, and short clicks are
+    /// counted from now on (on a display connection opened here, on the window's thread, so no
+    /// other thread talks to the display while the window library sets it up).
+    /// </summary>
+    public void WindowOpened()
+    {
+        if (_open) return;
+        _open = true;
+        _taps = RawButtonTaps.TryOpen();
+        if (_cursorLocked) Raylib.DisableCursor();
     }
 
     public int ScreenWidth { get; private set; } = 1;
@@ -43,6 +59,7 @@ internal sealed class DesktopInput : IInput, IDisposable
         {
             if (_cursorLocked == value) return;
             _cursorLocked = value;
+            if (!_open) return;
             if (value) Raylib.DisableCursor(); else Raylib.EnableCursor();
         }
     }

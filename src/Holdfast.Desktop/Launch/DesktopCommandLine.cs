@@ -128,11 +128,11 @@ public sealed class DesktopCommandLine
     /// </summary>
     public DesktopOptions? Parse(string[] args, out int exitCode, TextWriter? output = null, TextWriter? errors = null)
     {
-        output ??= Console.Out;
-        errors ??= Console.Error;
+        // The terminal's writers are made only when there is something to write: they cost the start a few milliseconds.
         var result = Root.Parse(args);
         if (result.Errors.Count > 0)
         {
+            errors ??= Console.Error;
             foreach (var e in result.Errors) errors.WriteLine(e.Message);
             errors.WriteLine("Run with --help to see the options.");
             exitCode = UsageError;
@@ -141,7 +141,7 @@ public sealed class DesktopCommandLine
         // With no action of our own on the root, only built-in ones (help, version) can be set.
         if (result.Action != null)
         {
-            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = errors ?? Console.Error });
             return null;
         }
         exitCode = 0;

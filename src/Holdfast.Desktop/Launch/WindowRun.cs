@@ -15,25 +15,30 @@ public static class WindowRun
     /// <param name="gameLog">Where the game's log lines go.</param>
     public static int Run(DesktopOptions options, ILog log, ILog gameLog, TextWriter? output = null)
     {
-        output ??= Console.Out;
-        if (DisplayCheck.Problem() is { } noDisplay)
+        // Only reports go to the output; a run without them does not make its writer.
+        output ??= options.Report ? Console.Out : TextWriter.Null;
+        if (DisplayCheck.Problem(out var drawsInSoftware) is { } noDisplay)
         {
             log.Error(noDisplay);
             return 1;
         }
-        // Pictures and glyphs need no window: they are painted on spare cores while it opens.
-        TextureLibrary.PaintAhead();
-        TextRenderer.RasteriseAhead();
-        CodeWarmup.Start(typeof(GameSetup).Assembly);
         // A recording that cannot be played is refused before any window opens.
         using var playback = Playback.Open(options, gameLog);
-        var settings = playback?.Settings ?? StoredSettings.Open(options.DataDir, gameLog);
+        // Opening the window keeps this thread in the window library for most of the start-up; the
+        // pictures, the glyphs and the game with its first scene are made on other cores meanwhile.
+        var built = WindowGame.BuildAhead(options, playback, log, gameLog, output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Samples for smooth edges are asked of the window only where a graphics card draws it:
+        // drawn in software, they leave the picture as it was and make the window take half as
+        // long again to open.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!drawsInSoftware) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error($"Could not open a window. {DisplayCheck.Advice}");
+            LetFinish(built);
             return 1;
         }
         // A first picture at once, in the colour of the cover the game opens under, so the window
@@ -44,63 +49,32 @@ public static class WindowRun
         FirstFrameTime.Log(gameLog, "The window showed its cover");
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
-        // The game's settings put the window into fullscreen once it starts.
-        if (options.Fullscreen) UserSettings.Fullscreen.Write(settings, true);
 
-        Runtime? runtime = null;
-        var keys = new KeyTaps();
-        var scripted = options.Autoplay && playback == null ? new ScriptedInput() : null;
-        var devices = scripted == null && playback == null ? new DesktopInput(point => runtime is { } r && r.Ui.LandsOnUsable(point), keys) : null;
-        runtime = new Runtime(new RuntimeOptions
-        {
-            Input = playback?.Replayer.Input ?? (IInput?)scripted ?? devices!,
-            Log = gameLog,
-            Haptics = new GamepadHaptics(),
-            // A replay is not play: it adds nothing to the analytics file.
-            Analytics = playback == null ? new JsonLinesAnalytics(options.DataDir, gameLog) : new RecordingAnalytics(),
-            Display = new RaylibDisplay(),
-            Settings = settings,
-            Seed = playback?.Header.seed ?? options.Seed,
-        });
-        var audio = RaylibAudioSink.TryOpen(log);
-        runtime.Audio.Sink = audio;
-        runtime.Audio.Record = false;
-        var frame = new FrameRenderer();
-        runtime.Draw = frame.Draw;
-
-        var loop = new RunLoop(runtime, playback != null ? playback.Replayer : new WindowClock());
-        loop.Add(new WindowInput(keys, devices, scripted));
-        playback?.Attach(loop);
-        // The bot and a replay play on when the window loses focus; a person's game pauses.
-        loop.Add(new WindowKeys(loop, keys, frame, options.DataDir, botPlays: options.Autoplay || playback != null));
-        loop.Add(new FirstFrameTime(gameLog));
-        var game = new GameRun(loop, playback?.Options ?? options.ToRunOptions(window: true), scripted)
-        {
-            LevelReported = ReportOutput.For(options, output),
-            // The last picture is taken before the game closes its scene.
-            BeforeClose = options.Screenshot == null ? null : () =>
-            {
-                frame.CaptureTo = options.Screenshot;
-                frame.Draw(runtime);
-            },
-        };
+        FrameRenderer? frame = null;
+        WindowGame? game = null;
         try
         {
-            using (ShutdownSignals.Watch(loop)) game.Run();
-            ReportOutput.Totals(options, output)?.Invoke(game.Summary());
+            // What draws needs the window; it is made while the build may still be going on.
+            frame = new FrameRenderer();
+            game = built.GetAwaiter().GetResult();
+            game.Attach(frame);
+            using (ShutdownSignals.Watch(game.Loop)) game.Game.Run();
+            ReportOutput.Totals(options, output)?.Invoke(game.Game.Summary());
         }
         finally
         {
-            runtime.Audio.Sink = null;
-            devices?.Dispose();
-            // GPU and audio resources go before the window and its context do.
-            audio?.Dispose();
-            frame.Dispose();
+            if (game == null) LetFinish(built);
+            // Devices, sound and GPU resources go before the window and its context do.
+            game?.Release();
+            frame?.Dispose();
             Raylib.CloseWindow();
         }
         var replayed = playback?.Conclude(log) ?? 0;
         return replayed != 0 || (options.Screenshot != null && !frame.LastCaptureSucceeded) ? 1 : 0;
     }
+
+    /// <summary>Waits for a build whose game will not be played, so nothing it writes is cut off; its errors are beside the point then.</summary>
+    private static void LetFinish(Task build) => ((IAsyncResult)build).AsyncWaitHandle.WaitOne();
 
     /// <summary>The first free "screenshot-NNN.png" in the data folder.</summary>
     public static string NextScreenshotPath(string dataDir)

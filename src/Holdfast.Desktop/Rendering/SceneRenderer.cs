@@ -15,8 +15,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
-    private readonly LitShader _lit = new(sunShadows: true);
-    private readonly LitShader _litWithoutShadows = new(sunShadows: false);
+    // Each made when a frame first wants it: most frames only ever want one of the two.
+    private LitShader? _lit;
+    private LitShader? _litWithoutShadows;
     private readonly SkyPass _sky = new();
     private readonly ShadowMap _shadowMap = new();
     private readonly BlobShadows _blobs = new();
@@ -112,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private LitShader Lit => _sunShadows ? _lit : _litWithoutShadows;
+    private LitShader Lit => _sunShadows ? _lit ??= new LitShader(sunShadows: true) : _litWithoutShadows ??= new LitShader(sunShadows: false);
 
     public static Color ToColor(Engine.Color c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
@@ -125,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _sky.Dispose();
-        _lit.Dispose();
-        _litWithoutShadows.Dispose();
+        _lit?.Dispose();
+        _litWithoutShadows?.Dispose();
     }
 }

@@ -17,6 +17,8 @@ public sealed class LogFile : ILog, IDisposable
     private readonly Func<DateTime> _clock;
     private StreamWriter? _writer;
     private long _lastFlushTicks;
+    // The game is built on a thread of its own while the window opens, so lines can come from two at once.
+    private readonly Lock _lock = new();
 
     public LogFile(string dataFolder, ILog problems, Func<DateTime>? clock = null)
     {
@@ -47,6 +49,12 @@ public sealed class LogFile : ILog, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (_writer == null || level < Minimum) return;
+        lock (_lock) WriteLine(level, message);
+    }
+
+    private void WriteLine(LogLevel level, string message)
+    {
+        if (_writer == null) return;
         try
         {
             // Stamped through a buffer on the stack: a line costs no string of its own.
@@ -79,8 +87,11 @@ public sealed class LogFile : ILog, IDisposable
 
     public void Dispose()
     {
-        try { _writer?.Dispose(); } catch (IOException) { }
-        _writer = null;
+        lock (_lock)
+        {
+            try { _writer?.Dispose(); } catch (IOException) { }
+            _writer = null;
+        }
     }
 }
 

@@ -12,8 +12,10 @@ namespace Holdfast.Desktop;
 internal sealed unsafe class TextRenderer : IDisposable
 {
     private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
-    private readonly Font[] _regular = new Font[Sizes.Length];
-    private readonly Font[] _bold = new Font[Sizes.Length];
+    // Every size of the regular face, then every size of the bold one.
+    private readonly Raster[] _rasters;
+    private readonly Font[] _fonts;
+    private readonly bool[] _uploaded;
     private readonly byte[] _utf8 = GC.AllocateArray<byte>(4096, pinned: true);
 
     /// <summary>The space the window library leaves round each glyph in its atlas.</summary>
@@ -74,12 +76,23 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public TextRenderer()
     {
-        var rasters = (Interlocked.Exchange(ref _rasterisedAhead, null) ?? Rasterise()).GetAwaiter().GetResult();
-        for (var i = 0; i < Sizes.Length; i++)
+        _rasters = (Interlocked.Exchange(ref _rasterisedAhead, null) ?? Rasterise()).GetAwaiter().GetResult();
+        _fonts = new Font[_rasters.Length];
+        _uploaded = new bool[_rasters.Length];
+    }
+
+    /// <summary>
+    /// A face at a size, its atlas sent to the GPU the first time text of that size is wanted: a
+    /// window shows a few of the sizes, and the first picture does not wait for the others.
+    /// </summary>
+    private Font FontAt(int index)
+    {
+        if (!_uploaded[index])
         {
-            _regular[i] = Upload(rasters[i]);
-            _bold[i] = Upload(rasters[Sizes.Length + i]);
+            _fonts[index] = Upload(_rasters[index]);
+            _uploaded[index] = true;
         }
+        return _fonts[index];
     }
 
     private static Font Upload(Raster r)
@@ -101,10 +114,9 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private Font Pick(float size, bool bold)
     {
-        var set = bold ? _bold : _regular;
-        for (var i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size * 0.95f) return set[i];
-        return set[^1];
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < size * 0.95f) i++;
+        return FontAt(bold ? Sizes.Length + i : i);
     }
 
     private sbyte* Encode(string text, out bool ok)
@@ -138,10 +150,17 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < Sizes.Length; i++)
+        for (var i = 0; i < _rasters.Length; i++)
         {
-            Raylib.UnloadFont(_regular[i]);
-            Raylib.UnloadFont(_bold[i]);
+            if (_uploaded[i]) Raylib.UnloadFont(_fonts[i]);
+            else if (_rasters[i] is { Glyphs: not 0 } r)
+            {
+                Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, r.GlyphCount);
+                Raylib.MemFree((void*)r.Recs);
+                Raylib.UnloadImage(r.Atlas);
+            }
+            _rasters[i] = default;
+            _uploaded[i] = false;
         }
     }
 }

@@ -65,6 +65,9 @@ public sealed class Runtime
     public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
     public static Runtime? CurrentOrNull => _current;
 
+    /// <summary>Makes this the calling thread's runtime: for a host that builds it on one thread and runs its frames on another.</summary>
+    public void MakeCurrent() => _current = this;
+
     public GameTime Time { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }

@@ -47,12 +47,13 @@ public sealed class GameRun
     public string FirstScene { get; private set; } = "";
 
     /// <summary>
-    /// Plays the run to its end and closes the game. Returns the report of the last level (an
-    /// "unfinished" one when the run stopped before a level ended).
+    /// Plays the run to its end and closes the game, opening the first scene first unless
+    /// <see cref="Open"/> has. Returns the report of the last level (an "unfinished" one when the
+    /// run stopped before a level ended).
     /// </summary>
     public RunReport Run()
     {
-        Open();
+        if (_monitor == null) Open();
         try
         {
             _loop.RunUntil(Done);
@@ -69,9 +70,13 @@ public sealed class GameRun
         return last with { coins = GameManager.Coin };
     }
 
-    /// <summary>Registers the game's scenes with the run's choices and builds the first one.</summary>
+    /// <summary>
+    /// Registers the game's scenes with the run's choices and builds the first one. A host may call
+    /// it on a thread of its own (while its window opens) and run the loop on another after it returns.
+    /// </summary>
     public void Open()
     {
+        if (_monitor != null) throw new InvalidOperationException("The run has opened its first scene already.");
         var runtime = _loop.Runtime;
         // The header is taken before the game touches the stored values, so a replay starts where this run did.
         var header = _options.RecordTo == null ? null : Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));

@@ -191,6 +191,30 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_built_on_another_thread_plays_as_one_built_where_it_plays()
+    {
+        var options = new RunOptions { Level = 2, Levels = 1, Autoplay = true };
+        var here = LevelRun.RunHeadless(new HeadlessHost(5), options);
+
+        EventRegistry.ResetAll();
+        GameStatics.Reset();
+        // As a window run does: the runtime and the first scene made while the window opens, the frames played on the window's thread.
+        var (host, run) = Task.Factory.StartNew(() =>
+        {
+            var built = new HeadlessHost(5);
+            var opened = new GameRun(built.Loop, options, built.Input);
+            opened.Open();
+            return (built, opened);
+        }, TaskCreationOptions.LongRunning).Result;
+        host.Runtime.MakeCurrent();
+        var there = run.Run();
+
+        Assert.Equal("won", here.result);
+        Assert.Equal(here with { wallSeconds = 0, allocatedBytesPerFrame = 0 }, there with { wallSeconds = 0, allocatedBytesPerFrame = 0 });
+        Assert.Throws<InvalidOperationException>(run.Open);
+    }
+
+    [Fact]
     public void The_coins_of_a_win_are_stored_with_the_counter_before_the_scene_closes()
     {
         EventRegistry.ResetAll();
