@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
     /// </summary>
     private const float MaxSubStep = 1f / 50f + 1e-6f;
 
+    /// <summary>Slots in the table of pairs that may touch: twice the most pairs a level of the campaign reaches.</summary>
+    internal const int PairSlots = 1024;
+
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;
 
@@ -66,7 +69,11 @@ public sealed class PhysicsWorld
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
+        PairTable.StartWith(_world, PairSlots);
     }
+
+    /// <summary>Slots in the simulation's table of pairs that may touch (it grows when it fills).</summary>
+    internal int PairTableSize => PairTable.Size(_world);
 
     public Vector3 Gravity
     {
