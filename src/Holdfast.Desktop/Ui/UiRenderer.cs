@@ -161,7 +161,8 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRounded(rect, 0.35f, 8, colour);
                 break;
             case "circle":
-                Raylib.DrawCircleV(centre, radius, colour);
+                // As many sides as a ring has, so a ring laid on a disc of its size covers the disc's edge.
+                Raylib.DrawCircleSector(centre, radius, 0f, 360f, RingSides, colour);
                 break;
             case "arc":
                 Raylib.DrawRing(centre, radius * 0.93f, radius, 0f, 360f, 64, colour);
@@ -170,7 +171,7 @@ internal sealed class UiRenderer : IDisposable
                 DrawX(centre, radius, colour);
                 break;
             case "ring":
-                Raylib.DrawRing(centre, radius * 0.78f, radius, 0f, 360f, 48, colour);
+                Raylib.DrawRing(centre, radius * 0.78f, radius, 0f, 360f, RingSides, colour);
                 break;
             case "cross":
                 var thick = MathF.Max(2f, radius * 0.16f);
@@ -185,6 +186,8 @@ internal sealed class UiRenderer : IDisposable
                 break;
         }
     }
+
+    private const int RingSides = 48;
 
     /// <summary>A clockwise sweep from twelve o'clock covering <paramref name="amount"/> of the turn.</summary>
     private static void DrawRadial(string shape, Rectangle rect, Color colour, float amount, float origin)
@@ -286,7 +289,7 @@ internal sealed class UiRenderer : IDisposable
         {
             case "circle":
             case "ring":
-                Raylib.DrawRing(centre, radius - thick, radius, 0f, 360f, 48, colour);
+                Raylib.DrawRing(centre, radius - thick, radius, 0f, 360f, RingSides, colour);
                 break;
             case "rounded":
                 Raylib.DrawRectangleRoundedLinesEx(rect, 0.35f, 8, thick, colour);
