@@ -50,17 +50,32 @@ public sealed class RenderWorld
     }
 
     internal void Add(Renderer r) => _renderers.Add(r);
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Remove(Renderer r) => RemoveSame(_renderers, r);
     internal void AddCamera(Camera c) => _cameras.Add(c);
-    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+    internal void RemoveCamera(Camera c) => RemoveSame(_cameras, c);
     internal void Add(ParticleEffect p) => _particles.Add(p);
-    internal void Remove(ParticleEffect p) => _particles.Remove(p);
+    internal void Remove(ParticleEffect p) => RemoveSame(_particles, p);
     internal void Add(LineRenderer l) => _lines.Add(l);
-    internal void Remove(LineRenderer l) => _lines.Remove(l);
+    internal void Remove(LineRenderer l) => RemoveSame(_lines, l);
     internal void Add(PostProcessVolume v) => _volumes.Add(v);
-    internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+    internal void Remove(PostProcessVolume v) => RemoveSame(_volumes, v);
     internal void Add(PointLight l) => _pointLights.Add(l);
-    internal void Remove(PointLight l) => _pointLights.Remove(l);
+    internal void Remove(PointLight l) => RemoveSame(_pointLights, l);
+
+    /// <summary>
+    /// Takes an entry out, keeping the order of the rest. It compares references rather than
+    /// calling Equals on every entry, and looks from the end, where the effects and clones that
+    /// come and go were added: taking one out of a scene's hundreds of renderers was a long search.
+    /// </summary>
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 
     /// <summary>
     /// Soft round shadows under characters on the plane at <see cref="ShadowPlaneHeight"/>, where
