@@ -58,7 +58,6 @@ public sealed class PhysicsWorld
         _runtime = runtime;
         _world = new World
         {
-            BroadPhaseFilter = new SameGroupFilter(),
             // The regular solver orders contacts and joints by how its memory happens to be laid
             // out, which differs between processes; this one orders them by when they were made,
             // so the same run gives bit-identical bodies in any process.
@@ -69,6 +68,10 @@ public sealed class PhysicsWorld
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
+        // Limbs of one figure overlap at their joints and must not push each other apart. Keeping
+        // such pairs out of the table of pairs that may touch spares the simulation a look at each
+        // of them every step; the table asks again as it walks, so a figure joined later is caught too.
+        _world.DynamicTree.Filter = MayTouch;
         PairTable.StartWith(_world, PairSlots);
     }
 
@@ -779,14 +782,14 @@ public sealed class PhysicsWorld
         _notifyScratch.Clear();
     }
 
-    /// <summary>Bodies of one ragdoll overlap at their joints; they must not push each other apart.</summary>
-    private sealed class SameGroupFilter : IBroadPhaseFilter
+    /// <summary>Shapes of one body, or of two bodies of one ragdoll, never touch each other.</summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            if (a.RigidBody?.Tag is not Rigidbody ra || b.RigidBody?.Tag is not Rigidbody rb) return true;
-            return ra.Group == 0 || ra.Group != rb.Group;
-        }
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        if (ba?.Tag is not Rigidbody ra || bb?.Tag is not Rigidbody rb) return true;
+        return ra.Group == 0 || ra.Group != rb.Group;
     }
 }
