@@ -23,7 +23,7 @@ public sealed class PhysicsWorld
     private const float MaxSubStep = 1f / 50f + 1e-6f;
 
     /// <summary>Slots in the table of pairs that may touch: twice the most pairs a level of the campaign reaches.</summary>
-    internal const int PairSlots = 1024;
+    internal const int PairSlots = 256;
 
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;
@@ -70,6 +70,12 @@ public sealed class PhysicsWorld
             Gravity = JitterMath.ToJ(_gravity),
         };
         PairTable.StartWith(_world, PairSlots);
+        // Limbs of one ragdoll never enter the table of pairs that may touch: a fallen figure's
+        // limbs overlap at every joint, and walking those pairs each step only to drop them cost
+        // more than its real contacts with the ground. Pairs made before the limbs were joined
+        // are still dropped when they are looked at.
+        var libraryFilter = _world.DynamicTree.Filter;
+        _world.DynamicTree.Filter = (a, b) => libraryFilter(a, b) && !SameGroupFilter.SameGroup(a, b);
     }
 
     /// <summary>Slots in the simulation's table of pairs that may touch (it grows when it fills).</summary>
@@ -782,11 +788,13 @@ public sealed class PhysicsWorld
     /// <summary>Bodies of one ragdoll overlap at their joints; they must not push each other apart.</summary>
     private sealed class SameGroupFilter : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !SameGroup(proxyA, proxyB);
+
+        public static bool SameGroup(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            if (a.RigidBody?.Tag is not Rigidbody ra || b.RigidBody?.Tag is not Rigidbody rb) return true;
-            return ra.Group == 0 || ra.Group != rb.Group;
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            if (a.RigidBody?.Tag is not Rigidbody ra || b.RigidBody?.Tag is not Rigidbody rb) return false;
+            return ra.Group != 0 && ra.Group == rb.Group;
         }
     }
 }
