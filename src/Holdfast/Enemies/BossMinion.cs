@@ -117,7 +117,7 @@ public sealed class BossMinion : EnemyAI
     public IEnumerator<Wait> KillPlayer()
     {
         if (anim != null) anim.Enabled = false;
-        DropAgent();
+        RunnerMoves.DropAgent(ref navMeshAgent);
         yield return Wait.EndOfFrame;
         Transform.Rotation = FacingThePlayer();
         yield return Wait.EndOfFrame;
@@ -140,17 +140,15 @@ public sealed class BossMinion : EnemyAI
         base.Die();
         var spawn = enemySpawn ?? EnemySpawn.instance;
         RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
-        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot);
-        if (ragdollRoot != null) ragdollRoot.GameObject.AddComponent<WorldSpeed>();
+        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, RagdollSeconds);
         if (spawn != null) spawn.EnemyCount--;
-        if (ragdollRoot != null) Destroy(ragdollRoot.GameObject, RagdollSeconds);
         Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
     }
 
     /// <summary>The death push along world z; the minion's own object leaves at once and is destroyed a little later.</summary>
     public void AddForceToRagdoll()
     {
-        chestRagdollRigidbodies?.AddForce(new Vector3(0f, 0f, 1f) * ragdollForce, ForceMode.Force);
+        RunnerMoves.Push(chestRagdollRigidbodies, ragdollForce);
         Destroy(GameObject, BodySeconds);
         GameObject.SetActive(false);
     }
@@ -159,14 +157,7 @@ public sealed class BossMinion : EnemyAI
     {
         end = true;
         if (navMeshAgent != null) navMeshAgent.IsStopped = true;
-        DropAgent();
+        RunnerMoves.DropAgent(ref navMeshAgent);
         anim?.SetTrigger(stop);
-    }
-
-    private void DropAgent()
-    {
-        if (navMeshAgent == null) return;
-        Destroy(navMeshAgent);
-        navMeshAgent = null;
     }
 }

@@ -58,14 +58,9 @@ public class ConvoyRunner : EnemyAI
         var manager = gameManager ?? GameManager.instance;
         if (manager != null) manager.kills++;
         explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
-        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot);
+        // The body lies on the road, so the road carries it off behind the convoy.
+        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, CorpseSeconds);
         Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
-        if (ragdollRoot != null)
-        {
-            Destroy(ragdollRoot.GameObject, CorpseSeconds);
-            // The body lies on the road, so the road carries it off behind the convoy.
-            ragdollRoot.GameObject.AddComponent<WorldSpeed>();
-        }
         var spawn = enemySpawn ?? EnemySpawn.instance;
         if (spawn != null) spawn.EnemyCount--;
     }
@@ -73,17 +68,13 @@ public class ConvoyRunner : EnemyAI
     /// <summary>The death push along world z, one step of continuous force; the runner's own object goes 3 s later.</summary>
     public void AddForceToRagdoll()
     {
-        chestRagdollRigidbodies?.AddForce(new Vector3(0f, 0f, 1f) * ragdollForce, ForceMode.Force);
+        RunnerMoves.Push(chestRagdollRigidbodies, ragdollForce);
         Destroy(GameObject, CorpseSeconds);
     }
 
     protected override void OnEndGame()
     {
-        if (navMeshAgent != null)
-        {
-            Destroy(navMeshAgent);
-            navMeshAgent = null;
-        }
+        RunnerMoves.DropAgent(ref navMeshAgent);
         anim?.SetTrigger(stop);
     }
 }

@@ -134,7 +134,7 @@ public class RunnerEnemy : EnemyAI
         var spawn = enemySpawn ?? EnemySpawn.instance;
         RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
         GiveBackPoint(spawn);
-        BecomeRagdoll();
+        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, CorpseSeconds);
         if (spawn != null) spawn.EnemyCount--;
         Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
     }
@@ -150,28 +150,16 @@ public class RunnerEnemy : EnemyAI
         else spawn.toFollowPoints.Add(toFollow);
     }
 
-    private void BecomeRagdoll()
-    {
-        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot);
-        if (ragdollRoot == null) return;
-        Destroy(ragdollRoot.GameObject, CorpseSeconds);
-        ragdollRoot.GameObject.AddComponent<WorldSpeed>();
-    }
-
     /// <summary>The death push along world z, one step of continuous force; the runner's own object goes 3 s later.</summary>
     public void AddForceToRagdoll()
     {
-        chestRagdollRigidbodies?.AddForce(new Vector3(0f, 0f, 1f) * ragdollForce, ForceMode.Force);
+        RunnerMoves.Push(chestRagdollRigidbodies, ragdollForce);
         Destroy(GameObject, CorpseSeconds);
     }
 
     protected override void OnEndGame()
     {
-        if (navMeshAgent != null)
-        {
-            Destroy(navMeshAgent);
-            navMeshAgent = null;
-        }
+        RunnerMoves.DropAgent(ref navMeshAgent);
         anim?.SetTrigger(stop);
     }
 }

@@ -4,8 +4,8 @@ using Holdfast.Engine;
 namespace Holdfast;
 
 /// <summary>
-/// What every enemy on two legs does alike: the flinch of a hit it survives, and the fall as a
-/// ragdoll when it dies.
+/// What every enemy on two legs does alike: the flinch of a hit it survives, the fall as a
+/// ragdoll and the push when it dies, and letting go of its agent when the level ends.
 /// </summary>
 public static class RunnerMoves
 {
@@ -89,9 +89,11 @@ public static class RunnerMoves
 
     /// <summary>
     /// The fall: the flinch layer drops to 0 and the animator stops, every bone goes to the
-    /// ragdoll layer and to the physics, and the skeleton leaves the body, keeping its place.
+    /// ragdoll layer and to the physics, and the skeleton leaves the body, keeping its place. The
+    /// corpse lies where it fell (on a moving road the road carries it off) and goes after
+    /// <paramref name="corpseSeconds"/>.
     /// </summary>
-    public static void Fall(Animator? anim, Rigidbody[] bones, int ragdollLayer, Transform? ragdollRoot)
+    public static void Fall(Animator? anim, Rigidbody[] bones, int ragdollLayer, Transform? ragdollRoot, float corpseSeconds)
     {
         if (anim != null)
         {
@@ -104,6 +106,20 @@ public static class RunnerMoves
             bone.GameObject.Layer = ragdollLayer;
             bone.IsKinematic = false;
         }
-        ragdollRoot?.SetParent(null, true);
+        if (ragdollRoot == null) return;
+        ragdollRoot.SetParent(null, true);
+        ragdollRoot.GameObject.Runtime?.Destroy(ragdollRoot.GameObject, corpseSeconds);
+        ragdollRoot.GameObject.AddComponent<WorldSpeed>();
+    }
+
+    /// <summary>The death push along world z, one step of continuous force on the chest.</summary>
+    public static void Push(Rigidbody? chest, float force) => chest?.AddForce(new Vector3(0f, 0f, 1f) * force, ForceMode.Force);
+
+    /// <summary>A figure that stops for good at the end of a level has no more use for its agent.</summary>
+    public static void DropAgent(ref NavAgent? agent)
+    {
+        if (agent == null) return;
+        agent.Runtime.DestroyComponent(agent);
+        agent = null;
     }
 }

@@ -191,7 +191,7 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
-    public void A_run_built_on_another_thread_plays_as_one_built_where_it_plays()
+    public async Task A_run_built_on_another_thread_plays_as_one_built_where_it_plays()
     {
         var options = new RunOptions { Level = 2, Levels = 1, Autoplay = true };
         var here = LevelRun.RunHeadless(new HeadlessHost(5), options);
@@ -199,13 +199,13 @@ public sealed class LevelRunTests : IDisposable
         EventRegistry.ResetAll();
         GameStatics.Reset();
         // As a window run does: the runtime and the first scene made while the window opens, the frames played on the window's thread.
-        var (host, run) = Task.Factory.StartNew(() =>
+        var (host, run) = await Task.Factory.StartNew(() =>
         {
             var built = new HeadlessHost(5);
             var opened = new GameRun(built.Loop, options, built.Input);
             opened.Open();
             return (built, opened);
-        }, TaskCreationOptions.LongRunning).Result;
+        }, TaskCreationOptions.LongRunning);
         host.Runtime.MakeCurrent();
         var there = run.Run();
 
