@@ -10,6 +10,12 @@ namespace Holdfast.Engine;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    // Children whose world pose has been settled since this transform was last marked, the only
+    // ones a move of it has to mark, chained through the children themselves so that listing
+    // one allocates nothing. A child is in its parent's chain at most once.
+    private Transform? _firstSettled;
+    private Transform? _nextSettled;
+    private bool _listedSettled;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -178,7 +184,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?.Forget(this);
         Parent = parent;
         parent?._children.Add(this);
         if (keepWorldPose)
@@ -234,7 +240,27 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => Forget(child);
+
+    private void Forget(Transform child)
+    {
+        _children.Remove(child);
+        Unlist(child);
+    }
+
+    private void Unlist(Transform child)
+    {
+        if (!child._listedSettled) return;
+        if (_firstSettled == child) _firstSettled = child._nextSettled;
+        else
+        {
+            var before = _firstSettled;
+            while (before != null && before._nextSettled != child) before = before._nextSettled;
+            if (before != null) before._nextSettled = child._nextSettled;
+        }
+        child._nextSettled = null;
+        child._listedSettled = false;
+    }
 
     /// <summary>
     /// Puts a reused clone's transform back under its parent (appended after the siblings put back
@@ -242,7 +268,16 @@ public sealed class Transform
     /// </summary>
     internal void RestoreBuilt(Transform? parent, Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        Parent?.Unlist(this);
         _children.Clear();
+        for (var child = _firstSettled; child != null;)
+        {
+            var next = child._nextSettled;
+            child._nextSettled = null;
+            child._listedSettled = false;
+            child = next;
+        }
+        _firstSettled = null;
         Parent = parent;
         parent?._children.Add(this);
         _localPosition = position;
@@ -256,14 +291,33 @@ public sealed class Transform
     /// Marks this transform and its subtree as moved. A transform that is dirty already has a
     /// dirty subtree too (settling a transform settles its ancestors first), and nobody has read
     /// its version since it was marked, so marking it again would change nothing anyone can see.
+    /// For the same reason only the children settled since the last mark need marking: a road
+    /// piece carrying a hundred props nobody looks at marks none of them when it moves.
     /// </summary>
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
         _version++;
-        var children = _children;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        var child = _firstSettled;
+        _firstSettled = null;
+        while (child != null)
+        {
+            var next = child._nextSettled;
+            child._nextSettled = null;
+            child._listedSettled = false;
+            child.MarkDirty();
+            child = next;
+        }
+    }
+
+    /// <summary>A settled transform is listed with its parent, so that the parent's next move marks it.</summary>
+    private void ListSettled()
+    {
+        if (_dirty || _listedSettled || Parent == null) return;
+        _nextSettled = Parent._firstSettled;
+        Parent._firstSettled = this;
+        _listedSettled = true;
     }
 
     /// <summary>Settles the world pose if this transform or an ancestor moved since it was last read.</summary>
@@ -293,6 +347,7 @@ public sealed class Transform
             _worldPosition = parent._worldPosition + Vector3.Transform(_localPosition * parent._worldScale, parent._worldRotation);
         }
         _dirty = false;
+        ListSettled();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -23,7 +23,7 @@ public sealed class PhysicsWorld
     private const float MaxSubStep = 1f / 50f + 1e-6f;
 
     /// <summary>Slots in the table of pairs that may touch: twice the most pairs a level of the campaign reaches.</summary>
-    internal const int PairSlots = 1024;
+    internal const int PairSlots = 256;
 
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;
@@ -68,9 +68,10 @@ public sealed class PhysicsWorld
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
-        // Limbs of one figure overlap at their joints and must not push each other apart. Keeping
-        // such pairs out of the table of pairs that may touch spares the simulation a look at each
-        // of them every step; the table asks again as it walks, so a figure joined later is caught too.
+        // Limbs of one ragdoll never enter the table of pairs that may touch: a fallen figure's
+        // limbs overlap at every joint, and walking those pairs each step only to drop them cost
+        // more than its real contacts with the ground. The table asks again as it walks it, so
+        // pairs made before the limbs were joined are dropped there, before any contact is sought.
         _world.DynamicTree.Filter = MayTouch;
         PairTable.StartWith(_world, PairSlots);
     }
