@@ -22,8 +22,13 @@ public sealed class PhysicsWorld
     /// </summary>
     private const float MaxSubStep = 1f / 50f + 1e-6f;
 
-    /// <summary>Slots in the table of pairs that may touch: twice the most pairs a level of the campaign reaches.</summary>
-    internal const int PairSlots = 256;
+    /// <summary>
+    /// Slots in the table of pairs that may touch. A table more than half full grows to the
+    /// library's own size of sixteen thousand slots and never shrinks back, so every later step
+    /// walks all of them: a level holds a little over a hundred pairs at most, and a change of
+    /// scene briefly more, so the table is sized well above that.
+    /// </summary>
+    internal const int PairSlots = 1024;
 
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;

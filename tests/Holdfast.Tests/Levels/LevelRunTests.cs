@@ -23,12 +23,13 @@ public sealed class LevelRunTests : IDisposable
 
     private RunReport Play(int level, bool autoplay, int seed = 1) => Play(new RunOptions { Level = level, Autoplay = autoplay }, seed);
 
-    private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null, Action<CampaignSummary>? finished = null)
+    private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null, Action<CampaignSummary>? finished = null, Action<HeadlessHost>? made = null)
     {
         EventRegistry.ResetAll();
         GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(seed, StoredSettings.Open(_dataFolder, log));
+        made?.Invoke(host);
         return LevelRun.RunHeadless(host, options, reports == null ? null : reports.Add, finished);
     }
 
@@ -235,7 +236,8 @@ public sealed class LevelRunTests : IDisposable
     public void Several_levels_play_one_after_another_in_one_run_through_the_end_panel()
     {
         var reports = new List<RunReport>();
-        var last = Play(new RunOptions { Level = 1, Levels = 3, Autoplay = true }, seed: 4, reports);
+        HeadlessHost? host = null;
+        var last = Play(new RunOptions { Level = 1, Levels = 3, Autoplay = true }, seed: 4, reports, made: h => host = h);
 
         Assert.Equal(new[] { 1, 2, 3 }, reports.Select(r => r.level));
         Assert.All(reports, r => Assert.Equal("won", r.result));
@@ -243,6 +245,9 @@ public sealed class LevelRunTests : IDisposable
         // Each level counts its own time, from its own scene's start.
         Assert.All(reports, r => Assert.InRange(r.simulatedSeconds, 45, 140));
         Assert.Equal(3, Stored().GetInt(GameManager.levelKey));
+        // The table of pairs that may touch keeps its size from scene to scene: one that fills up
+        // grows to thousands of slots, and every later step of the simulation walks them all.
+        Assert.Equal(PhysicsWorld.PairSlots, host!.Runtime.Physics.PairTableSize);
     }
 
     [Theory]
