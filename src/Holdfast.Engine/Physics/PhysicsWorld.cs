@@ -66,6 +66,9 @@ public sealed class PhysicsWorld
             // The extra contact points it would make between flat faces cost more than they steady:
             // fallen limbs come to rest as well without them.
             EnableAuxiliaryContactPoints = false,
+            // Its default filter smooths contacts on the inner edges of triangle meshes; our
+            // shapes are boxes, spheres and capsules, so it would only be asked about every contact.
+            NarrowPhaseFilter = null,
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
