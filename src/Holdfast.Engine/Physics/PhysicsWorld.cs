@@ -73,6 +73,9 @@ public sealed class PhysicsWorld
             Gravity = JitterMath.ToJ(_gravity),
         };
         PairTable.StartWith(_world, PairSlots);
+        // The tree of shapes is rebalanced a little every step by default; ours holds a few dozen
+        // shapes, which it finds pairs among as fast unbalanced, so that pass is left out.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         // Limbs of one ragdoll never enter the table of pairs that may touch: a fallen figure's
         // limbs overlap at every joint, and walking those pairs each step only to drop them cost
         // more than its real contacts with the ground. Pairs made before the limbs were joined
