@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Holdfast.Engine;
 
@@ -319,10 +320,20 @@ public sealed class Transform
         _listedSettled = true;
     }
 
+    /// <summary>Settles the world pose if this transform or an ancestor moved since it was last read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty) return;
-        if (Parent == null)
+        if (_dirty) Recompute();
+    }
+
+    // Kept apart from the check above: the pose maths needs a large frame, and most reads find the
+    // pose settled already, so they call nothing.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Recompute()
+    {
+        var parent = Parent;
+        if (parent == null)
         {
             _worldPosition = _localPosition;
             _worldRotation = _localRotation;
@@ -330,10 +341,10 @@ public sealed class Transform
         }
         else
         {
-            Parent.Refresh();
-            _worldScale = Parent._worldScale * _localScale;
-            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
-            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * Parent._worldScale, Parent._worldRotation);
+            parent.Refresh();
+            _worldScale = parent._worldScale * _localScale;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _worldPosition = parent._worldPosition + Vector3.Transform(_localPosition * parent._worldScale, parent._worldRotation);
         }
         _dirty = false;
         ListSettled();

@@ -58,7 +58,6 @@ public sealed class PhysicsWorld
         _runtime = runtime;
         _world = new World
         {
-            BroadPhaseFilter = new SameGroupFilter(),
             // The regular solver orders contacts and joints by how its memory happens to be laid
             // out, which differs between processes; this one orders them by when they were made,
             // so the same run gives bit-identical bodies in any process.
@@ -72,16 +71,15 @@ public sealed class PhysicsWorld
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
-        PairTable.StartWith(_world, PairSlots);
         // The tree of shapes is rebalanced a little every step by default; ours holds a few dozen
         // shapes, which it finds pairs among as fast unbalanced, so that pass is left out.
         _world.DynamicTree.EnableAutomaticOptimization = false;
         // Limbs of one ragdoll never enter the table of pairs that may touch: a fallen figure's
         // limbs overlap at every joint, and walking those pairs each step only to drop them cost
-        // more than its real contacts with the ground. Pairs made before the limbs were joined
-        // are still dropped when they are looked at.
-        var libraryFilter = _world.DynamicTree.Filter;
-        _world.DynamicTree.Filter = (a, b) => libraryFilter(a, b) && !SameGroupFilter.SameGroup(a, b);
+        // more than its real contacts with the ground. The table asks again as it walks it, so
+        // pairs made before the limbs were joined are dropped there, before any contact is sought.
+        _world.DynamicTree.Filter = MayTouch;
+        PairTable.StartWith(_world, PairSlots);
     }
 
     /// <summary>Slots in the simulation's table of pairs that may touch (it grows when it fills).</summary>
@@ -791,16 +789,14 @@ public sealed class PhysicsWorld
         _notifyScratch.Clear();
     }
 
-    /// <summary>Bodies of one ragdoll overlap at their joints; they must not push each other apart.</summary>
-    private sealed class SameGroupFilter : IBroadPhaseFilter
+    /// <summary>Shapes of one body, or of two bodies of one ragdoll, never touch each other.</summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => !SameGroup(proxyA, proxyB);
-
-        public static bool SameGroup(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
-            if (a.RigidBody?.Tag is not Rigidbody ra || b.RigidBody?.Tag is not Rigidbody rb) return false;
-            return ra.Group != 0 && ra.Group == rb.Group;
-        }
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        if (ba?.Tag is not Rigidbody ra || bb?.Tag is not Rigidbody rb) return true;
+        return ra.Group == 0 || ra.Group != rb.Group;
     }
 }
