@@ -18,7 +18,7 @@ public static class HeadlessRun
             log.Error("--screenshot needs a window: a headless run draws nothing.");
             return DesktopCommandLine.UsageError;
         }
-        CodeWarmup.Start(typeof(GameSetup).Assembly);
+        CodeWarmup.Start([typeof(GameSetup).Assembly], JsonLinesAnalytics.WarmUp);
         using var playback = Playback.Open(options, gameLog);
         if (playback != null) return Replay(playback, options, log, gameLog, output);
         var settings = StoredSettings.Open(options.DataDir, gameLog);

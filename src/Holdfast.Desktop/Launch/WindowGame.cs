@@ -80,7 +80,7 @@ internal sealed class WindowGame
         {
             TextureLibrary.PaintAhead();
             TextRenderer.RasteriseAhead();
-            CodeWarmup.Start(typeof(GameSetup).Assembly);
+            CodeWarmup.Start([typeof(GameSetup).Assembly], JsonLinesAnalytics.WarmUp);
             FirstFrameTime.LookUpStart();
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return Task.Factory.StartNew(() => new WindowGame(options, playback, log, gameLog, output),

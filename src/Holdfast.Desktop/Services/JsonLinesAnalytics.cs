@@ -44,6 +44,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
         }
     }
 
+    /// <summary>Formats a sample line, so the first notification of a run does not wait for the writer to load.</summary>
+    public static void WarmUp() => Format(DateTime.UtcNow, "warm-up", new Dictionary<string, object?> { ["level"] = 1, ["name"] = "", ["rate"] = 1.5 });
+
     /// <summary>One notification as a single line of JSON.</summary>
     public static string Format(DateTime time, string name, IReadOnlyDictionary<string, object?> properties)
     {

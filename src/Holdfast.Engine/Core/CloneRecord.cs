@@ -56,7 +56,11 @@ internal sealed class CloneRecord
         var t = go.Transform;
         var components = go.Components.ToArray();
         var saved = new Component[components.Length];
-        for (var i = 0; i < components.Length; i++) saved[i] = components[i].SaveForReuse();
+        for (var i = 0; i < components.Length; i++)
+        {
+            saved[i] = components[i].SaveForReuse();
+            FieldRestorer.Prepare(saved[i]);
+        }
         go.Clone = this;
         go.CloneIndex = list.Count;
         var index = list.Count;

@@ -21,6 +21,18 @@ internal static class FieldRestorer
         Copiers.GetOrAdd(type, Build)(saved, live);
     }
 
+    /// <summary>
+    /// Makes the copy method of a saved component's type ready now, while its clone is being
+    /// built (most are built as a level loads), rather than at the clone's first reuse in play:
+    /// the method is generated and compiled by copying the saved component onto itself.
+    /// </summary>
+    public static void Prepare(Component saved)
+    {
+        var type = saved.GetType();
+        if (Copiers.ContainsKey(type)) return;
+        Copiers.GetOrAdd(type, Build)(saved, saved);
+    }
+
     /// <summary>The fields a copy moves, from the component's own type down to <see cref="Component"/>.</summary>
     internal static IEnumerable<FieldInfo> RestoredFields(Type type)
     {

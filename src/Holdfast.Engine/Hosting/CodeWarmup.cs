@@ -10,11 +10,30 @@ namespace Holdfast.Engine;
 /// </summary>
 public static class CodeWarmup
 {
-    public static void Start(params Assembly[] assemblies)
+    public static void Start(params Assembly[] assemblies) => Start(assemblies, Array.Empty<Action>());
+
+    /// <param name="firstUses">
+    /// Work that is slow only the first time (it loads and compiles what it needs) and harmless to
+    /// do early, such as formatting a sample of what the host writes in play; done first.
+    /// </param>
+    public static void Start(Assembly[] assemblies, params Action[] firstUses)
     {
         var all = assemblies.Append(typeof(Runtime).Assembly).Append(typeof(Jitter2.World).Assembly).Distinct().ToArray();
-        var thread = new Thread(() => Prepare(all)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        var thread = new Thread(() =>
+        {
+            Rehearse(firstUses);
+            Prepare(all);
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
         thread.Start();
+    }
+
+    private static void Rehearse(Action[] firstUses)
+    {
+        foreach (var use in firstUses)
+        {
+            try { use(); }
+            catch (Exception) { /* a rehearsal that fails only leaves the real first use slow */ }
+        }
     }
 
     private static void Prepare(Assembly[] assemblies)
