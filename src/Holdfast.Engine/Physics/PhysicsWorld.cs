@@ -22,8 +22,12 @@ public sealed class PhysicsWorld
     /// </summary>
     private const float MaxSubStep = 1f / 50f + 1e-6f;
 
-    /// <summary>Slots in the table of pairs that may touch: twice the most pairs a level of the campaign reaches.</summary>
-    internal const int PairSlots = 256;
+    /// <summary>
+    /// Slots in the table of pairs that may touch. A table that fills past half grows straight to
+    /// the library's own sixteen thousand slots and keeps them, so this leaves room for twice the
+    /// most pairs a level of the campaign reaches (about two hundred, played again and again).
+    /// </summary>
+    internal const int PairSlots = 1024;
 
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;
