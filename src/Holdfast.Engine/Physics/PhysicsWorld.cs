@@ -23,10 +23,9 @@ public sealed class PhysicsWorld
     private const float MaxSubStep = 1f / 50f + 1e-6f;
 
     /// <summary>
-    /// Slots in the table of pairs that may touch. A table more than half full grows to the
-    /// library's own size of sixteen thousand slots and never shrinks back, so every later step
-    /// walks all of them: a level holds a little over a hundred pairs at most, and a change of
-    /// scene briefly more, so the table is sized well above that.
+    /// Slots in the table of pairs that may touch. A table that fills past half grows straight to
+    /// the library's own sixteen thousand slots and keeps them, so this leaves room for twice the
+    /// most pairs a level of the campaign reaches (about two hundred, played again and again).
     /// </summary>
     internal const int PairSlots = 1024;
 
@@ -70,9 +69,15 @@ public sealed class PhysicsWorld
             // The extra contact points it would make between flat faces cost more than they steady:
             // fallen limbs come to rest as well without them.
             EnableAuxiliaryContactPoints = false,
+            // Its default filter smooths contacts on the inner edges of triangle meshes; our
+            // shapes are boxes, spheres and capsules, so it would only be asked about every contact.
+            NarrowPhaseFilter = null,
             SolverIterations = (SolverPasses, RelaxationPasses),
             Gravity = JitterMath.ToJ(_gravity),
         };
+        // The tree of shapes is rebalanced a little every step by default; ours holds a few dozen
+        // shapes, which it finds pairs among as fast unbalanced, so that pass is left out.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         // Limbs of one ragdoll never enter the table of pairs that may touch: a fallen figure's
         // limbs overlap at every joint, and walking those pairs each step only to drop them cost
         // more than its real contacts with the ground. The table asks again as it walks it, so

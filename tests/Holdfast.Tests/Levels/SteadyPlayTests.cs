@@ -37,6 +37,20 @@ public sealed class SteadyPlayTests : IDisposable
         Assert.Equal(0, least);
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(18)]
+    public void A_level_played_again_keeps_the_simulation_s_small_table_of_pairs(int level)
+    {
+        // These two make the most pairs that may touch; a table that overflows grows for good to
+        // a size whose walk costs every later step of the run.
+        var session = new LevelSession(level);
+        session.Play();
+        session.Play();
+
+        Assert.Equal(PhysicsWorld.PairSlots, session.Runtime.Physics.PairTableSize);
+    }
+
     [Fact]
     public void A_fight_of_forty_allocates_under_100_bytes_a_frame()
     {
