@@ -90,8 +90,8 @@ public static class RunnerMoves
     /// <summary>
     /// The fall: the flinch layer drops to 0 and the animator stops, every bone goes to the
     /// ragdoll layer and to the physics, and the skeleton leaves the body, keeping its place. The
-    /// corpse lies where it fell (on a moving road the road carries it off) and goes after
-    /// <paramref name="corpseSeconds"/>.
+    /// corpse lies where it fell (on a moving road the road carries it off), stops creeping once it
+    /// has settled, and goes after <paramref name="corpseSeconds"/>.
     /// </summary>
     public static void Fall(Animator? anim, Rigidbody[] bones, int ragdollLayer, Transform? ragdollRoot, float corpseSeconds)
     {
@@ -110,6 +110,7 @@ public static class RunnerMoves
         ragdollRoot.SetParent(null, true);
         ragdollRoot.GameObject.Runtime?.Destroy(ragdollRoot.GameObject, corpseSeconds);
         ragdollRoot.GameObject.AddComponent<WorldSpeed>();
+        ragdollRoot.GameObject.AddComponent<FreezeWhenSettled>().Watch(bones);
     }
 
     /// <summary>The death push along world z, one step of continuous force on the chest.</summary>
