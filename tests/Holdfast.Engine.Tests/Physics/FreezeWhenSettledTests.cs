@@ -7,19 +7,30 @@ public class FreezeWhenSettledTests
 {
     private static (HeadlessHost Host, GameObject Holder, Rigidbody Body, FreezeWhenSettled Freeze) Watched(Vector3 at, Vector3 velocity, bool gravity)
     {
+        var (host, holder, bodies, freeze) = WatchedCrates((at, velocity, gravity));
+        return (host, holder, bodies[0], freeze);
+    }
+
+    /// <summary>Crates under one holder on the ground, each given its start and its drift, all watched by one component.</summary>
+    private static (HeadlessHost Host, GameObject Holder, Rigidbody[] Bodies, FreezeWhenSettled Freeze) WatchedCrates(params (Vector3 At, Vector3 Velocity, bool Gravity)[] crates)
+    {
         var host = NewHost();
         Ground(host);
         var holder = new GameObject("Holder");
-        var crate = new GameObject("Crate", holder.Transform);
-        crate.Transform.LocalPosition = at;
-        crate.AddComponent(new BoxCollider { Size = new Vector3(0.5f) });
-        var body = crate.AddComponent(new Rigidbody { Mass = 5f, UseGravity = gravity });
+        var bodies = new Rigidbody[crates.Length];
+        for (var i = 0; i < crates.Length; i++)
+        {
+            var crate = new GameObject($"Crate{i}", holder.Transform);
+            crate.Transform.LocalPosition = crates[i].At;
+            crate.AddComponent(new BoxCollider { Size = new Vector3(0.5f) });
+            bodies[i] = crate.AddComponent(new Rigidbody { Mass = 5f, UseGravity = crates[i].Gravity });
+        }
         host.Runtime.Add(holder);
         host.RunFrames(1);
-        body.Velocity = velocity;
+        for (var i = 0; i < crates.Length; i++) bodies[i].Velocity = crates[i].Velocity;
         var freeze = holder.AddComponent<FreezeWhenSettled>();
-        freeze.Watch(new[] { body });
-        return (host, holder, body, freeze);
+        freeze.Watch(bodies);
+        return (host, holder, bodies, freeze);
     }
 
     [Fact]
@@ -74,5 +85,30 @@ public class FreezeWhenSettledTests
 
         Assert.Equal(rest.Z - 5f, body.Transform.Position.Z, 3);
         Assert.Equal(rest.Y, body.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void A_body_at_rest_freezes_on_its_own_while_another_moves_on_until_the_latest_time()
+    {
+        // One crate lies on the ground; the other drifts at 1 m/s well above it, touching nothing.
+        var (host, _, bodies, freeze) = WatchedCrates(
+            (new Vector3(0, 0.25f, 0), Vector3.Zero, true),
+            (new Vector3(0, 3f, 0), new Vector3(1f, 0, 0), false));
+        var (resting, drifting) = (bodies[0], bodies[1]);
+
+        host.RunSeconds(1f);
+        Assert.True(resting.IsKinematic, "the crate at rest was left to the simulation");
+        Assert.False(drifting.IsKinematic, "the drifting crate froze with the one at rest");
+        Assert.False(freeze.Frozen);
+        var rest = resting.Transform.Position;
+        var driftX = drifting.Transform.Position.X;
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(rest, resting.Transform.Position);
+        Assert.True(drifting.Transform.Position.X > driftX + 0.4f, "the drifting crate stopped with the one at rest");
+
+        host.RunSeconds(FreezeWhenSettled.LatestSeconds - 1.5f + 0.1f);
+        Assert.True(freeze.Frozen);
+        Assert.True(drifting.IsKinematic);
     }
 }
