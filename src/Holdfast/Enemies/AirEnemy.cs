@@ -41,7 +41,7 @@ public sealed class AirEnemy : EnemyAI
     protected override void OnStart()
     {
         base.OnStart();
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+        explosionPool = ExplosionPool.Find(Runtime);
         var x = Transform.Position.X;
         Transform.Position = new Vector3(x * startYPos.X, startYPos.Y, startYPos.Z);
         target = EnemySpawn.instance?.GetAirPosition();

@@ -48,7 +48,7 @@ public sealed class Boss : EnemyAI
         base.OnStart();
         toFollow = enemySpawn?.bossPosition;
         if (toFollow != null) agent?.SetDestination(toFollow.Position);
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+        explosionPool = ExplosionPool.Find(Runtime);
         if (BossBarLife.instance is { IsLive: true } bar) bar.Initialize(this);
     }
 

@@ -51,9 +51,8 @@ public sealed class BossMinion : EnemyAI
     protected override void OnStart()
     {
         base.OnStart();
-        var solver = GetComponent<HeadLookAt>();
-        if (solver != null) solver.target = Runtime.Rendering.MainCamera?.Transform;
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+        RunnerMoves.LookAtCamera(this);
+        explosionPool = ExplosionPool.Find(Runtime);
         toFollow = enemySpawn?.RandomToFollowDanger();
         if (toFollow == null)
         {

@@ -56,7 +56,7 @@ public sealed class Missile : EnemyAI
     protected override void OnStart()
     {
         base.OnStart();
-        explosionPool = Runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+        explosionPool = ExplosionPool.Find(Runtime);
     }
 
     /// <summary>The flight at the player: straight at a point just short of them, arriving as the hit lands.</summary>

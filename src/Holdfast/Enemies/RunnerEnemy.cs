@@ -53,12 +53,11 @@ public class RunnerEnemy : EnemyAI
     protected override void OnStart()
     {
         base.OnStart();
-        var solver = GetComponent<HeadLookAt>();
-        if (solver != null) solver.target = Runtime.Rendering.MainCamera?.Transform;
+        RunnerMoves.LookAtCamera(this);
         inDanger = false;
         goToDangerTimer = 0f;
         inDangerTimer = 0f;
-        explosionPool = Runtime.Find("ExplosionFx")?.GetComponent<ExplosionPool>();
+        explosionPool = ExplosionPool.Find(Runtime);
 
         toFollow = enemySpawn?.GetToFollow();
         if (toFollow == null) LeaveForLackOfRoom();

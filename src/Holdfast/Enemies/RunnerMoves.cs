@@ -113,6 +113,13 @@ public static class RunnerMoves
         ragdollRoot.GameObject.AddComponent<FreezeWhenSettled>().Watch(bones);
     }
 
+    /// <summary>Turns the figure's head toward the camera, as a foot soldier looks at the player it runs at.</summary>
+    public static void LookAtCamera(Component figure)
+    {
+        var solver = figure.GetComponent<HeadLookAt>();
+        if (solver != null) solver.target = figure.Runtime.Rendering.MainCamera?.Transform;
+    }
+
     /// <summary>The death push along world z, one step of continuous force on the chest.</summary>
     public static void Push(Rigidbody? chest, float force) => chest?.AddForce(new Vector3(0f, 0f, 1f) * force, ForceMode.Force);
 
