@@ -18,6 +18,8 @@ public static class CodeWarmup
     /// </param>
     public static void Start(Assembly[] assemblies, params Action[] firstUses)
     {
+        // A program compiled to machine code as a whole has nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeSupported) return;
         var all = assemblies.Append(typeof(Runtime).Assembly).Append(typeof(Jitter2.World).Assembly).Distinct().ToArray();
         var thread = new Thread(() =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Holdfast.Engine;
 
@@ -46,7 +47,10 @@ internal sealed class AgentGrid
         }
     }
 
-    /// <summary>Every agent filed in a cell that a square of half-size <paramref name="range"/> around a point touches, into <paramref name="found"/> (cleared first).</summary>
+    /// <summary>
+    /// Every agent filed in a cell that a square of half-size <paramref name="range"/> around a point
+    /// touches, into <paramref name="found"/> (cleared first), in the order of the agents' list.
+    /// </summary>
     public void Near(Vector3 p, float range, List<int> found)
     {
         found.Clear();
@@ -66,6 +70,26 @@ internal sealed class AgentGrid
             // Two cells may share a bucket: only the agents filed under this very cell count here.
             for (var i = _head[Bucket(cx, cz)]; i >= 0; i = _next[i])
                 if (_cellX[i] == cx && _cellZ[i] == cz) found.Add(i);
+        }
+        SortAscending(CollectionsMarshal.AsSpan(found));
+    }
+
+    /// <summary>
+    /// The few agents near one put in order by hand: the library's sort allocates on every call in
+    /// a program compiled to machine code as a whole.
+    /// </summary>
+    private static void SortAscending(Span<int> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j] > item)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
         }
     }
 

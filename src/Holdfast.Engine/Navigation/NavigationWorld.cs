@@ -231,7 +231,6 @@ public sealed class NavigationWorld
         var speed = desired.Length();
         var push = Vector3.Zero;
         _crowd.Near(pos, a.Radius + _largestRadius + 0.1f + AvoidanceRange, _near);
-        _near.Sort();
         for (var k = 0; k < _near.Count; k++)
         {
             var b = _agents[_near[k]];
@@ -342,7 +341,6 @@ public sealed class NavigationWorld
         {
             var a = _agents[i];
             _crowd.Near(a.Transform.Position, a.Radius + _largestRadius, _near);
-            _near.Sort();
             for (var k = 0; k < _near.Count; k++)
             {
                 var j = _near[k];
