@@ -56,8 +56,9 @@ public class KillDuringSaveTests(ITestOutputHelper output)
             var nowCoin = root.TryGetProperty("Coin", out var c) ? c.GetInt32() : 0;
             var nowLevel = root.TryGetProperty("Level", out var l) ? l.GetInt32() : 0;
             // Every won level pays for its kills, so a counter that moved on came with coins. The
-            // counter goes down only where the game itself starts again from level 1 after level 19.
-            var wrapped = nowLevel < level && level >= 12;
+            // counter goes down only where the game itself starts again from level 1 after level 19,
+            // which takes the wins (and their coins) of the levels up to it.
+            var wrapped = nowLevel < level && nowCoin > coin;
             if (nowCoin < coin || (nowLevel < level && !wrapped) || (nowLevel > level && nowCoin == coin))
                 failures.Enqueue($"run {run}, kill {i + 1}: coins {coin} -> {nowCoin}, level {level} -> {nowLevel}");
             coin = nowCoin;

@@ -5,7 +5,7 @@ namespace Holdfast.Desktop.Tests;
 /// <summary>Runs the built program as its own process, the way a user would start it.</summary>
 internal static class ProgramRunner
 {
-    /// <summary>The program's own build folder: the build the README's run command starts.</summary>
+    /// <summary>The program's own folder: the build the README's run command starts.</summary>
     public static readonly string ProgramFolder = typeof(ProgramRunner).Assembly
         .GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
         .Cast<System.Reflection.AssemblyMetadataAttribute>()
@@ -28,13 +28,13 @@ internal static class ProgramRunner
     /// <summary>Starts the program and leaves it running, its output and errors to be read by the caller.</summary>
     public static Process Launch(bool withoutDisplay, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var program = Path.Combine(ProgramFolder, OperatingSystem.IsWindows() ? "Holdfast.Desktop.exe" : "Holdfast.Desktop");
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        start.ArgumentList.Add(Path.Combine(ProgramFolder, "Holdfast.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;
     }
