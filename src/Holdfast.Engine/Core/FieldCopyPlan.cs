@@ -113,7 +113,7 @@ internal sealed class FieldCopyPlan
             }
             else merged.Add(run);
         }
-        return merged.Select(r => (r.Offset, r.Length)).ToArray();
+        return merged.ToArray();
     }
 
     private static ref byte ObjectData(object o) => ref Unsafe.As<ObjectLayout>(o).FirstByte;

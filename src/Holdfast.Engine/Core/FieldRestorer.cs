@@ -13,20 +13,20 @@ namespace Holdfast.Engine;
 internal static class FieldRestorer
 {
     private static readonly ConcurrentDictionary<Type, FieldCopyPlan> Plans = new();
+    private static readonly Func<Type, Component, FieldCopyPlan> PlanFor = static (type, sample) => FieldCopyPlan.For(type, RestoredFields(type), sample);
 
     public static void Restore(Component saved, Component live)
     {
         var type = live.GetType();
         if (saved.GetType() != type) throw new ArgumentException($"A saved {saved.GetType().Name} cannot restore a {type.Name}.");
-        Plans.GetOrAdd(type, static (t, sample) => FieldCopyPlan.For(t, RestoredFields(t), sample), saved).Copy(saved, live);
+        Plans.GetOrAdd(type, PlanFor, saved).Copy(saved, live);
     }
 
     /// <summary>
     /// Works out the copy of a saved component's type now, while its clone is being built (most
     /// are built as a level loads), rather than at the clone's first reuse in play.
     /// </summary>
-    public static void Prepare(Component saved) =>
-        Plans.GetOrAdd(saved.GetType(), static (t, sample) => FieldCopyPlan.For(t, RestoredFields(t), sample), saved);
+    public static void Prepare(Component saved) => Plans.GetOrAdd(saved.GetType(), PlanFor, saved);
 
     /// <summary>The fields a copy moves, from the component's own type down to <see cref="Component"/>.</summary>
     internal static IEnumerable<FieldInfo> RestoredFields(Type type)
