@@ -83,6 +83,8 @@ public sealed class PhysicsWorld
         // more than its real contacts with the ground. The table asks again as it walks it, so
         // pairs made before the limbs were joined are dropped there, before any contact is sought.
         _world.DynamicTree.Filter = MayTouch;
+        // Limbs on the floor, the most common contact, are worked out directly rather than searched for.
+        _world.BroadPhaseFilter = new FaceContactFilter(_world);
         PairTable.StartWith(_world, PairSlots);
     }
 
