@@ -192,7 +192,10 @@ internal sealed class NavGrid
                 _visited[next] = _search;
                 _cost[next] = g;
                 _parent[next] = cell;
-                Push(next, g + Heuristic(nx, nz, gx, gz));
+                // Among cells that promise the same length, the one nearer the goal is taken first: on
+                // open ground every cell between start and goal ties, and the search would comb them all.
+                // The lean of a thousandth keeps every path within a thousandth of the shortest.
+                Push(next, g + Heuristic(nx, nz, gx, gz) * TieLean);
             }
         }
 
@@ -278,6 +281,8 @@ internal sealed class NavGrid
         }
         return true;
     }
+
+    private const float TieLean = 1.001f;
 
     private float Heuristic(int x, int z, int gx, int gz)
     {

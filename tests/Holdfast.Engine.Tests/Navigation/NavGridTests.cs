@@ -22,4 +22,25 @@ public class NavGridTests
         Assert.InRange(end.Z, 0f, 0.5f);
         Assert.True(grid.CellsSearched < 120 * 120 / 10, $"the search took {grid.CellsSearched} cells");
     }
+
+    [Theory]
+    [InlineData(-25f, -25f, 25f, 25f)]
+    [InlineData(-25f, 0f, 25f, 3f)]
+    [InlineData(0f, -25f, 0f, 25f)]
+    public void Across_open_ground_the_search_keeps_to_the_way_and_finds_the_straight_line(float x0, float z0, float x1, float z1)
+    {
+        var grid = new NavGrid(new Vector3(-30, 0, -30), 120, 120, 0.5f, 0f);
+        var corners = new List<Vector3>();
+        var from = new Vector3(x0, 0, z0);
+        var to = new Vector3(x1, 0, z1);
+
+        Assert.True(grid.FindPath(from, to, 0f, corners, out var reached));
+
+        Assert.True(reached);
+        Assert.Equal(to, corners[^1]);
+        Assert.Single(corners);
+        // Every cell that ties for the shortest way lies between the two; only the way itself is walked.
+        var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(x1 - x0), MathF.Abs(z1 - z0)) / grid.CellSize);
+        Assert.True(grid.CellsSearched <= 2 * steps, $"the search took {grid.CellsSearched} cells for a way of {steps}");
+    }
 }
