@@ -63,6 +63,12 @@ public sealed class ParticleEffect : Component
     private float _rateDebt;
     private uint _random;
 
+    // Where the scene that steps it keeps it (set and cleared as it is enabled and disabled, so a
+    // reused clone keeps what its scene last set).
+    [KeepOnReuse] internal RenderWorld? World;
+    [KeepOnReuse] internal long Stamp;
+    [KeepOnReuse] internal bool Busy;
+
     public ReadOnlySpan<Particle> Particles => Buffer.AsSpan(0, ParticleCount);
 
     /// <summary>Starts emitting from the beginning of the effect; particles already alive live on.</summary>
@@ -72,6 +78,7 @@ public sealed class ParticleEffect : Component
         PlaybackTime = 0f;
         _rateDebt = 0f;
         IsPlaying = true;
+        World?.Wake(this);
         EmitBursts(float.NegativeInfinity, 0f);
     }
 
@@ -88,6 +95,7 @@ public sealed class ParticleEffect : Component
     {
         EnsureBuffer();
         for (var i = 0; i < count && ParticleCount < Buffer.Length; i++) Buffer[ParticleCount++] = NewParticle();
+        if (ParticleCount > 0) World?.Wake(this);
     }
 
     /// <summary>The colour of a particle now: its start colour times the colour over life.</summary>

@@ -7,6 +7,9 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEffect> _particles = new();
+    // The effects that emit or have live particles: the only ones a step changes.
+    private readonly List<ParticleEffect> _busyParticles = new();
+    private long _particleStamp;
     private readonly List<LineRenderer> _lines = new();
     private readonly List<PostProcessVolume> _volumes = new();
     private readonly List<PointLight> _pointLights = new();
@@ -53,8 +56,39 @@ public sealed class RenderWorld
     internal void Remove(Renderer r) => RemoveSame(_renderers, r);
     internal void AddCamera(Camera c) => _cameras.Add(c);
     internal void RemoveCamera(Camera c) => RemoveSame(_cameras, c);
-    internal void Add(ParticleEffect p) => _particles.Add(p);
-    internal void Remove(ParticleEffect p) => RemoveSame(_particles, p);
+    internal void Add(ParticleEffect p)
+    {
+        p.Stamp = ++_particleStamp;
+        p.World = this;
+        _particles.Add(p);
+        if (p.IsAlive) Wake(p);
+    }
+
+    internal void Remove(ParticleEffect p)
+    {
+        RemoveSame(_particles, p);
+        if (p.Busy) RemoveSame(_busyParticles, p);
+        p.Busy = false;
+        p.World = null;
+    }
+
+    /// <summary>
+    /// An effect that starts to emit joins the busy ones, in the order the effects came into the
+    /// scene: stepped in that order, they draw their first random numbers as they always did.
+    /// </summary>
+    internal void Wake(ParticleEffect p)
+    {
+        if (p.Busy) return;
+        p.Busy = true;
+        var i = _busyParticles.Count;
+        _busyParticles.Add(p);
+        while (i > 0 && _busyParticles[i - 1].Stamp > p.Stamp)
+        {
+            _busyParticles[i] = _busyParticles[i - 1];
+            i--;
+        }
+        _busyParticles[i] = p;
+    }
     internal void Add(LineRenderer l) => _lines.Add(l);
     internal void Remove(LineRenderer l) => RemoveSame(_lines, l);
     internal void Add(PostProcessVolume v) => _volumes.Add(v);
@@ -87,7 +121,16 @@ public sealed class RenderWorld
     /// <summary>Advances every enabled particle effect; the runtime calls it once a frame with the game's frame duration.</summary>
     internal void Step(float dt)
     {
-        for (var i = 0; i < _particles.Count; i++) _particles[i].Step(dt);
+        // Effects that neither emit nor have particles left would not change; they wait to be played.
+        var kept = 0;
+        for (var i = 0; i < _busyParticles.Count; i++)
+        {
+            var p = _busyParticles[i];
+            p.Step(dt);
+            if (p.IsAlive) _busyParticles[kept++] = p;
+            else p.Busy = false;
+        }
+        _busyParticles.RemoveRange(kept, _busyParticles.Count - kept);
     }
 
     /// <summary>A new scene starts from the default light and atmosphere; what survives the load keeps its entries.</summary>

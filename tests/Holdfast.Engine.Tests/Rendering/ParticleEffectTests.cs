@@ -244,4 +244,54 @@ public class ParticleEffectTests
         }));
         Assert.True(fx.ParticleCount > 0);
     }
+
+    [Fact]
+    public void An_effect_gone_quiet_lives_again_when_played_or_given_particles_and_rests_while_disabled()
+    {
+        var (host, fx) = Scene(f => { f.StartLifetime = new Vector2(0.1f, 0.1f); f.Bursts.Add(new ParticleBurst(0f, 5)); f.Duration = 0.05f; });
+        fx.Play();
+        host.RunSeconds(0.3f);
+        Assert.False(fx.IsAlive);
+
+        fx.Emit(3);
+        host.RunFrames(2);
+        Assert.Equal(3, fx.ParticleCount);
+        Assert.All(fx.Particles.ToArray(), p => Assert.Equal(0.04f, p.Age, 4));
+        host.RunSeconds(0.2f);
+        Assert.Equal(0, fx.ParticleCount);
+
+        fx.Play();
+        Assert.Equal(5, fx.ParticleCount);
+        fx.Enabled = false;
+        host.RunSeconds(0.2f);
+        Assert.Equal(5, fx.ParticleCount);
+        fx.Enabled = true;
+        host.RunSeconds(0.2f);
+        Assert.Equal(0, fx.ParticleCount);
+    }
+
+    [Fact]
+    public void Effects_played_in_any_order_draw_their_particles_as_in_scene_order()
+    {
+        // Particles drawn from a seed the runtime hands out at an effect's first emission: the order
+        // the effects are stepped in decides which seed each gets.
+        Vector3[] Run(bool reversed)
+        {
+            var host = new HeadlessHost(seed: 7, frameDuration: 0.02f);
+            var effects = new ParticleEffect[2];
+            for (var i = 0; i < 2; i++)
+            {
+                var go = new GameObject($"fx{i}");
+                effects[i] = go.AddComponent(new ParticleEffect { Rate = 100f, Duration = 10f, ShapeRadius = 1f, StartLifetime = new Vector2(10f, 10f) });
+                host.Runtime.Add(go);
+            }
+            host.RunFrames(1);
+            if (reversed) { effects[1].Play(); effects[0].Play(); }
+            else { effects[0].Play(); effects[1].Play(); }
+            host.RunFrames(3);
+            return effects.SelectMany(e => e.Particles.ToArray().Select(p => p.Position)).ToArray();
+        }
+
+        Assert.Equal(Run(reversed: false), Run(reversed: true));
+    }
 }
