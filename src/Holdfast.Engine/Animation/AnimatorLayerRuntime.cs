@@ -27,6 +27,10 @@ internal sealed class CompiledState
     public CompiledTransition[] Transitions = Array.Empty<CompiledTransition>();
     /// <summary>Pose slot of each clip curve.</summary>
     public int[] CurveSlots = Array.Empty<int>();
+    /// <summary>The clip's curves, in the order of their slots.</summary>
+    public AnimationCurve[] Curves = Array.Empty<AnimationCurve>();
+    /// <summary>Whether each curve drives an angle, which blends the short way round.</summary>
+    public bool[] CurveIsAngle = Array.Empty<bool>();
     /// <summary>Each curve's value at the clip's first frame, the reference for additive layers.</summary>
     public float[] CurveFirst = Array.Empty<float>();
     /// <summary>Clip events in time order.</summary>

@@ -73,16 +73,20 @@ internal sealed class AnimatorPose
         var clip = state.Clip;
         if (clip == null || weight <= 0f) return;
         var t = ClipTime(clip, time);
-        var components = _controller.SlotComponents;
-        for (var i = 0; i < state.CurveSlots.Length; i++)
+        var slots = state.CurveSlots;
+        var curves = state.Curves;
+        var angles = state.CurveIsAngle;
+        var first = state.CurveFirst;
+        var value = _value;
+        var delta = _delta;
+        for (var i = 0; i < slots.Length; i++)
         {
-            var slot = state.CurveSlots[i];
-            var v = clip.Curves[i].Curve.Evaluate(t);
-            var isAngle = components[slot] is >= 3 and <= 5;
+            var slot = slots[i];
+            var v = curves[i].Evaluate(t);
+            var change = additive ? v - first[i] : v - value[slot];
             // Angles blend the short way round, so 350° and 10° meet at 0°, not at 180°.
-            var change = additive ? v - state.CurveFirst[i] : v - _value[slot];
-            if (isAngle && !additive) change = MathUtil.DeltaAngle(0f, change);
-            _delta[slot] += change * weight;
+            if (angles[i] && !additive) change = MathUtil.DeltaAngle(0f, change);
+            delta[slot] += change * weight;
         }
     }
 

@@ -87,9 +87,13 @@ internal sealed class CompiledController
     {
         state.CurveSlots = new int[clip.Curves.Count];
         state.CurveFirst = new float[clip.Curves.Count];
+        state.Curves = new AnimationCurve[clip.Curves.Count];
+        state.CurveIsAngle = new bool[clip.Curves.Count];
         for (var i = 0; i < clip.Curves.Count; i++)
         {
             var curve = clip.Curves[i];
+            state.Curves[i] = curve.Curve;
+            state.CurveIsAngle[i] = curve.Property is >= AnimatedProperty.LocalEulerX and <= AnimatedProperty.LocalEulerZ;
             state.CurveFirst[i] = curve.Curve.Evaluate(0f);
             state.CurveSlots[i] = slots.SlotFor(curve.Path, (int)curve.Property, clip.Name);
         }

@@ -42,7 +42,8 @@ public static class MathUtil
     /// <summary>Brings an angle into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {
-        var a = degrees % 360f;
+        // The remainder of an angle under a full turn is the angle itself, exactly; most angles are.
+        var a = MathF.Abs(degrees) < 360f ? degrees : degrees % 360f;
         if (a < 0f) a += 360f;
         // A hair under a full turn, or a tiny negative angle that the addition rounds up to 360
         // exactly, reads as 0.

@@ -40,7 +40,7 @@ internal sealed class FaceContactFilter : IBroadPhaseFilter
 
         var fixedBody = fixedShape.RigidBody;
         var outcome = FaceContacts.Find(
-            JitterMath.ToVector(fixedBody.Position), JitterMath.ToQuaternion(fixedBody.Orientation),
+            JitterMath.ToVector(fixedBody.Position), Turn(fixedBody.Orientation),
             JitterMath.ToVector(fixedBox.Size) * 0.5f, box, _points, out var count, out var normal);
         if (outcome == FaceContacts.Outcome.Unknown) return true;
         // The contact normal runs from the second shape's point towards the first's.
@@ -55,13 +55,16 @@ internal sealed class FaceContactFilter : IBroadPhaseFilter
         return false;
     }
 
+    // The simulation keeps its orientations of unit length: no need to scale them again.
+    private static Quaternion Turn(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
     /// <summary>A box shape of a free body, placed in the world, or false for any other shape.</summary>
     private static bool FreeBox(RigidBodyShape shape, out FaceContacts.Box box)
     {
         box = default;
         var body = shape.RigidBody!;
         var position = JitterMath.ToVector(body.Position);
-        var turn = JitterMath.ToQuaternion(body.Orientation);
+        var turn = Turn(body.Orientation);
         Vector3 center, x, y, z;
         switch (shape)
         {
