@@ -20,7 +20,17 @@ public sealed class ExplosionPool : Component
     private readonly Dictionary<ParticleEffect, (ParticleEffect[] Emitters, AudioSource? Sound)> _parts = new();
 
     /// <summary>The level's explosion pool, on the scene object every enemy looks it up by: "ExplosionFx".</summary>
-    public static ExplosionPool? Find(Runtime runtime) => runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+    public static ExplosionPool? Find(Runtime runtime)
+    {
+        // Every enemy asks as it starts; the scene is searched by name again only once the pool
+        // found last has left it.
+        var last = _found;
+        if (last != null && last.GameObject.Runtime == runtime && last.GameObject.ActiveInHierarchy
+            && last.GameObject.Name == EffectTemplates.ExplosionFxName && last.GameObject.GetComponent<ExplosionPool>() == last) return last;
+        return _found = runtime.Find(EffectTemplates.ExplosionFxName)?.GetComponent<ExplosionPool>();
+    }
+
+    private static ExplosionPool? _found;
 
     protected override void OnCreate()
     {

@@ -21,6 +21,34 @@ public sealed class ExplosionPoolTests : IDisposable
     }
 
     [Fact]
+    public void The_scene_pool_is_found_by_its_name_until_it_leaves_and_then_its_successor()
+    {
+        ExplosionPool Named()
+        {
+            var pool = Pool(1);
+            pool.GameObject.Name = EffectTemplates.ExplosionFxName;
+            return pool;
+        }
+        var runtime = _fixture.Runtime;
+        var first = Named();
+        Assert.Same(first, ExplosionPool.Find(runtime));
+
+        first.GameObject.SetActive(false);
+        Assert.Null(ExplosionPool.Find(runtime));
+        first.GameObject.SetActive(true);
+        Assert.Same(first, ExplosionPool.Find(runtime));
+
+        runtime.Destroy(first.GameObject);
+        var second = Named();
+        Assert.Same(second, ExplosionPool.Find(runtime));
+
+        // Another game in the same process has a pool of its own.
+        using var other = new GameFixture();
+        Assert.Null(ExplosionPool.Find(other.Runtime));
+        Assert.Same(second, ExplosionPool.Find(runtime));
+    }
+
+    [Fact]
     public void Copies_are_made_at_creation_switched_off_and_at_the_template_pose()
     {
         var template = new Template("Puff", () =>
