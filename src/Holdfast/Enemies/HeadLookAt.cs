@@ -6,7 +6,8 @@ namespace Holdfast;
 /// <summary>
 /// Turns a head toward a target after the frame's updates, blended with its rest pose by a
 /// weight and held within a cone around the parent's forward. It lets go of a head that has
-/// become a loose physics body, so a ragdoll falls freely.
+/// become a loose physics body, so a ragdoll falls freely, and for good: a corpse whose limbs
+/// are frozen where they lie keeps its head as it fell.
 /// </summary>
 public sealed class HeadLookAt : Component
 {
@@ -23,6 +24,7 @@ public sealed class HeadLookAt : Component
     private Rigidbody? _headBody;
     private bool _hasLook;
     private Quaternion _look;
+    private bool _letGo;
 
     protected override void OnCreate()
     {
@@ -33,8 +35,12 @@ public sealed class HeadLookAt : Component
 
     protected override void OnAfterFrame()
     {
-        if (head == null || target == null || target.GameObject.IsDestroyed) return;
-        if (_headBody != null && !_headBody.IsKinematic) return;
+        if (_letGo || head == null || target == null || target.GameObject.IsDestroyed) return;
+        if (_headBody != null && !_headBody.IsKinematic)
+        {
+            _letGo = true;
+            return;
+        }
         var parentRotation = head.Parent?.Rotation ?? Quaternion.Identity;
         var rest = Quaternion.Normalize(parentRotation * _restLocal);
         var toTarget = target.Position - head.Position;

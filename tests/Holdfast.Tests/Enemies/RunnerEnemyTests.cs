@@ -299,6 +299,23 @@ public sealed class RunnerEnemyTests : IDisposable
     }
 
     [Fact]
+    public void A_fallen_runner_keeps_its_head_as_it_lay_once_the_corpse_is_frozen()
+    {
+        var runner = Runner();
+        var head = runner.GetComponent<HeadLookAt>()!.head!;
+        var headBody = head.GameObject.GetComponent<Rigidbody>()!;
+
+        runner.TakeDamage(Tuning.Health);
+        Assert.True(_fixture.RunUntil(() => headBody.IsKinematic, 200), "the head never froze");
+        var lying = head.Rotation;
+        // The runner's own object, and its head turner, stay a while after the limbs freeze.
+        _fixture.RunSeconds(0.5f);
+
+        Assert.False(runner.GameObject.IsDestroyed);
+        Assert.Equal(lying, head.Rotation);
+    }
+
+    [Fact]
     public void The_push_comes_a_frame_after_the_death_and_each_part_is_removed_three_seconds_after_its_own_moment()
     {
         var runner = Runner();
