@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Holdfast.Engine;
 
 /// <summary>
@@ -113,39 +115,36 @@ internal sealed class AnimatorPose
         var masks = _controller.PathMasks;
         var pathSlots = _controller.PathSlots;
         var components = _controller.SlotComponents;
+        var value = _value;
+        // The nine values of one bone, by component number. Kept as single floats: filling the
+        // parts of a vector one by one and reading it back whole stalls the processor on every bone.
+        Span<float> parts = stackalloc float[9];
         for (var target = 0; target < _targets.Length; target++)
         {
             var t = _targets[target];
             if (t == null) continue;
             var mask = masks[target];
             // Read the current value only when some of its components are left as they are.
-            var pos = Partly(mask, PositionMask) ? t.LocalPosition : default;
-            var euler = Partly(mask, RotationMask) ? t.LocalEulerAngles : default;
-            var scale = Partly(mask, ScaleMask) ? t.LocalScale : default;
-            foreach (var slot in pathSlots[target])
-            {
-                var v = _value[slot];
-                switch (components[slot])
-                {
-                    case 0: pos.X = v; break;
-                    case 1: pos.Y = v; break;
-                    case 2: pos.Z = v; break;
-                    case 3: euler.X = v; break;
-                    case 4: euler.Y = v; break;
-                    case 5: euler.Z = v; break;
-                    case 6: scale.X = v; break;
-                    case 7: scale.Y = v; break;
-                    default: scale.Z = v; break;
-                }
-            }
+            if (Partly(mask, PositionMask)) Put(parts, 0, t.LocalPosition);
+            if (Partly(mask, RotationMask)) Put(parts, 3, t.LocalEulerAngles);
+            if (Partly(mask, ScaleMask)) Put(parts, 6, t.LocalScale);
+            foreach (var slot in pathSlots[target]) parts[components[slot]] = value[slot];
             // One change of the pose per bone, however many of its values the clips drive.
             var moves = (mask & PositionMask) != 0;
             var turns = (mask & RotationMask) != 0;
-            if (moves && turns) t.SetLocalPositionAndRotation(pos, MathUtil.FromEuler(euler));
+            var pos = new Vector3(parts[0], parts[1], parts[2]);
+            if (moves && turns) t.SetLocalPositionAndRotation(pos, MathUtil.FromEuler(new Vector3(parts[3], parts[4], parts[5])));
             else if (moves) t.LocalPosition = pos;
-            else if (turns) t.LocalRotation = MathUtil.FromEuler(euler);
-            if ((mask & ScaleMask) != 0) t.LocalScale = scale;
+            else if (turns) t.LocalRotation = MathUtil.FromEuler(new Vector3(parts[3], parts[4], parts[5]));
+            if ((mask & ScaleMask) != 0) t.LocalScale = new Vector3(parts[6], parts[7], parts[8]);
         }
+    }
+
+    private static void Put(Span<float> parts, int at, Vector3 v)
+    {
+        parts[at] = v.X;
+        parts[at + 1] = v.Y;
+        parts[at + 2] = v.Z;
     }
 
     private static bool Partly(int mask, int group) => (mask & group) != 0 && (mask & group) != group;

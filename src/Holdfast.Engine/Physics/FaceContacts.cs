@@ -82,16 +82,17 @@ internal static class FaceContacts
         }
         if (found == 0) return Outcome.Apart;
 
-        var local = Vector3.Zero;
-        local[faceAxis] = faceSign;
-        normal = Vector3.Transform(local, rotation);
+        normal = Vector3.Transform(OnAxis(faceAxis, faceSign, Vector3.Zero), rotation);
         count = Math.Min(found, points.Length);
         for (var i = 0; i < count; i++)
         {
-            var onFace = corners[i];
-            onFace[faceAxis] = face;
+            var onFace = OnAxis(faceAxis, face, corners[i]);
             points[i] = new Point(center + Vector3.Transform(corners[i], rotation), center + Vector3.Transform(onFace, rotation), depths[i]);
         }
         return Outcome.Touching;
     }
+
+    // Built whole rather than by setting one component of a vector, which the processor reads back slowly.
+    private static Vector3 OnAxis(int axis, float value, Vector3 rest) =>
+        new(axis == 0 ? value : rest.X, axis == 1 ? value : rest.Y, axis == 2 ? value : rest.Z);
 }
