@@ -11,8 +11,12 @@ namespace Holdfast.Engine;
 /// </summary>
 internal static class FaceContacts
 {
-    /// <summary>Most contact points one box gives at once (a flat-lying box touches with four corners).</summary>
-    public const int MostPoints = 4;
+    /// <summary>
+    /// Most contact points one box gives in one step. The simulation keeps the points of earlier
+    /// steps too (up to four), so a flat-lying box soon rests on all its corners; two deepest at a
+    /// time settle limbs as well as four and cost the solver less.
+    /// </summary>
+    public const int MostPoints = 2;
 
     /// <summary>A box placed in the world: its centre and its three half axes (direction times half extent).</summary>
     public readonly record struct Box(Vector3 Center, Vector3 HalfX, Vector3 HalfY, Vector3 HalfZ);
@@ -67,7 +71,7 @@ internal static class FaceContacts
             var corner = c + ((i & 1) != 0 ? ax : -ax) + ((i & 2) != 0 ? ay : -ay) + ((i & 4) != 0 ? az : -az);
             var depth = faceSign * (face - corner[faceAxis]);
             if (depth <= 0f) continue;
-            // Kept deepest first; a fifth corner below the face only displaces a shallower one.
+            // Kept deepest first; a corner beyond the most kept only displaces a shallower one.
             var at = Math.Min(found, MostPoints - 1);
             if (found >= MostPoints && depth <= depths[at]) continue;
             while (at > 0 && depths[at - 1] < depth)

@@ -42,7 +42,7 @@ public class FaceContactTests
         var outcome = Find(box, out var points, out var normal);
 
         Assert.True(expected == outcome.ToString(), $"{name}: {outcome}");
-        Assert.Equal(corners, points.Length);
+        Assert.Equal(Math.Min(corners, FaceContacts.MostPoints), points.Length);
         if (outcome != FaceContacts.Outcome.Touching) return;
         var up = center.Y > FloorCenter.Y;
         Assert.Equal(up ? Vector3.UnitY : -Vector3.UnitY, normal);
@@ -58,7 +58,7 @@ public class FaceContactTests
     }
 
     [Fact]
-    public void A_box_sunk_with_more_than_four_corners_below_keeps_the_four_deepest()
+    public void A_box_sunk_with_more_corners_below_than_it_gives_keeps_the_deepest()
     {
         // Turned about two axes and pressed in: five or more corners lie below the face.
         var turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.5f);
@@ -86,7 +86,7 @@ public class FaceContactTests
         Assert.Equal(FaceContacts.Outcome.Touching, Find(box, out var points, out var normal, tilt));
 
         Assert.True(Vector3.Distance(up, normal) < 1e-5f, $"{normal}");
-        Assert.Equal(4, points.Length);
+        Assert.Equal(FaceContacts.MostPoints, points.Length);
         Assert.All(points, p => Assert.Equal(0.01f, p.Depth, 4));
     }
 
