@@ -24,10 +24,11 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Slots in the table of pairs that may touch. A table that fills past half grows straight to
-    /// the library's own sixteen thousand slots and keeps them, so this leaves room for twice the
-    /// most pairs a level of the campaign reaches (about two hundred, played again and again).
+    /// the library's own sixteen thousand slots, so this leaves room for about twice the most pairs
+    /// a level of the campaign reaches (130, over the levels and seeds played). A table that grew
+    /// all the same is made small again when the next scene starts.
     /// </summary>
-    internal const int PairSlots = 1024;
+    internal const int PairSlots = 512;
 
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;
@@ -361,6 +362,8 @@ public sealed class PhysicsWorld
         _touching.Clear();
         _touchingNext.Clear();
         _began.Clear();
+        // Every pair went with the scene's shapes; a table that grew for it need not be walked on.
+        if (PairTableSize > PairSlots) PairTable.StartWith(_world, PairSlots);
     }
 
     // ---------------------------------------------------------------- stepping

@@ -38,5 +38,11 @@ public class PairTableTests
         var highest = crates.Max(c => c.Transform.Position.Y);
         Assert.True(lowest > 0.2f, $"a crate sank to {lowest:0.00}");
         Assert.True(highest < 1.6f, $"a crate still flies at {highest:0.00}");
+
+        // The next scene starts with a small table again.
+        foreach (var crate in crates) host.Runtime.Destroy(crate);
+        host.RunFrames(1);
+        host.Runtime.Physics.ClearScene();
+        Assert.Equal(PhysicsWorld.PairSlots, host.Runtime.Physics.PairTableSize);
     }
 }
