@@ -30,6 +30,9 @@ public sealed class GameObject
     /// <summary>The runtime the object lives in; null while it is still being built.</summary>
     public Runtime? Runtime { get; internal set; }
 
+    /// <summary>The enabled reach on this object, if any, for colliders below to find quickly.</summary>
+    internal ReachSphere? Reach;
+
     /// <summary>True once destroyed (or marked for destruction at the end of this frame).</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -176,6 +176,20 @@ public sealed class Transform
     }
 
     /// <summary>Re-parents; by default the world pose is kept, as an editor drag would.</summary>
+    /// <summary>Counts every change of any transform's parent, so that what was found by walking up a tree can tell when to look again.</summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    internal static void HierarchyChanged() => HierarchyVersion++;
+
+    // Only a move of colliders (or of a reach) changes what a collider finds above it.
+    private bool HoldsColliders()
+    {
+        if (GameObject.Reach != null || GameObject.GetComponent<Collider>() != null) return true;
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i].HoldsColliders()) return true;
+        return false;
+    }
+
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent) return;
@@ -184,6 +198,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        if (HoldsColliders()) HierarchyChanged();
         Parent?.Forget(this);
         Parent = parent;
         parent?._children.Add(this);

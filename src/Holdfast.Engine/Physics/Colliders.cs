@@ -56,6 +56,9 @@ public abstract class Collider : Component
     internal int BuiltRevision = -1;
     internal Vector3 BuiltScale;
     internal int StaticVersion = -1;
+    /// <summary>The reach this collider lies in, as found when the hierarchy was at <see cref="ReachVersion"/>.</summary>
+    internal ReachSphere? Reach;
+    internal int ReachVersion = -1;
 
     /// <summary>The shape where the transform puts it now; recomputed only when it moved or changed.</summary>
     internal ref readonly ShapePose Pose

@@ -53,6 +53,8 @@ public sealed class PhysicsWorld
     private bool _structureChanged;
     private bool _jointsChanged;
     private float _lastSubStep = -1f;
+    // Numbers the ray queries, so each reach is tested once per query.
+    private int _query;
     private int _nextGroup;
     private Vector3 _gravity = new(0, -9.81f, 0);
 
@@ -108,10 +110,11 @@ public sealed class PhysicsWorld
         var inverse = ShapeGeometry.InverseDirection(direction);
         var best = maxDistance;
         var found = false;
+        var query = ++_query;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!RayCandidate(c, layerMask)) continue;
+            if (!InReach(c, query, origin, direction, maxDistance) || !RayCandidate(c, layerMask)) continue;
             ref readonly var pose = ref c.Pose;
             if (!ShapeGeometry.RayHitsBounds(origin, inverse, pose.Min, pose.Max, best)) continue;
             if (!Usable(c)) continue;
@@ -132,10 +135,11 @@ public sealed class PhysicsWorld
         results.Clear();
         if (!PrepareRay(ref direction, maxDistance)) return 0;
         var inverse = ShapeGeometry.InverseDirection(direction);
+        var query = ++_query;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!RayCandidate(c, layerMask)) continue;
+            if (!InReach(c, query, origin, direction, maxDistance) || !RayCandidate(c, layerMask)) continue;
             ref readonly var pose = ref c.Pose;
             if (!ShapeGeometry.RayHitsBounds(origin, inverse, pose.Min, pose.Max, maxDistance)) continue;
             if (!Usable(c)) continue;
@@ -174,6 +178,24 @@ public sealed class PhysicsWorld
         if (!(len > 1e-12f) || !(maxDistance >= 0f)) return false;
         direction /= len;
         return true;
+    }
+
+    /// <summary>False when the collider lies in a reach the ray misses: then it cannot be hit.</summary>
+    private static bool InReach(Collider c, int query, Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        if (c.ReachVersion != Transform.HierarchyVersion)
+        {
+            c.Reach = ReachOf(c.Transform);
+            c.ReachVersion = Transform.HierarchyVersion;
+        }
+        return c.Reach is not { } reach || reach.Touches(query, origin, direction, maxDistance);
+    }
+
+    private static ReachSphere? ReachOf(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.GameObject.Reach is { } reach) return reach;
+        return null;
     }
 
     private static bool RayCandidate(Collider c, int layerMask) => !c.IsTrigger && Layers.InMask(c.GameObject.Layer, layerMask);

@@ -132,6 +132,7 @@ public static class RunnerRig
         enemy.deathColor = paint.DeathColor;
         var chestBody = chest.GameObject.GetComponent<Rigidbody>()!;
         ragdoll.AddComponent(new Ragdoll { Chest = chestBody });
+        root.AddComponent(FigureReach.Around(root.Transform, pelvis));
         return new RunnerFigure(root, anim, agent, lookAt, head, parts.HeadRender, parts.BodyRenderers.ToArray(),
             parts.Bodies.ToArray(), chestBody, ragdoll.Transform);
     }
