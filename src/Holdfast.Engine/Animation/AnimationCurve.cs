@@ -16,17 +16,19 @@ public sealed class AnimationCurve
     public WrapMode PreWrap { get; set; } = WrapMode.Clamp;
     public WrapMode PostWrap { get; set; } = WrapMode.Clamp;
 
-    public float Evaluate(float time)
+    public float Evaluate(float time) => Evaluate(Keys, PreWrap, PostWrap, time);
+
+    /// <summary>The curve through <paramref name="keys"/> (in time order) at a time, wrapped outside them as asked.</summary>
+    internal static float Evaluate(ReadOnlySpan<Keyframe> keys, WrapMode preWrap, WrapMode postWrap, float time)
     {
-        var keys = Keys;
         if (keys.Length == 0) return 0f;
         if (keys.Length == 1) return keys[0].Value;
         var start = keys[0].Time;
         var end = keys[^1].Time;
         var span = end - start;
         if (span <= 0f) return time < start ? keys[0].Value : keys[^1].Value;
-        if (time < start) time = Wrap(time, start, span, PreWrap);
-        else if (time > end) time = Wrap(time, start, span, PostWrap);
+        if (time < start) time = Wrap(time, start, span, preWrap);
+        else if (time > end) time = Wrap(time, start, span, postWrap);
         return Interpolate(keys, time);
     }
 
@@ -50,7 +52,7 @@ public sealed class AnimationCurve
 
     private static float Positive(float remainder, float period) => remainder < 0f ? remainder + period : remainder;
 
-    private static float Interpolate(Keyframe[] keys, float time)
+    private static float Interpolate(ReadOnlySpan<Keyframe> keys, float time)
     {
         if (time <= keys[0].Time) return keys[0].Value;
         if (time >= keys[^1].Time) return keys[^1].Value;

@@ -17,6 +17,9 @@ internal struct CompiledCondition
     public float Threshold;
 }
 
+/// <summary>One curve of a state's clip: the slot it drives and where its keys lie among the state's.</summary>
+internal readonly record struct CompiledCurve(int Slot, bool IsAngle, int FirstKey, int KeyCount, WrapMode PreWrap, WrapMode PostWrap);
+
 /// <summary>A state with its clip's curves bound to pose slots of its controller.</summary>
 internal sealed class CompiledState
 {
@@ -27,10 +30,10 @@ internal sealed class CompiledState
     public CompiledTransition[] Transitions = Array.Empty<CompiledTransition>();
     /// <summary>Pose slot of each clip curve.</summary>
     public int[] CurveSlots = Array.Empty<int>();
-    /// <summary>The clip's curves, in the order of their slots.</summary>
-    public AnimationCurve[] Curves = Array.Empty<AnimationCurve>();
-    /// <summary>Whether each curve drives an angle, which blends the short way round.</summary>
-    public bool[] CurveIsAngle = Array.Empty<bool>();
+    /// <summary>Each curve's slot, keys and wrapping, side by side for the walk over them every frame.</summary>
+    public CompiledCurve[] Curves = Array.Empty<CompiledCurve>();
+    /// <summary>The keys of all the clip's curves, one curve after another.</summary>
+    public Keyframe[] CurveKeys = Array.Empty<Keyframe>();
     /// <summary>Each curve's value at the clip's first frame, the reference for additive layers.</summary>
     public float[] CurveFirst = Array.Empty<float>();
     /// <summary>Clip events in time order.</summary>

@@ -75,19 +75,19 @@ internal sealed class AnimatorPose
         var clip = state.Clip;
         if (clip == null || weight <= 0f) return;
         var t = ClipTime(clip, time);
-        var slots = state.CurveSlots;
         var curves = state.Curves;
-        var angles = state.CurveIsAngle;
+        var keys = state.CurveKeys;
         var first = state.CurveFirst;
         var value = _value;
         var delta = _delta;
-        for (var i = 0; i < slots.Length; i++)
+        for (var i = 0; i < curves.Length; i++)
         {
-            var slot = slots[i];
-            var v = curves[i].Evaluate(t);
+            ref readonly var curve = ref curves[i];
+            var slot = curve.Slot;
+            var v = AnimationCurve.Evaluate(keys.AsSpan(curve.FirstKey, curve.KeyCount), curve.PreWrap, curve.PostWrap, t);
             var change = additive ? v - first[i] : v - value[slot];
             // Angles blend the short way round, so 350° and 10° meet at 0°, not at 180°.
-            if (angles[i] && !additive) change = MathUtil.DeltaAngle(0f, change);
+            if (curve.IsAngle && !additive) change = MathUtil.DeltaAngle(0f, change);
             delta[slot] += change * weight;
         }
     }

@@ -87,16 +87,18 @@ internal sealed class CompiledController
     {
         state.CurveSlots = new int[clip.Curves.Count];
         state.CurveFirst = new float[clip.Curves.Count];
-        state.Curves = new AnimationCurve[clip.Curves.Count];
-        state.CurveIsAngle = new bool[clip.Curves.Count];
+        state.Curves = new CompiledCurve[clip.Curves.Count];
+        var keys = new List<Keyframe>();
         for (var i = 0; i < clip.Curves.Count; i++)
         {
             var curve = clip.Curves[i];
-            state.Curves[i] = curve.Curve;
-            state.CurveIsAngle[i] = curve.Property is >= AnimatedProperty.LocalEulerX and <= AnimatedProperty.LocalEulerZ;
             state.CurveFirst[i] = curve.Curve.Evaluate(0f);
             state.CurveSlots[i] = slots.SlotFor(curve.Path, (int)curve.Property, clip.Name);
+            var isAngle = curve.Property is >= AnimatedProperty.LocalEulerX and <= AnimatedProperty.LocalEulerZ;
+            state.Curves[i] = new CompiledCurve(state.CurveSlots[i], isAngle, keys.Count, curve.Curve.Keys.Length, curve.Curve.PreWrap, curve.Curve.PostWrap);
+            keys.AddRange(curve.Curve.Keys);
         }
+        state.CurveKeys = keys.ToArray();
     }
 
     private CompiledTransition[] CompileTransitions(List<AnimatorTransition> source, CompiledLayer layer)
