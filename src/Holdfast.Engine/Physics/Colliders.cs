@@ -59,6 +59,9 @@ public abstract class Collider : Component
     /// <summary>The reach this collider lies in, as found when the hierarchy was at <see cref="ReachVersion"/>.</summary>
     internal ReachSphere? Reach;
     internal int ReachVersion = -1;
+    /// <summary>The body found to carry this collider, for the tree and the bodies as they were then.</summary>
+    internal Rigidbody? FoundOwner;
+    internal (int Tree, int Bodies) OwnerFoundFor = (-1, -1);
 
     /// <summary>The shape where the transform puts it now; recomputed only when it moved or changed.</summary>
     internal ref readonly ShapePose Pose

@@ -53,6 +53,9 @@ public sealed class PhysicsWorld
     private bool _structureChanged;
     private bool _jointsChanged;
     private float _lastSubStep = -1f;
+    // Counts bodies coming and going, for what is worked out from them until they change.
+    private int _bodiesVersion;
+    private (int Tree, int Bodies) _sortedFor = (-1, -1);
     // Numbers the ray queries, so each reach is tested once per query.
     private int _query;
     private int _nextGroup;
@@ -273,6 +276,7 @@ public sealed class PhysicsWorld
         b.ShapesChanged = true;
         _bodies.Add(b);
         _writeOrder.Add(b);
+        _bodiesVersion++;
         _structureChanged = true;
         _jointsChanged = true;
     }
@@ -298,6 +302,7 @@ public sealed class PhysicsWorld
         b.ClearPending();
         _bodies.Remove(b);
         _writeOrder.Remove(b);
+        _bodiesVersion++;
         _structureChanged = true;
         _jointsChanged = true;
     }
@@ -430,16 +435,24 @@ public sealed class PhysicsWorld
             DetachShape(c);
             AttachShape(c, owner);
         }
+        // Depths change only with the bodies or the tree; most passes come from a body frozen or freed.
+        if (_sortedFor == (Transform.HierarchyVersion, _bodiesVersion)) return;
+        _sortedFor = (Transform.HierarchyVersion, _bodiesVersion);
         foreach (var b in _bodies) b.Depth = DepthOf(b.Transform);
         _writeOrder.Sort(ByDepth);
     }
 
+    /// <summary>The body a collider moves with: the nearest one above it. Kept until bodies come or go or the tree changes.</summary>
     private Rigidbody? FindOwner(Collider c)
     {
+        var key = (Transform.HierarchyVersion, _bodiesVersion);
+        if (c.OwnerFoundFor == key) return c.FoundOwner;
+        c.OwnerFoundFor = key;
+        c.FoundOwner = null;
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var b = t.GameObject.GetComponent<Rigidbody>();
-            if (b != null && b.World == this && b.Body != null) return b;
+            if (b != null && b.World == this && b.Body != null) return c.FoundOwner = b;
         }
         return null;
     }

@@ -204,4 +204,40 @@ public class RigidbodyTests
         host.RunSeconds(1f);
         Assert.Equal(x + 1f, go.Transform.Position.X, 1);
     }
+
+    [Fact]
+    public void A_collider_moves_with_the_body_it_hangs_under_now_after_bodies_come_go_and_the_tree_changes()
+    {
+        var host = NewHost();
+        Ground(host);
+        // A box hanging from a plain holder in the air: fixed, until a body comes to the holder.
+        var holder = new GameObject("Holder");
+        holder.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        var box = new GameObject("Box", holder.Transform);
+        box.AddComponent(new BoxCollider { Size = new Vector3(0.5f) });
+        host.Runtime.Add(holder);
+        host.RunSeconds(0.5f);
+        Assert.Equal(3f, box.Transform.Position.Y, 3);
+
+        var body = holder.AddComponent(new Rigidbody { Mass = 2f });
+        host.RunSeconds(1.5f);
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+
+        // Its body gone, the box stays put; hung under a new body in the air, it falls with that one.
+        host.Runtime.DestroyComponent(body);
+        var lift = new GameObject("Lift");
+        lift.Transform.LocalPosition = new Vector3(5f, 4f, 0);
+        host.Runtime.Add(lift);
+        host.RunSeconds(0.5f);
+        var resting = box.Transform.Position;
+        box.Transform.SetParent(lift.Transform, keepWorldPose: false);
+        box.Transform.LocalPosition = Vector3.Zero;
+        host.RunSeconds(0.5f);
+        Assert.Equal(new Vector3(5f, 4f, 0), box.Transform.Position);
+        lift.AddComponent(new Rigidbody { Mass = 2f });
+        host.RunSeconds(1.5f);
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.Equal(5f, box.Transform.Position.X, 1);
+        Assert.NotEqual(resting, box.Transform.Position);
+    }
 }
