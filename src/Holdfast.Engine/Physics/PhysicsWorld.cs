@@ -680,10 +680,18 @@ public sealed class PhysicsWorld
     {
         if (!_jointsChanged) return;
         _jointsChanged = false;
+        var key = (Transform.HierarchyVersion, _bodiesVersion);
         foreach (var j in _joints)
         {
-            var body = j.GetComponent<Rigidbody>();
-            var parent = j.ResolveConnectedBody();
+            // Which bodies a joint joins changes only with the bodies or the tree (or its own setting).
+            if (j.BodiesFoundFor != key)
+            {
+                j.FoundBody = j.GetComponent<Rigidbody>();
+                j.FoundParent = j.ResolveConnectedBody();
+                j.BodiesFoundFor = key;
+            }
+            var body = j.FoundBody;
+            var parent = j.FoundParent;
             // Two bodies that both follow their transforms have nothing for a joint to do.
             if (body?.Body == null || parent?.Body == null || body == parent || (body.IsKinematic && parent.IsKinematic))
             {

@@ -42,6 +42,10 @@ public sealed class RagdollJoint : Component
     internal Rigidbody? JoinedBody;
     internal Rigidbody? JoinedParent;
     internal bool NeedsRebuild;
+    /// <summary>The two bodies the joint was found to join, for the tree and the bodies as they were then.</summary>
+    internal Rigidbody? FoundBody;
+    internal Rigidbody? FoundParent;
+    internal (int Tree, int Bodies) BodiesFoundFor = (-1, -1);
 
     internal Rigidbody? ResolveConnectedBody()
     {
@@ -56,6 +60,7 @@ public sealed class RagdollJoint : Component
 
     private void Changed()
     {
+        BodiesFoundFor = (-1, -1);
         if (World == null) return;
         NeedsRebuild = true;
         World.MarkJointsChanged();
