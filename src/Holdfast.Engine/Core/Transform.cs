@@ -181,12 +181,12 @@ public sealed class Transform
 
     internal static void HierarchyChanged() => HierarchyVersion++;
 
-    // Only a move of colliders (or of a reach) changes what a collider finds above it.
-    private bool HoldsColliders()
+    // Only a move of colliders, bodies or a reach changes what the physics found by walking up the tree.
+    private bool HoldsPhysics()
     {
-        if (GameObject.Reach != null || GameObject.GetComponent<Collider>() != null) return true;
+        if (GameObject.Reach != null || GameObject.GetComponent<Collider>() != null || GameObject.GetComponent<Rigidbody>() != null) return true;
         for (var i = 0; i < _children.Count; i++)
-            if (_children[i].HoldsColliders()) return true;
+            if (_children[i].HoldsPhysics()) return true;
         return false;
     }
 
@@ -198,7 +198,7 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        if (HoldsColliders()) HierarchyChanged();
+        if (HoldsPhysics()) HierarchyChanged();
         Parent?.Forget(this);
         Parent = parent;
         parent?._children.Add(this);
