@@ -17,8 +17,11 @@ internal struct CompiledCondition
     public float Threshold;
 }
 
-/// <summary>One curve of a state's clip: the slot it drives and where its keys lie among the state's.</summary>
-internal readonly record struct CompiledCurve(int Slot, bool IsAngle, int FirstKey, int KeyCount, WrapMode PreWrap, WrapMode PostWrap);
+/// <summary>
+/// One curve of a state's clip: the pose slot it drives, where its keys lie among the state's, and
+/// its value at the clip's first frame (the reference for additive layers).
+/// </summary>
+internal readonly record struct CompiledCurve(int Slot, bool IsAngle, int FirstKey, int KeyCount, WrapMode PreWrap, WrapMode PostWrap, float First);
 
 /// <summary>A state with its clip's curves bound to pose slots of its controller.</summary>
 internal sealed class CompiledState
@@ -28,14 +31,10 @@ internal sealed class CompiledState
     public float Length = 1f;
     public int SpeedParameter = -1;
     public CompiledTransition[] Transitions = Array.Empty<CompiledTransition>();
-    /// <summary>Pose slot of each clip curve.</summary>
-    public int[] CurveSlots = Array.Empty<int>();
     /// <summary>Each curve's slot, keys and wrapping, side by side for the walk over them every frame.</summary>
     public CompiledCurve[] Curves = Array.Empty<CompiledCurve>();
     /// <summary>The keys of all the clip's curves, one curve after another.</summary>
     public Keyframe[] CurveKeys = Array.Empty<Keyframe>();
-    /// <summary>Each curve's value at the clip's first frame, the reference for additive layers.</summary>
-    public float[] CurveFirst = Array.Empty<float>();
     /// <summary>Clip events in time order.</summary>
     public ClipEvent[] Events = Array.Empty<ClipEvent>();
 }

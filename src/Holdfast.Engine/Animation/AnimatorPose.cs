@@ -77,7 +77,6 @@ internal sealed class AnimatorPose
         var t = ClipTime(clip, time);
         var curves = state.Curves;
         var keys = state.CurveKeys;
-        var first = state.CurveFirst;
         var value = _value;
         var delta = _delta;
         for (var i = 0; i < curves.Length; i++)
@@ -85,7 +84,7 @@ internal sealed class AnimatorPose
             ref readonly var curve = ref curves[i];
             var slot = curve.Slot;
             var v = AnimationCurve.Evaluate(keys.AsSpan(curve.FirstKey, curve.KeyCount), curve.PreWrap, curve.PostWrap, t);
-            var change = additive ? v - first[i] : v - value[slot];
+            var change = additive ? v - curve.First : v - value[slot];
             // Angles blend the short way round, so 350° and 10° meet at 0°, not at 180°.
             if (curve.IsAngle && !additive) change = MathUtil.DeltaAngle(0f, change);
             delta[slot] += change * weight;
@@ -94,9 +93,9 @@ internal sealed class AnimatorPose
 
     private void Commit(CompiledState state)
     {
-        for (var i = 0; i < state.CurveSlots.Length; i++)
+        foreach (var curve in state.Curves)
         {
-            var slot = state.CurveSlots[i];
+            var slot = curve.Slot;
             _value[slot] += _delta[slot];
             _delta[slot] = 0f;
         }

@@ -85,18 +85,16 @@ internal sealed class CompiledController
 
     private static void BindCurves(CompiledState state, AnimationClip clip, SlotTable slots)
     {
-        state.CurveSlots = new int[clip.Curves.Count];
-        state.CurveFirst = new float[clip.Curves.Count];
         state.Curves = new CompiledCurve[clip.Curves.Count];
         var keys = new List<Keyframe>();
         for (var i = 0; i < clip.Curves.Count; i++)
         {
-            var curve = clip.Curves[i];
-            state.CurveFirst[i] = curve.Curve.Evaluate(0f);
-            state.CurveSlots[i] = slots.SlotFor(curve.Path, (int)curve.Property, clip.Name);
-            var isAngle = curve.Property is >= AnimatedProperty.LocalEulerX and <= AnimatedProperty.LocalEulerZ;
-            state.Curves[i] = new CompiledCurve(state.CurveSlots[i], isAngle, keys.Count, curve.Curve.Keys.Length, curve.Curve.PreWrap, curve.Curve.PostWrap);
-            keys.AddRange(curve.Curve.Keys);
+            var curve = clip.Curves[i].Curve;
+            var property = clip.Curves[i].Property;
+            var slot = slots.SlotFor(clip.Curves[i].Path, (int)property, clip.Name);
+            var isAngle = property is >= AnimatedProperty.LocalEulerX and <= AnimatedProperty.LocalEulerZ;
+            state.Curves[i] = new CompiledCurve(slot, isAngle, keys.Count, curve.Keys.Length, curve.PreWrap, curve.PostWrap, curve.Evaluate(0f));
+            keys.AddRange(curve.Keys);
         }
         state.CurveKeys = keys.ToArray();
     }

@@ -63,8 +63,8 @@ internal static class FaceContacts
         if (faceAxis < 0) return Outcome.Unknown;
 
         var face = faceSign * halfExtents[faceAxis];
-        Span<Vector3> corners = stackalloc Vector3[8];
-        Span<float> depths = stackalloc float[8];
+        Span<Vector3> corners = stackalloc Vector3[MostPoints];
+        Span<float> depths = stackalloc float[MostPoints];
         var found = 0;
         for (var i = 0; i < 8; i++)
         {

@@ -206,17 +206,8 @@ public sealed class PhysicsWorld
     /// <summary>Objects marked for destruction stay registered until the end of the frame; they must not be found.</summary>
     private static bool Usable(Collider c) => !c.GameObject.IsDestroyed && c.IsActiveAndEnabled;
 
-    private static void InsertByDistance(List<RaycastHit> results, RaycastHit hit)
-    {
-        var i = results.Count;
-        results.Add(hit);
-        while (i > 0 && results[i - 1].Distance > hit.Distance)
-        {
-            results[i] = results[i - 1];
-            i--;
-        }
-        results[i] = hit;
-    }
+    private static void InsertByDistance(List<RaycastHit> results, RaycastHit hit) =>
+        OrderedList.Insert(results, hit, static (a, b) => a.Distance > b.Distance);
 
     // ---------------------------------------------------------------- membership
 

@@ -80,14 +80,7 @@ public sealed class RenderWorld
     {
         if (p.Busy) return;
         p.Busy = true;
-        var i = _busyParticles.Count;
-        _busyParticles.Add(p);
-        while (i > 0 && _busyParticles[i - 1].Stamp > p.Stamp)
-        {
-            _busyParticles[i] = _busyParticles[i - 1];
-            i--;
-        }
-        _busyParticles[i] = p;
+        OrderedList.Insert(_busyParticles, p, static (a, b) => a.Stamp > b.Stamp);
     }
     internal void Add(LineRenderer l) => _lines.Add(l);
     internal void Remove(LineRenderer l) => RemoveSame(_lines, l);
