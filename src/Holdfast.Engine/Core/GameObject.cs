@@ -9,6 +9,10 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private static int _activityVersion;
+    private int _activeFor = -1;
+    private bool _activeUp;
+    private int _layer;
 
     public GameObject(string name = "GameObject")
     {
@@ -23,7 +27,18 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Ray casts keep each collider's layer beside it, to pass over other layers without a look.
+            foreach (var c in _components)
+                if (c is Collider { World: { } world } collider) world.RefreshRayMask(collider);
+        }
+    }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 
@@ -57,11 +72,29 @@ public sealed class GameObject
         get
         {
             if (IsDestroyed) return false;
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return true;
+            // Asked for every component every frame: the walk up the tree is kept until any
+            // object's active flag or any parent changes.
+            var version = ActivityVersion;
+            if (_activeFor != version)
+            {
+                _activeUp = ActiveUpTheTree();
+                _activeFor = version;
+            }
+            return _activeUp;
         }
     }
+
+    private bool ActiveUpTheTree()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (!t.GameObject._activeSelf) return false;
+        return true;
+    }
+
+    /// <summary>Counts changes of any object's active flag or any transform's parent.</summary>
+    internal static int ActivityVersion => _activityVersion;
+
+    internal static void ActivityChanged() => Interlocked.Increment(ref _activityVersion);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -69,6 +102,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        ActivityChanged();
         Runtime?.RefreshHierarchy(this);
     }
 
@@ -160,6 +194,7 @@ public sealed class GameObject
         Tag = tag;
         Layer = layer;
         _activeSelf = active;
+        ActivityChanged();
         IsDestroyed = false;
         KeepAcrossLoads = false;
         Generation++;

@@ -177,9 +177,11 @@ public sealed class Transform
 
     /// <summary>Re-parents; by default the world pose is kept, as an editor drag would.</summary>
     /// <summary>Counts every change of any transform's parent, so that what was found by walking up a tree can tell when to look again.</summary>
-    internal static int HierarchyVersion { get; private set; }
+    internal static int HierarchyVersion => _hierarchyVersion;
 
-    internal static void HierarchyChanged() => HierarchyVersion++;
+    private static int _hierarchyVersion;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
 
     // Only a move of colliders, bodies or a reach changes what the physics found by walking up the tree.
     private bool HoldsPhysics()
@@ -201,6 +203,7 @@ public sealed class Transform
         if (HoldsPhysics()) HierarchyChanged();
         Parent?.Forget(this);
         Parent = parent;
+        GameObject.ActivityChanged();
         parent?._children.Add(this);
         if (keepWorldPose)
         {
@@ -294,6 +297,7 @@ public sealed class Transform
         }
         _firstSettled = null;
         Parent = parent;
+        GameObject.ActivityChanged();
         parent?._children.Add(this);
         _localPosition = position;
         _localRotation = rotation;

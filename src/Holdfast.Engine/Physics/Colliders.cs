@@ -29,6 +29,7 @@ public abstract class Collider : Component
             _isTrigger = value;
             Revision++;
             World?.MarkStructureChanged();
+            World?.RefreshRayMask(this);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -40,6 +41,9 @@ public sealed class PhysicsWorld
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
+    // Beside each collider, the layer bit a ray must ask for to hit it (none for a trigger): most
+    // colliders are passed over on this alone, without reaching into the collider or its object.
+    private readonly List<int> _rayMasks = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _writeOrder = new();
     private readonly List<RagdollJoint> _joints = new();
@@ -114,10 +118,12 @@ public sealed class PhysicsWorld
         var best = maxDistance;
         var found = false;
         var query = ++_query;
-        for (var i = 0; i < _colliders.Count; i++)
+        var masks = CollectionsMarshal.AsSpan(_rayMasks);
+        for (var i = 0; i < masks.Length; i++)
         {
+            if ((masks[i] & layerMask) == 0) continue;
             var c = _colliders[i];
-            if (!InReach(c, query, origin, direction, maxDistance) || !RayCandidate(c, layerMask)) continue;
+            if (!InReach(c, query, origin, direction, maxDistance)) continue;
             ref readonly var pose = ref c.Pose;
             if (!ShapeGeometry.RayHitsBounds(origin, inverse, pose.Min, pose.Max, best)) continue;
             if (!Usable(c)) continue;
@@ -139,10 +145,12 @@ public sealed class PhysicsWorld
         if (!PrepareRay(ref direction, maxDistance)) return 0;
         var inverse = ShapeGeometry.InverseDirection(direction);
         var query = ++_query;
-        for (var i = 0; i < _colliders.Count; i++)
+        var masks = CollectionsMarshal.AsSpan(_rayMasks);
+        for (var i = 0; i < masks.Length; i++)
         {
+            if ((masks[i] & layerMask) == 0) continue;
             var c = _colliders[i];
-            if (!InReach(c, query, origin, direction, maxDistance) || !RayCandidate(c, layerMask)) continue;
+            if (!InReach(c, query, origin, direction, maxDistance)) continue;
             ref readonly var pose = ref c.Pose;
             if (!ShapeGeometry.RayHitsBounds(origin, inverse, pose.Min, pose.Max, maxDistance)) continue;
             if (!Usable(c)) continue;
@@ -201,7 +209,9 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private static bool RayCandidate(Collider c, int layerMask) => !c.IsTrigger && Layers.InMask(c.GameObject.Layer, layerMask);
+    private static int RayMask(Collider c) => c.IsTrigger ? 0 : 1 << c.GameObject.Layer;
+
+    internal void RefreshRayMask(Collider c) => _rayMasks[c.Index] = RayMask(c);
 
     /// <summary>Objects marked for destruction stay registered until the end of the frame; they must not be found.</summary>
     private static bool Usable(Collider c) => !c.GameObject.IsDestroyed && c.IsActiveAndEnabled;
@@ -221,6 +231,7 @@ public sealed class PhysicsWorld
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        _rayMasks.Add(RayMask(c));
         _structureChanged = true;
     }
 
@@ -232,8 +243,10 @@ public sealed class PhysicsWorld
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Index] = moved;
+        _rayMasks[c.Index] = _rayMasks[last];
         moved.Index = c.Index;
         _colliders.RemoveAt(last);
+        _rayMasks.RemoveAt(last);
         c.Index = -1;
         c.World = null;
         _structureChanged = true;

@@ -108,6 +108,36 @@ public class ObjectModelTests
     }
 
     [Fact]
+    public void Being_active_in_the_hierarchy_follows_every_change_above_an_object_asked_before()
+    {
+        var host = Host();
+        var root = host.Runtime.Add(new GameObject("root"));
+        var middle = new GameObject("middle", root.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        var elsewhere = host.Runtime.Add(new GameObject("elsewhere"));
+        elsewhere.SetActive(false);
+        var steps = new (string Change, Action Do, bool Active)[]
+        {
+            ("grandparent off", () => root.SetActive(false), false),
+            ("grandparent on", () => root.SetActive(true), true),
+            ("parent off", () => middle.SetActive(false), false),
+            ("moved out from under it", () => leaf.Transform.SetParent(root.Transform), true),
+            ("moved under an inactive object", () => leaf.Transform.SetParent(elsewhere.Transform), false),
+            ("that object on", () => elsewhere.SetActive(true), true),
+            ("itself off", () => leaf.SetActive(false), false),
+            ("itself on, back under the inactive parent", () => { leaf.SetActive(true); leaf.Transform.SetParent(middle.Transform); }, false),
+        };
+
+        Assert.True(leaf.ActiveInHierarchy);
+        foreach (var (change, act, active) in steps)
+        {
+            act();
+            Assert.True(active == leaf.ActiveInHierarchy, change);
+            Assert.True(active == leaf.ActiveInHierarchy, change + ", asked again");
+        }
+    }
+
+    [Fact]
     public void Tags_layers_and_own_versus_hierarchy_active_flags()
     {
         var host = Host();

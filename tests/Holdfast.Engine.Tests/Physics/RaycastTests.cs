@@ -145,6 +145,39 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_ray_follows_layers_and_trigger_flags_changed_after_the_colliders_joined()
+    {
+        var host = NewHost();
+        var names = new[] { "a", "b", "c", "d", "e" };
+        var boxes = names.Select((n, i) => Box(host, n, new Vector3(0, 0, -2 - 2 * i), Vector3.One, WallLayer)).ToArray();
+        host.RunFrames(1);
+        var hits = new List<RaycastHit>();
+        string Hit(int mask)
+        {
+            host.Runtime.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ, hits, 100f, mask);
+            return string.Join("", hits.Select(h => h.GameObject.Name));
+        }
+
+        boxes[0].Layer = EnemyLayer;
+        boxes[3].GetComponent<BoxCollider>()!.IsTrigger = true;
+        Assert.Equal("a", Hit(EnemyMask));
+        Assert.Equal("bce", Hit(1 << WallLayer));
+
+        // Leaving the world moves the last collider into the gap; its layer must move with it.
+        boxes[0].GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal("", Hit(EnemyMask));
+        Assert.Equal("bce", Hit(1 << WallLayer));
+        boxes[4].Layer = EnemyLayer;
+        Assert.Equal("e", Hit(EnemyMask));
+
+        boxes[3].GetComponent<BoxCollider>()!.IsTrigger = false;
+        boxes[1].Layer = EnemyLayer;
+        Assert.Equal("cd", Hit(1 << WallLayer));
+        Assert.True(host.Runtime.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out var first, 100f, EnemyMask));
+        Assert.Equal("b", first.GameObject.Name);
+    }
+
+    [Fact]
     public void The_default_mask_skips_the_ignore_raycast_layer()
     {
         var host = NewHost();
