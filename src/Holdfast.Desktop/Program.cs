@@ -4,8 +4,12 @@ namespace Holdfast.Desktop;
 
 public static class Program
 {
+    /// <summary>When the program's own code started (a stopwatch timestamp); null when it did not start here (tests).</summary>
+    public static long? StartedAt { get; private set; }
+
     public static int Main(string[] args)
     {
+        StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         var options = new DesktopCommandLine().Parse(args, out var exitCode);
         if (options == null) return exitCode;
         var console = new ConsoleLog();

@@ -48,5 +48,6 @@ public sealed record DesktopOptions
         Seconds = Seconds > 0 ? Seconds : null,
         SafetySeconds = window ? double.PositiveInfinity : new RunOptions().SafetySeconds,
         RecordTo = Record,
+        StartedAt = Program.StartedAt,
     };
 }

@@ -21,10 +21,20 @@ internal sealed class CallbackList
     public void Remove(Component c)
     {
         if (!_members.Remove(c)) return;
-        var i = _items.IndexOf(c);
+        var i = LastIndexOf(c);
         if (i < 0) return;
         if (_walking > 0) { _items[i] = null; _holes++; }
         else _items.RemoveAt(i);
+    }
+
+    // By reference (the list's own search calls every component's Equals), and from the end,
+    // where the latest arrivals lie: the lists hold every component of the scene.
+    private int LastIndexOf(Component c)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items);
+        for (var i = items.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(items[i], c)) return i;
+        return -1;
     }
 
     public void Walk(Action<Component> call, Func<Component, bool>? extraGuard = null)

@@ -81,7 +81,7 @@ public sealed class GameRun
         // The header is taken before the game touches the stored values, so a replay starts where this run did.
         var header = _options.RecordTo == null ? null : Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
         FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
-        _monitor = new RunMonitor(runtime);
+        _monitor = new RunMonitor(runtime, _options.StartedAt);
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
         // With no person at the controls, someone has to press the menu's buttons.

@@ -13,7 +13,8 @@ public sealed class RunMonitor : IFrameHook
     public const float WarmUpSeconds = 3f;
 
     private readonly Runtime _runtime;
-    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    // Where the level's wall time counts from.
+    private long _wallFrom;
     private GameManager? _manager;
     private int _level;
     private string _levelType = "";
@@ -26,7 +27,12 @@ public sealed class RunMonitor : IFrameHook
     private long _bytesAtFrameStart;
     private bool _measuring;
 
-    public RunMonitor(Runtime runtime) => _runtime = runtime;
+    /// <param name="startedAt">When the program started (a stopwatch timestamp), for the first level's wall time; now when absent.</param>
+    public RunMonitor(Runtime runtime, long? startedAt = null)
+    {
+        _runtime = runtime;
+        _wallFrom = startedAt ?? Stopwatch.GetTimestamp();
+    }
 
     /// <summary>"won", "lost", or "unfinished" while the level runs.</summary>
     public string Result { get; private set; } = "unfinished";
@@ -84,7 +90,7 @@ public sealed class RunMonitor : IFrameHook
         _levelStart = _runtime.Time.Time - _runtime.Time.DeltaTime;
         _levelStartFrame = _runtime.Time.FrameCount - 1;
         // The first level's wall time counts the start of the program too, as a player waits for it.
-        if (!first) _wall.Restart();
+        if (!first) _wallFrom = Stopwatch.GetTimestamp();
         Result = "unfinished";
     }
 
@@ -101,7 +107,7 @@ public sealed class RunMonitor : IFrameHook
             reward = Ended ? m?.currentCoin ?? 0 : 0,
             coins = GameManager.Coin,
             simulatedSeconds = Math.Round(_runtime.Time.Time - _levelStart, 3),
-            wallSeconds = Math.Round(_wall.Elapsed.TotalSeconds, 3),
+            wallSeconds = Math.Round(Stopwatch.GetElapsedTime(_wallFrom).TotalSeconds, 3),
             frames = _runtime.Time.FrameCount - _levelStartFrame,
             allocatedBytesPerFrame = _measureFrames == 0 ? 0 : Math.Round((double)_measureBytes / _measureFrames, 1),
         };

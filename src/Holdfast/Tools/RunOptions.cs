@@ -35,6 +35,12 @@ public sealed record RunOptions
     public bool Replaying { get; init; }
     /// <summary>The run being replayed had nobody at the controls, so it pressed the end panel's buttons for itself.</summary>
     public bool RecordedWithoutPerson { get; init; }
+    /// <summary>
+    /// When the program started (a <see cref="System.Diagnostics.Stopwatch"/> timestamp): the first
+    /// level's wall time counts from then, as the player waits for the start too. Absent, it counts
+    /// from the first scene's end of building.
+    /// </summary>
+    public long? StartedAt { get; init; }
     /// <summary>A level that has not ended after this many unscaled seconds stops the run as "unfinished".</summary>
     public double SafetySeconds { get; init; } = 1800;
 }

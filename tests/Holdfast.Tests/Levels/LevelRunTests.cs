@@ -237,13 +237,17 @@ public sealed class LevelRunTests : IDisposable
     {
         var reports = new List<RunReport>();
         HeadlessHost? host = null;
-        var last = Play(new RunOptions { Level = 1, Levels = 3, Autoplay = true }, seed: 4, reports, made: h => host = h);
+        // As if the program had started an hour before the run.
+        var startedAt = System.Diagnostics.Stopwatch.GetTimestamp() - System.Diagnostics.Stopwatch.Frequency * 3600;
+        var last = Play(new RunOptions { Level = 1, Levels = 3, Autoplay = true, StartedAt = startedAt }, seed: 4, reports, made: h => host = h);
 
         Assert.Equal(new[] { 1, 2, 3 }, reports.Select(r => r.level));
         Assert.All(reports, r => Assert.Equal("won", r.result));
         Assert.Equal(reports.Sum(r => r.reward), last.coins);
-        // Each level counts its own time, from its own scene's start.
+        // Each level counts its own time, from its own scene's start; the first counts the program's start too.
         Assert.All(reports, r => Assert.InRange(r.simulatedSeconds, 45, 140));
+        Assert.InRange(reports[0].wallSeconds, 3600, 3700);
+        Assert.All(reports.Skip(1), r => Assert.InRange(r.wallSeconds, 0.001, 600));
         Assert.Equal(3, Stored().GetInt(GameManager.levelKey));
         // The table of pairs that may touch keeps its size from scene to scene: one that fills up
         // grows to thousands of slots, and every later step of the simulation walks them all.

@@ -9,19 +9,17 @@ namespace Holdfast;
 /// </summary>
 public sealed class AimPoints
 {
-    private readonly Dictionary<GameObject, (EnemyAI? Enemy, Transform Box, Vector3 Centre)> _known = new();
+    private readonly Dictionary<GameObject, Aim> _known = new();
     private readonly List<GameObject> _forget = new();
 
-    public EnemyAI? EnemyOf(GameObject enemy) => Entry(enemy).Enemy;
-
-    /// <summary>The world point to aim at on the enemy now.</summary>
-    public Vector3 HeadOf(GameObject enemy)
+    /// <summary>An enemy's brain and the box it is aimed at by.</summary>
+    public readonly record struct Aim(EnemyAI? Enemy, Transform Box, Vector3 Centre)
     {
-        var (_, box, centre) = Entry(enemy);
-        return box.TransformPoint(centre);
+        /// <summary>The world point to aim at on the enemy now.</summary>
+        public Vector3 Head => Box.TransformPoint(Centre);
     }
 
-    private (EnemyAI? Enemy, Transform Box, Vector3 Centre) Entry(GameObject enemy)
+    public Aim Of(GameObject enemy)
     {
         if (_known.TryGetValue(enemy, out var known)) return known;
         EnemyPart? aim = null;
@@ -31,7 +29,7 @@ public sealed class AimPoints
             aim ??= part;
         }
         var box = aim?.GameObject.GetComponent<Collider>();
-        var entry = (enemy.GetComponent<EnemyAI>(), aim?.Transform ?? enemy.Transform, box?.Center ?? Vector3.Zero);
+        var entry = new Aim(enemy.GetComponent<EnemyAI>(), aim?.Transform ?? enemy.Transform, box?.Center ?? Vector3.Zero);
         _known[enemy] = entry;
         return entry;
     }

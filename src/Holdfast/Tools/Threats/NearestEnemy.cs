@@ -37,9 +37,10 @@ public sealed class NearestEnemy : IThreatRule
         {
             var enemy = enemies[i];
             if (enemy.IsDestroyed) continue;
-            var ai = _aimPoints.EnemyOf(enemy);
+            var point = _aimPoints.Of(enemy);
+            var ai = point.Enemy;
             if (ai == null || !ai.isAlive || (Accepts != null && !Accepts(ai))) continue;
-            var head = _aimPoints.HeadOf(enemy);
+            var head = point.Head;
             var d = Vector3.DistanceSquared(eye, head);
             if (!(d < range)) continue;
             var rank = Rank?.Invoke(ai) ?? d;
