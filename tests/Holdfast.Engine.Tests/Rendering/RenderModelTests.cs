@@ -162,4 +162,28 @@ public class RenderModelTests
         Assert.Equal(0.4f, sink.Heard[0].Volume, 4);
         Assert.Equal(0.2f, sink.Heard[1].Volume, 4);
     }
+
+    [Fact]
+    public void A_mesh_made_when_first_read_is_made_once_whoever_reads_it_first()
+    {
+        var builds = 0;
+        var mesh = new Mesh("field", () =>
+        {
+            Interlocked.Increment(ref builds);
+            Thread.Sleep(20);
+            return new MeshData(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, new[] { 0, 2, 1 }, Colors: new[] { Color.White, Color.White, Color.White });
+        });
+        Assert.Equal("field", mesh.Name);
+        Assert.Equal(0, builds);
+
+        var seen = new int[][] { Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>() };
+        Parallel.For(0, seen.Length, i => seen[i] = mesh.Indices);
+        Assert.Equal(1, builds);
+        Assert.All(seen, indices => Assert.Same(seen[0], indices));
+        Assert.Equal(new[] { 0, 2, 1 }, mesh.Indices);
+        Assert.Equal(3, mesh.Vertices.Length);
+        Assert.Equal(3, mesh.Colors!.Length);
+        Assert.Null(mesh.Normals);
+        Assert.Equal(1, builds);
+    }
 }

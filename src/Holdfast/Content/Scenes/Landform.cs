@@ -30,7 +30,11 @@ internal static class Landform
             return centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
         }, height, paint);
 
-    private static Mesh Grid(string name, int nx, int nz, Func<int, int, Vector2> at, Height height, Paint paint)
+    // Made when first drawn: a headless run never builds the ground's vertices.
+    private static Mesh Grid(string name, int nx, int nz, Func<int, int, Vector2> at, Height height, Paint paint) =>
+        new(name, () => GridData(nx, nz, at, height, paint));
+
+    private static MeshData GridData(int nx, int nz, Func<int, int, Vector2> at, Height height, Paint paint)
     {
         var vertices = new Vector3[(nx + 1) * (nz + 1)];
         var colours = new Color[vertices.Length];
@@ -52,7 +56,7 @@ internal static class Landform
                 Face(indices, vertices, a, b, a + 1);
                 Face(indices, vertices, a + 1, b, b + 1);
             }
-        return new Mesh(name, vertices, indices.ToArray(), colors: colours);
+        return new MeshData(vertices, indices.ToArray(), Colors: colours);
     }
 
     private static void Face(List<int> indices, Vector3[] v, int a, int b, int c)
