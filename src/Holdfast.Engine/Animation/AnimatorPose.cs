@@ -83,7 +83,8 @@ internal sealed class AnimatorPose
         {
             ref readonly var curve = ref curves[i];
             var slot = curve.Slot;
-            var v = AnimationCurve.Evaluate(keys.AsSpan(curve.FirstKey, curve.KeyCount), curve.PreWrap, curve.PostWrap, t);
+            // Most curves hold a bone still with one key: their value is the first one, at any time.
+            var v = curve.KeyCount <= 1 ? curve.First : AnimationCurve.Evaluate(keys.AsSpan(curve.FirstKey, curve.KeyCount), curve.PreWrap, curve.PostWrap, t);
             var change = additive ? v - curve.First : v - value[slot];
             // Angles blend the short way round, so 350° and 10° meet at 0°, not at 180°.
             if (curve.IsAngle && !additive) change = MathUtil.DeltaAngle(0f, change);
