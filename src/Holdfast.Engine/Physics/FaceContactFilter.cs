@@ -44,12 +44,15 @@ internal sealed class FaceContactFilter : IBroadPhaseFilter
         if (outcome == FaceContacts.Outcome.Unknown) return true;
         // The contact normal runs from the second shape's point towards the first's.
         var n = JitterMath.ToJ(fixedFirst ? normal : -normal);
+        if (count == 0) return false;
+        // The pair's record is looked up once for all its points.
+        _world.GetOrCreateArbiter(a.ShapeId, b.ShapeId, bodyA, bodyB, out var arbiter);
         for (var i = 0; i < count; i++)
         {
             var onBox = JitterMath.ToJ(_points[i].OnBox);
             var onFace = JitterMath.ToJ(_points[i].OnFace);
-            if (fixedFirst) _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, onFace, onBox, n);
-            else _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, onBox, onFace, n);
+            if (fixedFirst) _world.RegisterContact(arbiter, onFace, onBox, n);
+            else _world.RegisterContact(arbiter, onBox, onFace, n);
         }
         return false;
     }
