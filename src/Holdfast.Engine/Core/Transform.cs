@@ -175,8 +175,7 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(dir, up);
     }
 
-    /// <summary>Re-parents; by default the world pose is kept, as an editor drag would.</summary>
-    /// <summary>Counts every change of any transform's parent, so that what was found by walking up a tree can tell when to look again.</summary>
+    /// <summary>Counts the changes of parent that move colliders, bodies or a reach, so that what the physics found by walking up a tree can tell when to look again.</summary>
     internal static int HierarchyVersion => _hierarchyVersion;
 
     private static int _hierarchyVersion;
@@ -192,6 +191,7 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Re-parents; by default the world pose is kept, as an editor drag would.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
         if (parent == Parent) return;
