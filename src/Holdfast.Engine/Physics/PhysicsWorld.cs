@@ -577,17 +577,19 @@ public sealed class PhysicsWorld
         {
             var c = _colliders[i];
             if (c.Shape == null) continue;
-            if (c.BuiltRevision != c.Revision || (c.StaticBody != null && c.Transform.LossyScale != c.BuiltScale))
+            var revised = c.BuiltRevision != c.Revision;
+            // Most fixed shapes never move: a transform whose version stands has kept its scale too.
+            if (!revised && (c.StaticBody == null || c.Transform.Version == c.StaticVersion)) continue;
+            if (revised || c.Transform.LossyScale != c.BuiltScale)
             {
                 var owner = c.Owner;
                 DetachShape(c);
                 AttachShape(c, owner);
                 continue;
             }
-            if (c.StaticBody == null || c.Transform.Version == c.StaticVersion) continue;
-
+            // A fixed shape whose transform moved.
             ref readonly var pose = ref c.Pose;
-            c.StaticBody.Position = JitterMath.ToJ(pose.Center);
+            c.StaticBody!.Position = JitterMath.ToJ(pose.Center);
             c.StaticBody.Orientation = JitterMath.ToJ(pose.Rotation * AxisRotation(c));
             c.StaticVersion = c.Transform.Version;
         }

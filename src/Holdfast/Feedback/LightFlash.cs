@@ -16,10 +16,13 @@ public sealed class LightFlash : Component
     private bool _playing;
     private float _time = float.MaxValue;
     private float _lastPlayback;
+    // Faded out with its effect at rest: the light is dark until the effect plays again.
+    private bool _dark;
 
     protected override void OnFrame()
     {
         if (effect == null || flashLight == null) return;
+        if (_dark && !effect.IsPlaying) return;
         var started = effect.IsPlaying && (!_playing || effect.PlaybackTime < _lastPlayback);
         if (started) _time = 0f;
         _playing = effect.IsPlaying;
@@ -30,5 +33,6 @@ public sealed class LightFlash : Component
         flashLight.Intensity = peak * k * k * scale;
         flashLight.Range = 9f * MathF.Sqrt(scale);
         if (_time < float.MaxValue) _time += Time.DeltaTime;
+        _dark = !_playing && k == 0f;
     }
 }
