@@ -8,7 +8,8 @@ public class ScreenshotTests
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "shot.png");
-        var (code, _, errors) = ProgramRunner.Run("--level", "1", "--frames", "30", "--screenshot", shot, "--data-dir", dir);
+        // Two seconds of game time whatever the machine's frame rate, so the intro camera is always at the same place.
+        var (code, _, errors) = ProgramRunner.Run("--level", "1", "--frames", "120", "--fixed-step", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit code {code}: {errors}");
         var png = PngImage.Read(shot);
         Assert.Equal(1280, png.Width);

@@ -20,6 +20,7 @@ public sealed class DesktopCommandLine
     private readonly Option<int> _seed = Whole("--seed", "Seed of the game's random numbers.", int.MinValue, int.MaxValue, 1);
     private readonly Option<int> _frames = Whole("--frames", "Stop after N frames.", 0, int.MaxValue, 0);
     private readonly Option<double> _seconds = new("--seconds") { Description = "Stop after S seconds (simulated seconds when headless).", CustomParser = r => Seconds(r, "--seconds") };
+    private readonly Option<bool> _fixedStep = new("--fixed-step") { Description = "In a window, advance the game by exactly 1/60 s each frame, however long the frame took, so a run with --frames or --screenshot comes out the same on any machine." };
     private readonly Option<string> _screenshot = new("--screenshot") { Description = "Write the last frame drawn to this PNG file." };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, audio or GPU, as fast as possible." };
     private readonly Option<int?> _level = OptionalWhole("--level", "Play level N (from 1). The progress stored is never lowered by it; a win raises it to at least N.", 1);
@@ -38,7 +39,7 @@ public sealed class DesktopCommandLine
     {
         levelCount ??= () => LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
-        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _verbose })
+        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _fixedStep, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _verbose })
             Root.Add(option);
 
         _levelFile.Validators.Add(r =>
@@ -154,6 +155,7 @@ public sealed class DesktopCommandLine
             Seed = result.GetValue(_seed),
             Frames = result.GetValue(_frames),
             Seconds = result.GetValue(_seconds),
+            FixedStep = result.GetValue(_fixedStep),
             Screenshot = result.GetValue(_screenshot),
             Headless = result.GetValue(_headless),
             Level = result.GetValue(_level),

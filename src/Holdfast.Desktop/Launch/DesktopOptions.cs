@@ -12,6 +12,8 @@ public sealed record DesktopOptions
     public int Frames { get; init; }
     /// <summary>Stop after this many seconds (real time in a window, simulated when headless); 0 means no limit.</summary>
     public double Seconds { get; init; }
+    /// <summary>A window run advances the game by a fixed 1/60 s a frame instead of the real clock's durations.</summary>
+    public bool FixedStep { get; init; }
     /// <summary>PNG file written from the last frame drawn; null for none.</summary>
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }

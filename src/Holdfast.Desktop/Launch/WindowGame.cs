@@ -38,7 +38,8 @@ internal sealed class WindowGame
         });
         Runtime.Audio.Record = false;
 
-        Loop = new RunLoop(Runtime, playback != null ? playback.Replayer : new WindowClock());
+        IFrameClock clock = playback != null ? playback.Replayer : options.FixedStep ? new FixedFrameClock() : new WindowClock();
+        Loop = new RunLoop(Runtime, clock);
         Loop.Add(new WindowInput(keys, _devices, scripted));
         playback?.Attach(Loop);
         // The bot and a replay play on when the window loses focus; a person's game pauses.
