@@ -22,6 +22,11 @@ public static class Program
             console.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
             return 1;
         }
+        if (RecordFolderProblem(options.Record) is { } problem)
+        {
+            console.Error(problem);
+            return DesktopCommandLine.UsageError;
+        }
         // The game's own lines, its debug lines for every hit ("Player Take 8 Damage") among them,
         // fill the log file; the terminal shows its warnings and errors, and everything with --verbose.
         using var logFile = new LogFile(options.DataDir, console) { Minimum = LogLevel.Debug };
@@ -33,15 +38,37 @@ public static class Program
         }
         catch (ResourceException e)
         {
-            // A level that cannot be played: the message names the file and the problem.
+            // A level or a recording that cannot be played: the message names the file and the problem.
             log.Error(e.Message);
             return 1;
         }
+        catch (RecordingWriteException e)
+        {
+            log.Error($"--record '{e.RecordingPath}' cannot be written: {e.Problem.TrimEnd('.')}.");
+            return DesktopCommandLine.UsageError;
+        }
         catch (Exception e)
         {
-            log.Error($"Holdfast stopped on an unexpected error: {e.Message} (the details are in {logFile.FilePath}).");
             logFile.Write(LogLevel.Error, e.ToString());
+            log.Error(CrashReport.Write(e, options, args)
+                      ?? $"Holdfast stopped on an unexpected error: {e.Message} (the details are in {logFile.FilePath}).");
             return 1;
+        }
+    }
+
+    /// <summary>Makes the folder a recording goes into, as a screenshot's is made; what stops it, as a usage error's text.</summary>
+    private static string? RecordFolderProblem(string? record)
+    {
+        if (record == null) return null;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(record));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"--record '{record}' cannot be written: its folder cannot be made ({e.Message}).";
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Holdfast.Engine;
 
 namespace Holdfast.Desktop.Tests;
@@ -51,5 +52,172 @@ public class ReplayTests
             Assert.Contains(file, line);
             Assert.Contains(reason, line);
         }
+    }
+
+    [Theory]
+    [InlineData("absolute")]
+    [InlineData("../../victim.txt")]
+    [InlineData("..\\..\\victim.txt")]
+    [InlineData("./sub/../../../victim.txt")]
+    public void A_level_file_a_recording_carries_is_written_nowhere_but_a_folder_of_the_replay_s_own(string name)
+    {
+        var short_ = ShortRecording.Make();
+        var victim = Path.Combine(short_.Folder, "victim.txt");
+        File.WriteAllText(victim, "keep");
+        var edited = Path.Combine(short_.Folder, "edited.recording");
+        RecordingFile.Read(short_.File).WithHeader(h => h["levelFileName"] = name == "absolute" ? victim : name).Write(edited);
+        var before = short_.Snapshot();
+
+        var (code, _, errors, left) = short_.Replay(edited);
+
+        Assert.True(code == 0, errors);
+        Assert.Contains("came out as recorded", errors);
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Equal(before, short_.Snapshot());
+        Assert.Empty(left);
+    }
+
+    public static TheoryData<string, string, string> Refusals => new()
+    {
+        // what is wrong with the recording, how it is made (header fields set, or the file damaged), words the refusal must hold
+        { "level 0", "{\"level\": 0}", "level 0: levels are counted from 1" },
+        { "settings null", "{\"settings\": null}", "\"settings\" is null" },
+        { "unknown scene", "{\"scene\": \"Nowhere\"}", "scene \"Nowhere\": the game has no such scene" },
+        { "no level", "{\"levels\": 0}", "levels 0: a run plays at least one level" },
+        { "a level the game lacks", "{\"level\": 99, \"levelFileText\": null}", "level 99: the game has levels 1 to" },
+        { "a broken level file", "{\"levelFileText\": \"{ oops\"}", "the level file it carries (short.json: " },
+        { "a level file with no name", "{\"levelFileName\": \"..\"}", "needs a plain file name" },
+        { "a header that is no header", "{\"seed\": \"eleven\"}", "its header is not one this game writes" },
+        { "cut inside its header", "cut=20", "stops before its header ends" },
+        { "a flipped bit", "flip", "is damaged after frame" },
+        { "a level file", "level file", "it is a JSON file, not a recording of a run (a level file is played with --level-file)" },
+        { "an empty file", "empty", "it is not a recording of a run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_recording_that_cannot_be_played_is_refused_with_a_message_naming_the_file_and_the_fault(string fault, string make, string words)
+    {
+        var short_ = ShortRecording.Make();
+        var file = Path.Combine(short_.Folder, fault + ".recording");
+        var recording = RecordingFile.Read(short_.File);
+        var bytes = File.ReadAllBytes(short_.File);
+        if (make == "flip") bytes[^6] ^= 0x10; // inside the check sum at the end: only the check can tell
+        switch (make)
+        {
+            case "level file": File.Copy(short_.LevelFile, file); break;
+            case "empty": File.WriteAllBytes(file, []); break;
+            case "flip": File.WriteAllBytes(file, bytes); break;
+            case { } cut when cut.StartsWith("cut=", StringComparison.Ordinal): File.WriteAllBytes(file, bytes[..int.Parse(cut[4..])]); break;
+            default: recording.WithHeader(h => Edit(h, make)).Write(file); break;
+        }
+
+        var (code, output, errors, left) = short_.Replay(file);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Error: {file}: ", line);
+        Assert.Contains(words, line);
+        Assert.Empty(left);
+    }
+
+    /// <summary>Sets the header's fields to those of a JSON object.</summary>
+    private static void Edit(JsonObject header, string fields)
+    {
+        foreach (var (name, value) in JsonNode.Parse(fields)!.AsObject()) header[name] = value?.DeepClone();
+    }
+
+    [Fact]
+    public void Record_makes_the_folder_it_writes_into_and_refuses_a_file_it_cannot_write_as_a_usage_error()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var inNewFolder = Path.Combine(dir, "new", "deeper", "run.recording");
+        var (code, _, errors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--level", "1", "--frames", "30", "--record", inNewFolder);
+        Assert.True(code == 0, errors);
+        Assert.True(File.Exists(inNewFolder));
+
+        // A device that takes nothing, a place no file can be made, a folder that cannot be made.
+        foreach (var (target, words) in new[] { ("/dev/full", "No space left"), ("/proc/holdfast.recording", "cannot be written"), ("/proc/holdfast/run.recording", "its folder cannot be made") })
+        {
+            var (refused, output, why) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--level", "1", "--frames", "30", "--record", target);
+            Assert.Equal(DesktopCommandLine.UsageError, refused);
+            Assert.Equal("", output);
+            var line = Assert.Single(why.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains($"--record '{target}' cannot be written", line);
+            Assert.Contains(words, line);
+            Assert.DoesNotContain("unexpected error", line);
+        }
+    }
+
+    [Fact]
+    public void A_run_stopped_by_an_unexpected_error_leaves_a_crash_report_whose_recording_replays_to_the_same_error()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        var fault = new Dictionary<string, string?> { ["HOLDFAST_PLANT_FAULT_AT_FRAME"] = "200" };
+        string[] run = ["--headless", "--data-dir", data, "--level", "2", "--autoplay", "--seed", "5"];
+
+        var (code, _, errors) = ProgramRunner.RunWith(fault, run);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var report = Path.Combine(data, "crash-001.txt");
+        var recording = Path.Combine(data, "crash-001.recording");
+        Assert.Matches(@"^Error: Holdfast stopped on an unexpected error: a fault planted at frame 200 went off in world [0-9a-f]{16}\. The crash report is ", line);
+        Assert.Contains($"The crash report is {report}; --replay \"{recording}\" plays the run up to it.", line);
+        var text = File.ReadAllText(report);
+        foreach (var part in new[] { "a fault planted at frame 200", "Build: ", "Seed: 5", "Options: " + string.Join(' ', run), "   at ", recording })
+            Assert.Contains(part, text);
+
+        // Another process, another data folder: the same error, in the same world.
+        var (replayCode, _, replayErrors) = ProgramRunner.RunWith(fault, "--headless", "--data-dir", Path.Combine(dir, "elsewhere"), "--replay", recording);
+        Assert.Equal(1, replayCode);
+        Assert.Equal(Error(line), Error(Assert.Single(replayErrors.Split('\n', StringSplitOptions.RemoveEmptyEntries))));
+
+        // Without the fault the same recording plays to its last frame, the one the error stopped.
+        var (cleanCode, _, clean) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "elsewhere"), "--replay", recording);
+        Assert.True(cleanCode == 0, clean);
+        Assert.Contains("stops after 200 frames", clean);
+    }
+
+    private static string Error(string line) => line[..line.IndexOf(". The crash report", StringComparison.Ordinal)];
+}
+
+/// <summary>A short recorded run of a level file, made by the program in a folder of its own, and replays of it watched for what they leave behind.</summary>
+internal sealed record ShortRecording(string Folder, string LevelFile, string File)
+{
+    public const string Level = "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\", \"RobotWeak\"], \"spawnDelay\": 0.5, \"timeToNext\": 0 } ] }";
+
+    public static ShortRecording Make(int frames = 120)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var level = Path.Combine(dir, "short.json");
+        System.IO.File.WriteAllText(level, Level);
+        var file = Path.Combine(dir, "short.recording");
+        var (code, _, errors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "recorder"), "--level-file", level, "--autoplay", "--frames", frames.ToString(), "--record", file);
+        Assert.True(code == 0, errors);
+        return new ShortRecording(dir, level, file);
+    }
+
+    /// <summary>Replays a recording with a temporary folder of its own; returns what the program said and what it left there.</summary>
+    public (int Code, string Output, string Errors, string[] Left) Replay(string recording)
+    {
+        var temp = Path.Combine(Folder, "temp-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(temp);
+        var (code, output, errors) = ProgramRunner.RunWith(new Dictionary<string, string?> { ["TMPDIR"] = temp }, "--headless", "--data-dir", Path.Combine(Folder, "player"), "--replay", recording);
+        var left = Directory.GetFileSystemEntries(temp, "*", SearchOption.AllDirectories);
+        Directory.Delete(temp, recursive: true);
+        return (code, output, errors, left);
+    }
+
+    /// <summary>Every file in the folder with its length and contents' hash, the player's data folder aside (a replay logs there).</summary>
+    public string Snapshot()
+    {
+        var player = Path.Combine(Folder, "player") + Path.DirectorySeparatorChar;
+        return string.Join("\n", Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(player, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(f => $"{f} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.IO.File.ReadAllBytes(f)))}"));
     }
 }

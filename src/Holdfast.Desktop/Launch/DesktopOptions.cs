@@ -50,6 +50,7 @@ public sealed record DesktopOptions
         Seconds = Seconds > 0 ? Seconds : null,
         SafetySeconds = window ? double.PositiveInfinity : new RunOptions().SafetySeconds,
         RecordTo = Record,
+        KeepRecordingForCrash = true,
         StartedAt = Program.StartedAt,
     };
 }

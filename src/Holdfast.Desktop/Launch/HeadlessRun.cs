@@ -31,6 +31,7 @@ public static class HeadlessRun
         host.Input.ScreenHeight = options.Height;
         var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);
         host.Loop.Add(new Forwarding(host, analytics, gameLog));
+        PlantedFault.PlantIfAsked(host.Loop);
         var started = System.Diagnostics.Stopwatch.StartNew();
         using (ShutdownSignals.Watch(host.Loop))
             LevelRun.RunHeadless(host, options.ToRunOptions(window: false), ReportOutput.For(options, output), ReportOutput.Totals(options, output));
@@ -51,6 +52,7 @@ public static class HeadlessRun
         });
         var loop = new RunLoop(runtime, playback.Replayer);
         playback.Attach(loop);
+        PlantedFault.PlantIfAsked(loop);
         using (ShutdownSignals.Watch(loop))
             new GameRun(loop, playback.Options, scripted: null) { LevelReported = ReportOutput.For(options, output) }.Run();
         return playback.Conclude(log);

@@ -47,6 +47,7 @@ internal sealed class WindowGame
         _sound = new SoundAfterFirstFrame(log);
         Loop.Add(_sound);
         Loop.Add(new FirstFrameTime(gameLog));
+        PlantedFault.PlantIfAsked(Loop);
         Game = new GameRun(Loop, playback?.Options ?? options.ToRunOptions(window: true), scripted)
         {
             LevelReported = ReportOutput.For(options, output),

@@ -18,6 +18,7 @@ public sealed class GameRun
     private RunMonitor? _monitor;
     private FlowPilot? _pilot;
     private InputRecorder? _recorder;
+    private MemoryStream? _kept;
     private int _coinsAtStart;
     private GameManager? _pressedFor;
     private double _levelStartSeconds;
@@ -59,7 +60,13 @@ public sealed class GameRun
             _loop.RunUntil(Done);
             if (_monitor!.Manager != null && !IsReported(_monitor.Manager)) Report();
             _recorder?.Finish(_loop.Runtime);
+            if (_recorder?.Failure is { } failure) _loop.Runtime.Log.Error($"The run played to its end, but {failure}.");
             BeforeClose?.Invoke();
+        }
+        catch (Exception e)
+        {
+            KeepRecordingWith(e);
+            throw;
         }
         finally
         {
@@ -79,8 +86,16 @@ public sealed class GameRun
         if (_monitor != null) throw new InvalidOperationException("The run has opened its first scene already.");
         var runtime = _loop.Runtime;
         // The header is taken before the game touches the stored values, so a replay starts where this run did.
-        var header = _options.RecordTo == null ? null : Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
-        FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
+        _recorder = StartRecording(runtime);
+        try
+        {
+            FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
+        }
+        catch (Exception e)
+        {
+            KeepRecordingWith(e);
+            throw;
+        }
         _monitor = new RunMonitor(runtime, _options.StartedAt);
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
@@ -91,12 +106,34 @@ public sealed class GameRun
             _loop.Add(_pilot);
         }
         // Last of the hooks that set the input, so it writes down what the game is given.
-        if (header != null)
-        {
-            _recorder = new InputRecorder(_options.RecordTo!, header);
-            _loop.Add(_recorder);
-        }
+        if (_recorder != null) _loop.Add(_recorder);
         _coinsAtStart = runtime.Settings.GetInt(GameManager.coinKey);
+    }
+
+    /// <summary>The recorder of the run: into the file asked for, else into memory for a crash report when one is wanted.</summary>
+    private InputRecorder? StartRecording(Runtime runtime)
+    {
+        if (_options.RecordTo == null && !_options.KeepRecordingForCrash) return null;
+        var header = Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
+        if (_options.RecordTo != null) return new InputRecorder(_options.RecordTo, header);
+        _kept = new MemoryStream();
+        return new InputRecorder(_kept, header);
+    }
+
+    /// <summary>Closes the recording of a run an error stopped and hands it on with the error, so a crash report can carry it.</summary>
+    private void KeepRecordingWith(Exception e)
+    {
+        if (_recorder == null) return;
+        _recorder.Dispose();
+        try
+        {
+            var bytes = _kept?.ToArray() ?? File.ReadAllBytes(_options.RecordTo!);
+            Recording.AttachToCrash(e, new CrashRecording(bytes, _loop.Runtime.Random.Seed));
+        }
+        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
+        {
+            // The report goes out without the recording; the error it reports matters more.
+        }
     }
 
     private bool Done()

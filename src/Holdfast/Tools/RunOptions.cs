@@ -29,6 +29,11 @@ public sealed record RunOptions
     /// <summary>Write the run's input to this file, to be played back with <see cref="Replaying"/>.</summary>
     public string? RecordTo { get; init; }
     /// <summary>
+    /// Keep the run's input in memory when it is not recorded to a file, so that an error that
+    /// stops the run hands on a recording of the run so far (see <see cref="Recording.OfCrash"/>).
+    /// </summary>
+    public bool KeepRecordingForCrash { get; init; }
+    /// <summary>
     /// The input comes from a recording: nobody and nothing presses buttons for the run, since every
     /// press it made is in the recording.
     /// </summary>

@@ -38,7 +38,9 @@ public sealed class ReplayTests : IDisposable
         var loop = new RunLoop(runtime, replayer);
         loop.Add(replayer);
         replayer.Attach(loop);
-        var report = new GameRun(loop, Recording.ReplayOptions(header, Path.Combine(Path.GetDirectoryName(file)!, "replayed")), null).Run();
+        string? levelFile = null;
+        if (header.levelFileText != null) File.WriteAllText(levelFile = Path.Combine(Path.GetDirectoryName(file)!, "replayed.json"), header.levelFileText);
+        var report = new GameRun(loop, Recording.ReplayOptions(header, levelFile), null).Run();
         replayer.Dispose();
         return (replayer, report);
     }
