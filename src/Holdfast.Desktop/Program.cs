@@ -50,7 +50,7 @@ public static class Program
         catch (Exception e)
         {
             logFile.Write(LogLevel.Error, e.ToString());
-            log.Error(CrashReport.Write(e, options, args)
+            log.Error(CrashReport.TryWrite(e, options, args)
                       ?? $"Holdfast stopped on an unexpected error: {e.Message} (the details are in {logFile.FilePath}).");
             return 1;
         }

@@ -211,12 +211,12 @@ internal sealed record ShortRecording(string Folder, string LevelFile, string Fi
         return (code, output, errors, left);
     }
 
-    /// <summary>Every file in the folder with its length and contents' hash, the player's data folder aside (a replay logs there).</summary>
-    public string Snapshot()
+    /// <summary>Every file in the folder with its contents' hash, the player's data folder (a replay logs there) and <paramref name="except"/> aside.</summary>
+    public string Snapshot(string? except = null)
     {
-        var player = Path.Combine(Folder, "player") + Path.DirectorySeparatorChar;
+        var aside = new[] { Path.Combine(Folder, "player"), except }.OfType<string>().Select(f => f + Path.DirectorySeparatorChar).ToArray();
         return string.Join("\n", Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
-            .Where(f => !f.StartsWith(player, StringComparison.Ordinal))
+            .Where(f => !aside.Any(a => f.StartsWith(a, StringComparison.Ordinal)))
             .Order(StringComparer.Ordinal)
             .Select(f => $"{f} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.IO.File.ReadAllBytes(f)))}"));
     }

@@ -36,6 +36,19 @@ public static class CrashReport
         }
     }
 
+    /// <summary>As <see cref="Write"/>, but a report that cannot be made for any reason gives null: the error it reports matters more.</summary>
+    public static string? TryWrite(Exception error, DesktopOptions options, IReadOnlyList<string> args)
+    {
+        try
+        {
+            return Write(error, options, args);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>A replay that failed carries the recording it played.</summary>
     private static byte[]? ReplayedFile(DesktopOptions options)
     {
@@ -84,7 +97,9 @@ public static class CrashReport
         }
     }
 
-    private static string Quoted(string arg) => arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || c is '"' or '\'') ? arg : JsonSerializer.Serialize(arg);
+    /// <summary>An argument as a shell would take it back: bare when it can be, else in single quotes.</summary>
+    private static string Quoted(string arg) =>
+        arg.Length > 0 && arg.All(c => char.IsLetterOrDigit(c) || c is '-' or '_' or '.' or '/' or ':' or '=' or ',') ? arg : "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)).TrimEnd('.');
 }

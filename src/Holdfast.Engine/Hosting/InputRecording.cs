@@ -202,7 +202,7 @@ public sealed class InputReplayer : IFrameHook, IFrameClock, IDisposable
             header = reader.ReadString();
             return new InputReplayer(reader, header);
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException)
         {
             reader.Dispose();
             throw e switch
@@ -253,15 +253,17 @@ public sealed class InputReplayer : IFrameHook, IFrameClock, IDisposable
         catch (EndOfStreamException)
         {
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or FormatException or IOException)
         {
             throw new InvalidDataException($"it is damaged after frame {frames}: {Described(e)}", e);
         }
     }
 
-    /// <summary>What is wrong with the file: our own reading says it in words; the decompressor's words name no cause a player can act on.</summary>
+    /// <summary>What is wrong with the file: our own reading says it in words; the decompressor's and the reader's name no cause a player can act on.</summary>
     private static string Described(Exception e) =>
-        e.Source == OwnWords ? e.Message : "its compressed data does not check out (the file was changed or cut after it was written)";
+        e.Source == OwnWords ? e.Message
+        : e is InvalidDataException ? "its compressed data does not check out (the file was changed or cut after it was written)"
+        : "it holds what no recording does there (the file was changed after it was written)";
 
     private const string OwnWords = "recording";
 

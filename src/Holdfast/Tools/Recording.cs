@@ -121,6 +121,7 @@ public static class Recording
     private static string? Problem(RecordingHeader header, Resources resources)
     {
         if (header.settings == null) return "it holds no stored values to start from (\"settings\" is null)";
+        if (SettingsProblem(header) is { } settings) return settings;
         if (header.level is < 1) return $"level {header.level}: levels are counted from 1";
         if (header.levels is < 1) return $"levels {header.levels}: a run plays at least one level";
         if (header.scene != null && !GameSetup.SceneNames.Contains(header.scene))
@@ -143,6 +144,18 @@ public static class Recording
         {
             return $"the level file it carries ({e.Message})";
         }
+    }
+
+    /// <summary>A stored value the game would set aside or not take: a recording the game wrote holds none.</summary>
+    private static string? SettingsProblem(RecordingHeader header)
+    {
+        var check = SettingsOf(header, new RecordingLog());
+        StoredKeys.Declare(check);
+        foreach (var setting in UserSettings.All) setting.DeclareIn(check);
+        foreach (var (key, value) in header.settings)
+            if (!check.HasKey(key) || UserSettings.All.FirstOrDefault(s => s.Key == key)?.Problem(check) != null)
+                return $"settings: the value {value} under \"{LevelFile.Excerpt(key)}\" is not one the game keeps there";
+        return null;
     }
 
     /// <summary>
