@@ -65,7 +65,8 @@ public sealed class InputRecorder : IFrameHook, IDisposable
     public InputRecorder(Stream stream, string header, string name = "the recording")
     {
         _name = name;
-        _writer = new BinaryWriter(new GZipStream(stream, CompressionLevel.Fastest), Encoding.UTF8);
+        // Buffered ahead of the compressor, which costs more per call than per byte: a frame is a few dozen small writes.
+        _writer = new BinaryWriter(new BufferedStream(new GZipStream(stream, CompressionLevel.Fastest), 1 << 16), Encoding.UTF8);
         try
         {
             _writer.Write(InputRecording.Magic);

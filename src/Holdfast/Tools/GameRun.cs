@@ -120,6 +120,15 @@ public sealed class GameRun
         return new InputRecorder(_kept, header);
     }
 
+    private void StopKeeping()
+    {
+        _loop.Remove(_recorder!);
+        _recorder!.Dispose();
+        _recorder = null;
+        _kept = null;
+        _loop.Runtime.Log.Info($"The run's input is no longer kept for a crash report: it has passed {KeptAtMost >> 20} MB.");
+    }
+
     /// <summary>Closes the recording of a run an error stopped and hands it on with the error, so a crash report can carry it.</summary>
     private void KeepRecordingWith(Exception e)
     {
@@ -136,8 +145,12 @@ public sealed class GameRun
         }
     }
 
+    /// <summary>The most bytes of input kept for a crash report: hours of play; a run left open for days keeps none past it.</summary>
+    private const int KeptAtMost = 64 << 20;
+
     private bool Done()
     {
+        if (_kept is { Length: > KeptAtMost }) StopKeeping();
         var monitor = _monitor!;
         if (_options.Frames is { } frames && _loop.Frames >= frames) return true;
         if (_options.Seconds is { } seconds && _loop.Seconds >= seconds) return true;
