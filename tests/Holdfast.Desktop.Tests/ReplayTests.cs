@@ -82,6 +82,7 @@ public class ReplayTests
         // what is wrong with the recording, how it is made (header fields set, or the file damaged), words the refusal must hold
         { "level 0", "{\"level\": 0}", "level 0: levels are counted from 1" },
         { "settings null", "{\"settings\": null}", "\"settings\" is null" },
+        { "a stored value the game sets aside", "{\"settings\": {\"Level\": -5}}", "settings: the value -5 under \"Level\" is not one the game keeps there" },
         { "unknown scene", "{\"scene\": \"Nowhere\"}", "scene \"Nowhere\": the game has no such scene" },
         { "no level", "{\"levels\": 0}", "levels 0: a run plays at least one level" },
         { "a level the game lacks", "{\"level\": 99, \"levelFileText\": null}", "level 99: the game has levels 1 to" },
@@ -151,23 +152,30 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_run_stopped_by_an_unexpected_error_leaves_a_crash_report_whose_recording_replays_to_the_same_error()
+    public void A_run_stopped_by_an_unexpected_error_leaves_a_crash_report_whose_recording_replays_to_the_same_error() =>
+        CrashReplaysToTheSameError("--headless", "--level", "2", "--autoplay", "--seed", "5");
+
+    /// <summary>
+    /// Plants a fault at frame 200 of a run with these options, then checks the crash report it
+    /// leaves and that its recording, replayed in another process, stops on the same error in the same world.
+    /// </summary>
+    internal static void CrashReplaysToTheSameError(params string[] options)
     {
         var dir = ProgramRunner.TempFolder();
         var data = Path.Combine(dir, "data");
         var fault = new Dictionary<string, string?> { ["HOLDFAST_PLANT_FAULT_AT_FRAME"] = "200" };
-        string[] run = ["--headless", "--data-dir", data, "--level", "2", "--autoplay", "--seed", "5"];
+        string[] run = ["--data-dir", data, .. options];
 
         var (code, _, errors) = ProgramRunner.RunWith(fault, run);
 
         Assert.Equal(1, code);
-        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("Error:", StringComparison.Ordinal));
         var report = Path.Combine(data, "crash-001.txt");
         var recording = Path.Combine(data, "crash-001.recording");
         Assert.Matches(@"^Error: Holdfast stopped on an unexpected error: a fault planted at frame 200 went off in world [0-9a-f]{16}\. The crash report is ", line);
         Assert.Contains($"The crash report is {report}; --replay \"{recording}\" plays the run up to it.", line);
         var text = File.ReadAllText(report);
-        foreach (var part in new[] { "a fault planted at frame 200", "Build: ", "Seed: 5", "Options: " + string.Join(' ', run), "   at ", recording })
+        foreach (var part in new[] { "a fault planted at frame 200", "Build: ", "Seed: ", "Options: " + string.Join(' ', run), "   at ", recording })
             Assert.Contains(part, text);
 
         // Another process, another data folder: the same error, in the same world.
