@@ -86,7 +86,11 @@ public sealed class GameRun
         if (_monitor != null) throw new InvalidOperationException("The run has opened its first scene already.");
         var runtime = _loop.Runtime;
         // The header is taken before the game touches the stored values, so a replay starts where this run did.
-        _recorder = StartRecording(runtime);
+        var header = _options.RecordTo != null || _options.KeepRecordingForCrash
+            ? Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null))
+            : null;
+        // Kept in memory from the start, so that an error while the first scene is built has its recording too.
+        if (header != null && _options.RecordTo == null) _recorder = new InputRecorder(_kept = new MemoryStream(), header);
         try
         {
             FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
@@ -96,6 +100,8 @@ public sealed class GameRun
             KeepRecordingWith(e);
             throw;
         }
+        // A file is started once the run is known to play: a refused one leaves a file of that name as it was.
+        if (header != null && _options.RecordTo != null) _recorder = new InputRecorder(_options.RecordTo, header);
         _monitor = new RunMonitor(runtime, _options.StartedAt);
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
@@ -108,16 +114,6 @@ public sealed class GameRun
         // Last of the hooks that set the input, so it writes down what the game is given.
         if (_recorder != null) _loop.Add(_recorder);
         _coinsAtStart = runtime.Settings.GetInt(GameManager.coinKey);
-    }
-
-    /// <summary>The recorder of the run: into the file asked for, else into memory for a crash report when one is wanted.</summary>
-    private InputRecorder? StartRecording(Runtime runtime)
-    {
-        if (_options.RecordTo == null && !_options.KeepRecordingForCrash) return null;
-        var header = Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
-        if (_options.RecordTo != null) return new InputRecorder(_options.RecordTo, header);
-        _kept = new MemoryStream();
-        return new InputRecorder(_kept, header);
     }
 
     private void StopKeeping()
