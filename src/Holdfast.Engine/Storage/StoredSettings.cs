@@ -68,9 +68,11 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _pinned.ContainsKey(key ?? "") || _values.ContainsKey(key ?? "");
 
+    /// <summary>Stores a value; under a declared key it stops at the ends of its range, so the next start accepts whatever was written.</summary>
     public void SetInt(string key, int value)
     {
         key ??= "";
+        value = InRange(key, value);
         if (_pinned.TryGetValue(key, out var was))
         {
             _pinned[key] = value;
@@ -126,8 +128,10 @@ public sealed class StoredSettings
     public void PinForRun(string key, int value)
     {
         key ??= "";
-        _pinned[key] = value;
+        _pinned[key] = InRange(key, value);
     }
+
+    private int InRange(string key, int value) => _ranges.TryGetValue(key, out var r) ? Math.Clamp(value, r.Min, r.Max) : value;
 
     /// <summary>Ends a key's run value: reads see the file's value again, which a pinned run never lowered.</summary>
     public void Unpin(string key) => _pinned.Remove(key ?? "");
