@@ -123,6 +123,31 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(Key.Escape, UserSettings.PauseKey.Read(_game.Settings));
     }
 
+    [Theory]
+    [InlineData("user.key.fire", Key.Escape)]
+    [InlineData("user.key.fire", Key.F11)]
+    [InlineData("user.key.fire", Key.F12)]
+    [InlineData("user.key.sights", Key.Escape)]
+    [InlineData("user.key.sights", Key.F11)]
+    [InlineData("user.key.sights", Key.F12)]
+    public void A_key_of_an_action_that_takes_no_mouse_button_stays_with_it_when_a_mouse_action_asks_for_it(string action, Key key)
+    {
+        var menu = PlayAndPause();
+        var settings = menu.settings!;
+        settings.Open();
+        var binding = UserSettings.KeyBindings.Single(b => b.Key == action);
+        var mouse = binding.Read(_game.Settings);
+
+        settings.Bind(binding, key);
+
+        Assert.Equal(mouse, binding.Read(_game.Settings));
+        Assert.Equal(mouse, Row<UiKeyBinding>(settings, binding).Key);
+        var keys = UserSettings.KeyBindings.Select(b => b.Read(_game.Settings)).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        var holder = UserSettings.KeyBindings.Single(b => b.Read(_game.Settings) == key);
+        Assert.Contains(holder.Label, settings.keysHint!.Text);
+    }
+
     [Fact]
     public void Every_declared_setting_has_a_row_on_its_page_and_defaults_restore_only_the_shown_page()
     {
