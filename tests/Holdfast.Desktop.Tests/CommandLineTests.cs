@@ -87,7 +87,7 @@ public class CommandLineTests
     private static string LevelFile()
     {
         var path = Path.Combine(Path.GetTempPath(), "holdfast-command-line-level.json");
-        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [] }");
+        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [], \"spawnDelay\": 0, \"timeToNext\": 3600 } ] }");
         return path;
     }
 
