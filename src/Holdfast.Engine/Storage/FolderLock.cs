@@ -1,10 +1,10 @@
 namespace Holdfast.Engine;
 
 /// <summary>
-/// Keeps a data folder to one running copy of the game. Each copy holds its totals in memory and
-/// writes them whole, so two on one folder would overwrite each other's coins; the first holds a
+/// Keeps a folder to one process at a time. Stored settings are held in memory and written whole,
+/// so two processes on one folder would each overwrite what the other stored; the first holds a
 /// lock file in the folder open, shared with nobody, and a second one is told the folder is taken.
-/// The system lets go of the file when the process ends, however it ends, so a copy that was
+/// The system lets go of the file when the process ends, however it ends, so a process that was
 /// killed never keeps the next one out.
 /// </summary>
 public sealed class FolderLock : IDisposable

@@ -39,10 +39,12 @@ public static class SettingsApplier
         {
             clash = false;
             holders.Clear();
+            // Esc pauses whatever the pause key is.
+            holders[Key.Escape] = UserSettings.PauseKey;
             foreach (var binding in UserSettings.KeyBindings)
             {
                 var key = binding.Read(settings);
-                if (holders.TryAdd(key, binding)) continue;
+                if (holders.TryAdd(key, binding) || holders[key] == binding) continue;
                 var first = holders[key];
                 var (gives, keeps) = settings.HasKey(binding.Key) ? (binding, first) : (first, binding);
                 // Defaults never share a key, so one of the two was stored; were neither, nothing could change.

@@ -99,7 +99,8 @@ public sealed class SettingsPanel : Component
     /// <summary>
     /// Gives an action its key. An action that had that key already takes the old key of this one,
     /// so no key ever sets off two actions and none is left without a key. When it cannot (a
-    /// keyboard-only action is offered a mouse button), nothing changes and the hint says why.
+    /// keyboard-only action is offered a mouse button, or Esc is asked for), nothing changes and
+    /// the hint says why.
     /// </summary>
     public void Bind(KeySetting action, Key key)
     {
@@ -107,9 +108,13 @@ public sealed class SettingsPanel : Component
         var old = action.Read(settings);
         if (old == key) return;
         var holder = UserSettings.KeyBindings.FirstOrDefault(other => other != action && other.Read(settings) == key);
-        if (holder is { KeyboardOnly: true } && KeyNames.IsMouse(old))
+        // Esc pauses whatever the pause key is, so it can be no other action's.
+        if (key == Key.Escape && action != UserSettings.PauseKey) holder ??= UserSettings.PauseKey;
+        if (holder is { KeyboardOnly: true } && (KeyNames.IsMouse(old) || key == Key.Escape))
         {
-            var why = $"{KeyNames.Of(key)} stays with {holder.Label}: it takes no mouse button, so it cannot have {KeyNames.Of(old)} in exchange.";
+            var why = key == Key.Escape
+                ? $"Esc stays with {holder.Label}: it always pauses and goes back."
+                : $"{KeyNames.Of(key)} stays with {holder.Label}: it takes no mouse button, so it cannot have {KeyNames.Of(old)} in exchange.";
             if (keysHint != null) keysHint.Text = why;
             Runtime.Log.Info(why);
             Refresh();

@@ -133,9 +133,12 @@ public sealed class UserSettingsTests : IDisposable
     [InlineData("user.key.reload", Key.W, "user.key.reload", "Range: forward")]
     [InlineData("user.key.fire", Key.F12, "user.key.fire", "Screenshot")]
     [InlineData("user.key.forward", Key.R, "user.key.forward", "Range: reload")]
-    public void A_file_that_binds_one_key_to_two_actions_has_one_binding_set_aside_with_a_message(string key, Key bound, string givesWay, string keeps)
+    // Esc pauses whatever the pause key is
+    [InlineData("user.key.reload", Key.Escape, "user.key.reload", "Pause", true)]
+    public void A_file_that_binds_one_key_to_two_actions_has_one_binding_set_aside_with_a_message(string key, Key bound, string givesWay, string keeps, bool pauseOnP = false)
     {
         var s = StoredSettings.Open(_folder, new RecordingLog());
+        if (pauseOnP) UserSettings.PauseKey.Write(s, Key.P);
         s.SetInt(key, (int)bound);
         s.Save();
         var log = new RecordingLog();

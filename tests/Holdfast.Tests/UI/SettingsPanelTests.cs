@@ -124,28 +124,30 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData("user.key.fire", Key.Escape)]
-    [InlineData("user.key.fire", Key.F11)]
-    [InlineData("user.key.fire", Key.F12)]
-    [InlineData("user.key.sights", Key.Escape)]
-    [InlineData("user.key.sights", Key.F11)]
-    [InlineData("user.key.sights", Key.F12)]
-    public void A_key_of_an_action_that_takes_no_mouse_button_stays_with_it_when_a_mouse_action_asks_for_it(string action, Key key)
+    [InlineData("user.key.fire", Key.Escape, "Pause", false)]
+    [InlineData("user.key.fire", Key.F11, "Fullscreen", false)]
+    [InlineData("user.key.fire", Key.F12, "Screenshot", false)]
+    [InlineData("user.key.sights", Key.Escape, "Pause", false)]
+    [InlineData("user.key.sights", Key.F11, "Fullscreen", false)]
+    [InlineData("user.key.sights", Key.F12, "Screenshot", false)]
+    // Esc pauses whatever the pause key is, so no other action takes it, even from the keyboard
+    [InlineData("user.key.reload", Key.Escape, "Pause", false)]
+    [InlineData("user.key.reload", Key.Escape, "Pause", true)]
+    public void A_key_that_cannot_change_hands_stays_where_it_is_and_the_panel_says_why(string action, Key key, string keeps, bool pauseOnP)
     {
+        if (pauseOnP) UserSettings.PauseKey.Write(_game.Settings, Key.P);
         var menu = PlayAndPause();
         var settings = menu.settings!;
         settings.Open();
         var binding = UserSettings.KeyBindings.Single(b => b.Key == action);
-        var mouse = binding.Read(_game.Settings);
+        var before = UserSettings.KeyBindings.Select(b => b.Read(_game.Settings)).ToList();
 
         settings.Bind(binding, key);
 
-        Assert.Equal(mouse, binding.Read(_game.Settings));
-        Assert.Equal(mouse, Row<UiKeyBinding>(settings, binding).Key);
-        var keys = UserSettings.KeyBindings.Select(b => b.Read(_game.Settings)).ToList();
-        Assert.Equal(keys.Count, keys.Distinct().Count());
-        var holder = UserSettings.KeyBindings.Single(b => b.Read(_game.Settings) == key);
-        Assert.Contains(holder.Label, settings.keysHint!.Text);
+        Assert.Equal(before, UserSettings.KeyBindings.Select(b => b.Read(_game.Settings)));
+        Assert.Equal(before.Count, before.Distinct().Count());
+        Assert.Equal(binding.Read(_game.Settings), Row<UiKeyBinding>(settings, binding).Key);
+        Assert.Contains(keeps, settings.keysHint!.Text);
     }
 
     [Fact]
