@@ -106,7 +106,7 @@ public sealed class SettingsPanel : Component
     {
         var settings = Runtime.Settings;
         var old = action.Read(settings);
-        if (old == key) return;
+        if (old == key || (action.KeyboardOnly && KeyNames.IsMouse(key))) return;
         var holder = UserSettings.KeyBindings.FirstOrDefault(other => other != action && other.Read(settings) == key);
         // Esc pauses whatever the pause key is, so it can be no other action's.
         if (key == Key.Escape && action != UserSettings.PauseKey) holder ??= UserSettings.PauseKey;
