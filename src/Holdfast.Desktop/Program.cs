@@ -40,6 +40,17 @@ public static class Program
         // fill the log file; the terminal shows its warnings and errors, and everything with --verbose.
         using var logFile = new LogFile(options.DataDir, console) { Minimum = LogLevel.Debug };
         var log = new TeeLog(console, logFile);
+        void ReportCrash(Exception error)
+        {
+            logFile.Write(LogLevel.Error, error.ToString());
+            log.Error(CrashReport.TryWrite(error, options, args)
+                      ?? $"Holdfast stopped on an unexpected error: {error.Message} (the details are in {logFile.FilePath}).");
+        }
+        // An error on another thread (sound, a build in the background) ends the program past the catch below; it leaves a report all the same.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) ReportCrash(error);
+        };
         var gameLog = new TeeLog(new ConsoleLog { Minimum = options.Verbose ? LogLevel.Debug : LogLevel.Warning }, logFile);
         try
         {
@@ -58,9 +69,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            logFile.Write(LogLevel.Error, e.ToString());
-            log.Error(CrashReport.TryWrite(e, options, args)
-                      ?? $"Holdfast stopped on an unexpected error: {e.Message} (the details are in {logFile.FilePath}).");
+            ReportCrash(e);
             return 1;
         }
     }

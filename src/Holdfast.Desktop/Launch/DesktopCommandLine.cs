@@ -33,8 +33,8 @@ public sealed class DesktopCommandLine
     private readonly Option<string> _scene = new("--scene") { Description = "Open this scene instead of the level's own: " + string.Join(", ", GameSetup.SceneNames) + " (\"Range\" is the shooting range)." };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays: it drags the view toward the nearest enemy's head and holds the touch." };
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
-    private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file, so --replay can play it again exactly (a bug report that replays)." };
-    private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way." };
+    private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file (its folder is made if need be), so --replay can play it again exactly (a bug report that replays)." };
+    private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way; a damaged or edited recording is refused, and nothing is written where it points." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
 
     /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
