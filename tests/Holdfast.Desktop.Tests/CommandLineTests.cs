@@ -35,6 +35,18 @@ public class CommandLineTests
         }, o);
     }
 
+    [Fact]
+    public void The_version_names_the_release_and_the_commit_in_the_program_as_built()
+    {
+        var (o, code, output, _) = Parse("--version");
+        Assert.Null(o);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Holdfast 1\.0\.0 \(commit ([0-9a-f]{12}|unknown)\)$", output.Trim());
+        // The machine-code program carries the same stamp as the assemblies the tests were built with.
+        var (programCode, programOutput, _) = ProgramRunner.Run("--version");
+        Assert.Equal((0, output), (programCode, programOutput));
+    }
+
     [Theory]
     [InlineData("--width", "0", "--width")]
     [InlineData("--width", "wide", "wide")]

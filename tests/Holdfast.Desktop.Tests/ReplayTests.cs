@@ -15,6 +15,8 @@ public class ReplayTests
         var recording = Path.Combine(dir, "level 3.recording");
         var (code, recorded, errors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "player"), "--level", "3", "--autoplay", "--seed", "11", "--report", "--record", recording);
         Assert.True(code == 0, errors);
+        using (var header = JsonDocument.Parse(InputRecording.ReadHeader(recording)))
+            Assert.Equal(BuildInfo.VersionAndCommit, header.RootElement.GetProperty("version").GetString());
 
         var (replayCode, replayed, replayErrors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "someone else"), "--report", "--replay", recording);
 

@@ -41,6 +41,8 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
         foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _fixedStep, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _verbose })
             Root.Add(option);
+        // The built-in version option would print the bare version; ours names the game and the commit too.
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
 
         _levelFile.Validators.Add(r =>
         {
@@ -209,6 +211,18 @@ public sealed class DesktopCommandLine
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0) return v;
         r.AddError($"{name} needs a number of seconds of 0 or more, not '{text}'.");
         return 0;
+    }
+
+    /// <summary>The line `--version` prints.</summary>
+    public static string VersionLine => $"Holdfast {Engine.BuildInfo.Version} (commit {Engine.BuildInfo.Commit})";
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return 0;
+        }
     }
 
     /// <summary>The nearest ancestor of a folder path that exists as a file, which stops the folder from being made.</summary>
