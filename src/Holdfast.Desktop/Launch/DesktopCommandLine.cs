@@ -13,7 +13,7 @@ public sealed class DesktopCommandLine
 {
     public const int UsageError = 2;
 
-    private readonly Option<string> _dataDir = new("--data-dir") { Description = "Folder for settings, analytics, the log and screenshots (default: $XDG_DATA_HOME/holdfast or ~/.local/share/holdfast)." };
+    private readonly Option<string> _dataDir = new("--data-dir") { Description = "One folder for progress, preferences, the log, analytics and screenshots (default: the system's own folders; README tells where)." };
     private readonly Option<int> _width = Whole("--width", "Window width in pixels.", 1, 16384, 1280);
     private readonly Option<int> _height = Whole("--height", "Window height in pixels.", 1, 16384, 720);
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (this switches the fullscreen setting on; F11 or the settings switch it off)." };
@@ -32,7 +32,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
     private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file, so --replay can play it again exactly (a bug report that replays)." };
     private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way." };
-    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the log folder)." };
 
     /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
     public DesktopCommandLine(Func<int>? levelCount = null)
@@ -150,7 +150,7 @@ public sealed class DesktopCommandLine
         exitCode = 0;
         return new DesktopOptions
         {
-            DataDir = result.GetValue(_dataDir) ?? Engine.StoredSettings.DefaultDataFolder(),
+            Folders = result.GetValue(_dataDir) is { } dataDir ? Engine.DataFolders.InOne(dataDir) : Engine.DataFolders.ForThisSystem(),
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
