@@ -17,7 +17,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal((1280, 720, false, false, 0, 0.0), (o!.Width, o.Height, o.Fullscreen, o.Headless, o.Frames, o.Seconds));
-        Assert.Equal(Engine.StoredSettings.DefaultDataFolder(), o.DataDir);
+        Assert.Equal(Engine.DataFolders.ForThisSystem(), o.Folders);
         Assert.Null(o.Screenshot);
     }
 
@@ -30,9 +30,21 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/x", Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
+            Folders = Engine.DataFolders.InOne("/tmp/x"), Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
             Level = 3, LevelFile = LevelFile(), Levels = 4, Scene = "Range", Autoplay = true, Report = true, Verbose = true,
         }, o);
+    }
+
+    [Fact]
+    public void The_version_names_the_release_and_the_commit_in_the_program_as_built()
+    {
+        var (o, code, output, _) = Parse("--version");
+        Assert.Null(o);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Holdfast 1\.0\.0 \(commit ([0-9a-f]{12}|unknown)\)$", output.Trim());
+        // The machine-code program carries the same stamp as the assemblies the tests were built with.
+        var (programCode, programOutput, _) = ProgramRunner.Run("--version");
+        Assert.Equal((0, output), (programCode, programOutput));
     }
 
     [Theory]

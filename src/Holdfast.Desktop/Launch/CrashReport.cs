@@ -21,7 +21,7 @@ public static class CrashReport
     {
         try
         {
-            var (report, recording) = FreeNames(Path.GetFullPath(options.DataDir));
+            var (report, recording) = FreeNames(Path.GetFullPath(options.Folders.Logs));
             var crash = Recording.OfCrash(error);
             var recorded = crash?.File ?? ReplayedFile(options);
             if (recorded != null) File.WriteAllBytes(recording, recorded);
@@ -73,7 +73,7 @@ public static class CrashReport
         b.AppendLine("Holdfast stopped on an unexpected error.");
         b.AppendLine(CultureInfo.InvariantCulture, $"Time: {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
         b.AppendLine(CultureInfo.InvariantCulture, $"Error: {error.GetType().FullName}: {OneLine(error.Message)}");
-        b.AppendLine(CultureInfo.InvariantCulture, $"Build: {build}");
+        b.AppendLine(CultureInfo.InvariantCulture, $"Build: {build} (version {BuildInfo.VersionAndCommit})");
         b.AppendLine(CultureInfo.InvariantCulture, $"Seed: {seed}");
         b.AppendLine(CultureInfo.InvariantCulture, $"Options: {string.Join(' ', args.Select(Quoted))}");
         b.AppendLine(recording == null ? "Recording: none (the error came before any input was recorded)" : $"Recording: {recording} (play it with --replay)");

@@ -48,6 +48,7 @@ public static class WindowRun
         Raylib.EndDrawing();
         FirstFrameTime.Log(gameLog, "The window showed its cover");
         Raylib.SetWindowMinSize(320, 200);
+        ShowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         FrameRenderer? frame = null;
@@ -92,4 +93,16 @@ public static class WindowRun
             if (!File.Exists(path)) return path;
         }
     }
+
+    /// <summary>The game's icon on the window's title bar and task switcher: the picture the Linux menu entry shows too.</summary>
+    private static void ShowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    public const string IconFile = "holdfast.png";
 }

@@ -11,6 +11,8 @@ public sealed record RecordingHeader
 {
     /// <summary>The build that recorded it (<see cref="Recording.BuildId"/>); another build may play differently.</summary>
     public string build { get; init; } = "";
+    /// <summary>The release version and commit of the program that made it, for the person reading a report.</summary>
+    public string version { get; init; } = "";
     public int seed { get; init; }
     public int? level { get; init; }
     public int? levels { get; init; }
@@ -53,6 +55,7 @@ public static partial class Recording
     {
         automated = automated,
         build = BuildId(runtime.Resources),
+        version = BuildInfo.VersionAndCommit,
         seed = runtime.Random.Seed,
         level = options.Level,
         levels = options.Levels,

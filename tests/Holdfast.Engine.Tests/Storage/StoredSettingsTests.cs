@@ -115,20 +115,6 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(settings.FilePath!));
     }
 
-    [Fact]
-    public void The_default_data_folder_follows_the_data_home_variable()
-    {
-        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/somewhere");
-            Assert.Equal(Path.Combine("/tmp/somewhere", "holdfast"), StoredSettings.DefaultDataFolder());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith(Path.Combine(".local", "share", "holdfast"), StoredSettings.DefaultDataFolder());
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous); }
-    }
-
     [Theory]
     [InlineData(5, 0, 1, 5)]   // replaying level 1 on a save at level 6 keeps the save
     [InlineData(0, 2, 3, 3)]   // winning level 3 on a fresh save raises it to 3
