@@ -35,11 +35,6 @@ public static class Program
             return 1;
         }
         using var heldFolder = folder;
-        if (RecordFolderProblem(options.Record) is { } problem)
-        {
-            console.Error(problem);
-            return DesktopCommandLine.UsageError;
-        }
         // The game's own lines, its debug lines for every hit ("Player Take 8 Damage") among them,
         // fill the log file; the terminal shows its warnings and errors, and everything with --verbose.
         using var logFile = new LogFile(options.Folders.Logs, console) { Minimum = LogLevel.Debug };
@@ -76,22 +71,6 @@ public static class Program
         {
             ReportCrash(e);
             return 1;
-        }
-    }
-
-    /// <summary>Makes the folder a recording goes into, as a screenshot's is made; what stops it, as a usage error's text.</summary>
-    private static string? RecordFolderProblem(string? record)
-    {
-        if (record == null) return null;
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(record));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return $"--record '{record}' cannot be written: its folder cannot be made ({e.Message}).";
         }
     }
 }

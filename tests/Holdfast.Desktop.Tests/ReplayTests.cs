@@ -140,14 +140,18 @@ public class ReplayTests
         Assert.True(code == 0, errors);
         Assert.True(File.Exists(inNewFolder));
 
-        // A run refused for its level records nothing: a file of that name stays as it was.
+        // A run refused for its level records nothing: a file of that name stays as it was, and no folder is made for it.
         var kept = Path.Combine(dir, "kept.recording");
         var broken = Path.Combine(dir, "broken.json");
         File.WriteAllText(kept, "keep");
         File.WriteAllText(broken, "{ oops");
-        var (refusedLevel, _, _) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--level-file", broken, "--record", kept);
-        Assert.Equal(1, refusedLevel);
+        foreach (var target in new[] { kept, Path.Combine(dir, "never made", "run.recording") })
+        {
+            var (refusedLevel, _, _) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "data"), "--level-file", broken, "--record", target);
+            Assert.Equal(1, refusedLevel);
+        }
         Assert.Equal("keep", File.ReadAllText(kept));
+        Assert.False(Directory.Exists(Path.Combine(dir, "never made")));
 
         // A device that takes nothing, a place no file can be made, a folder that cannot be made.
         foreach (var (target, words) in new[] { ("/dev/full", "No space left"), ("/proc/holdfast.recording", "cannot be written"), ("/proc/holdfast/run.recording", "its folder cannot be made") })

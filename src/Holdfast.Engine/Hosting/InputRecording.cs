@@ -82,8 +82,18 @@ public sealed class InputRecorder : IFrameHook, IDisposable
         }
     }
 
+    /// <summary>Opens the file, making its folder first as a screenshot's is made.</summary>
     private static FileStream OpenFile(string path)
     {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new RecordingWriteException(path, $"its folder cannot be made ({e.Message.TrimEnd('.')})", e);
+        }
         try
         {
             return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
