@@ -63,19 +63,19 @@ public class ReplayTests
     [InlineData("./sub/../../../victim.txt")]
     public void A_level_file_a_recording_carries_is_written_nowhere_but_a_folder_of_the_replay_s_own(string name)
     {
-        var short_ = ShortRecording.Make();
-        var victim = Path.Combine(short_.Folder, "victim.txt");
+        var recorded = ShortRecording.Make();
+        var victim = Path.Combine(recorded.Folder, "victim.txt");
         File.WriteAllText(victim, "keep");
-        var edited = Path.Combine(short_.Folder, "edited.recording");
-        RecordingFile.Read(short_.File).WithHeader(h => h["levelFileName"] = name == "absolute" ? victim : name).Write(edited);
-        var before = short_.Snapshot();
+        var edited = Path.Combine(recorded.Folder, "edited.recording");
+        RecordingFile.Read(recorded.File).WithHeader(h => h["levelFileName"] = name == "absolute" ? victim : name).Write(edited);
+        var before = recorded.Snapshot();
 
-        var (code, _, errors, left) = short_.Replay(edited);
+        var (code, _, errors, left) = recorded.Replay(edited);
 
         Assert.True(code == 0, errors);
         Assert.Contains("came out as recorded", errors);
         Assert.Equal("keep", File.ReadAllText(victim));
-        Assert.Equal(before, short_.Snapshot());
+        Assert.Equal(before, recorded.Snapshot());
         Assert.Empty(left);
     }
 
@@ -101,21 +101,23 @@ public class ReplayTests
     [MemberData(nameof(Refusals))]
     public void A_recording_that_cannot_be_played_is_refused_with_a_message_naming_the_file_and_the_fault(string fault, string make, string words)
     {
-        var short_ = ShortRecording.Make();
-        var file = Path.Combine(short_.Folder, fault + ".recording");
-        var recording = RecordingFile.Read(short_.File);
-        var bytes = File.ReadAllBytes(short_.File);
-        if (make == "flip") bytes[^6] ^= 0x10; // inside the check sum at the end: only the check can tell
+        var recorded = ShortRecording.Make();
+        var file = Path.Combine(recorded.Folder, fault + ".recording");
+        var recording = RecordingFile.Read(recorded.File);
+        var bytes = File.ReadAllBytes(recorded.File);
         switch (make)
         {
-            case "level file": File.Copy(short_.LevelFile, file); break;
+            case "level file": File.Copy(recorded.LevelFile, file); break;
             case "empty": File.WriteAllBytes(file, []); break;
-            case "flip": File.WriteAllBytes(file, bytes); break;
+            case "flip":
+                bytes[^6] ^= 0x10; // inside the check sum at the end: only the check can tell
+                File.WriteAllBytes(file, bytes);
+                break;
             case { } cut when cut.StartsWith("cut=", StringComparison.Ordinal): File.WriteAllBytes(file, bytes[..int.Parse(cut[4..])]); break;
             default: recording.WithHeader(h => Edit(h, make)).Write(file); break;
         }
 
-        var (code, output, errors, left) = short_.Replay(file);
+        var (code, output, errors, left) = recorded.Replay(file);
 
         Assert.Equal(1, code);
         Assert.Equal("", output);
