@@ -31,8 +31,20 @@ public static class InputRecording
         return header;
     }
 
+    /// <summary>Why a JSON file given as a recording is refused; a host may add what the file could be instead.</summary>
+    public const string JsonNotRecording = "it is a JSON file, not a recording of a run";
+
     /// <summary>True when the file starts as compressed recordings do; anything else is no recording.</summary>
     internal static bool LooksCompressed(Stream file) => file.ReadByte() == 0x1f && file.ReadByte() == 0x8b;
+
+    /// <summary>True when the file's first character past blanks and a byte-order mark opens a JSON object or list.</summary>
+    internal static bool LooksLikeJson(Stream file)
+    {
+        file.Position = 0;
+        int b;
+        do b = file.ReadByte(); while (b is ' ' or '\t' or '\r' or '\n' or 0xEF or 0xBB or 0xBF);
+        return b is '{' or '[';
+    }
 }
 
 /// <summary>A recording file that cannot be made or written to; the message names the file and the problem.</summary>
@@ -198,10 +210,16 @@ public sealed class InputReplayer : IFrameHook, IFrameClock, IDisposable
     public static InputReplayer Open(string path, out string header)
     {
         var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (!InputRecording.LooksCompressed(file))
+        if (!file.CanSeek)
         {
             file.Dispose();
-            throw new InvalidDataException("it is not a recording of a run (it is not compressed the way recordings are)");
+            throw Unreadable("it is not a recording of a run (it is a device or a pipe, not a file)");
+        }
+        if (!InputRecording.LooksCompressed(file))
+        {
+            var json = InputRecording.LooksLikeJson(file);
+            file.Dispose();
+            throw Unreadable(json ? InputRecording.JsonNotRecording : "it is not a recording of a run (it is not compressed the way recordings are)");
         }
         file.Position = 0;
         var reader = new BinaryReader(new GZipStream(file, CompressionMode.Decompress), Encoding.UTF8);

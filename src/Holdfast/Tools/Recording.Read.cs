@@ -19,9 +19,9 @@ public static partial class Recording
         {
             header = JsonSerializer.Deserialize(InputRecording.ReadHeader(path), RecordingJson.Default.RecordingHeader);
         }
-        catch (InvalidDataException) when (LooksLikeJson(path))
+        catch (InvalidDataException e) when (e.Message == InputRecording.JsonNotRecording)
         {
-            throw new ResourceException(path, "cannot be played back: it is a JSON file, not a recording of a run (a level file is played with --level-file)");
+            throw new ResourceException(path, $"cannot be played back: {e.Message} (a level file is played with --level-file)");
         }
         catch (JsonException e)
         {
@@ -92,20 +92,5 @@ public static partial class Recording
         if (plain is "" or "." or ".." || Encoding.UTF8.GetByteCount(plain) > 255) return null;
         if (plain.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || plain.Any(char.IsControl)) return null;
         return plain;
-    }
-
-    private static bool LooksLikeJson(string path)
-    {
-        try
-        {
-            using var file = File.OpenRead(path);
-            int b;
-            do b = file.ReadByte(); while (b is ' ' or '\t' or '\r' or '\n' or 0xEF or 0xBB or 0xBF);
-            return b is '{' or '[';
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 }
