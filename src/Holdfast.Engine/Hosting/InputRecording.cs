@@ -206,7 +206,7 @@ public sealed class InputReplayer : IFrameHook, IFrameClock, IDisposable
         _next = ReadTag();
     }
 
-    /// <summary>Opens a recording for play on <paramref name="loop"/>, set later by <see cref="Attach"/>.</summary>
+    /// <summary>Opens a recording for play; the loop it plays on is given later by <see cref="Attach"/>. A file that is not one throws <see cref="InvalidDataException"/> saying so.</summary>
     public static InputReplayer Open(string path, out string header)
     {
         var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
