@@ -112,6 +112,9 @@ public sealed class SceneManager
         _runtime.Rendering.ClearScene();
         // A locked cursor belonged to the scene that locked it; each scene starts with it free.
         _runtime.Input.CursorLocked = false;
+        // So did the clock's speed: a scene left paused, or with a panel that held the clock, must
+        // not hand its stopped clock to the next one, whose own waits would then never end.
+        _runtime.Time.TimeScale = 1f;
         ActiveSceneName = name;
         _builders[name](_runtime);
         SceneLoaded.Raise(name);

@@ -64,7 +64,9 @@ public sealed class PauseMenu : Component
 
     public void Pause()
     {
-        if (Paused || LevelOver()) return;
+        // While the screen changes scene there is nothing to pause: the panel would open under
+        // the loader's cover and its stopped clock would hold the load for ever.
+        if (Paused || LevelOver() || Runtime.Ui.InputBlocked) return;
         Paused = true;
         _resumeScale = Time.TimeScale;
         Time.TimeScale = 0f;
