@@ -117,4 +117,25 @@ public sealed class PauseMenuTests : IDisposable
         _game.Click(_game.Runtime.Find(MenuScreenBuilder.PlayButtonName)!.GetComponent<UiButton>()!);
         Assert.True(_game.RunUntil(() => _game.Runtime.Scenes.ActiveSceneName == MainScene.Name && !LoadingManager.instance!.IsLoading, 600), "Play never loaded the level");
     }
+
+    [Fact]
+    public void A_window_that_goes_away_while_the_scene_changes_pauses_the_next_scene_once_it_is_up()
+    {
+        var menu = Play();
+        GameManager.instance!.ReloadScene();
+        _game.RunSeconds(0.5f);
+        _game.Runtime.SetFocus(false);
+        _game.Frame();
+        // Under the loader's cover there is nothing to pause: the load goes on with the clock.
+        Assert.False(menu.Paused);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+
+        Assert.True(_game.RunUntil(() => !LoadingManager.instance!.IsLoading, 600));
+        _game.Frame();
+        var next = _game.Runtime.FindAll<PauseMenu>().Single();
+        Assert.NotSame(menu, next);
+        Assert.True(next.Paused);
+        Assert.True(next.panel!.ActiveInHierarchy);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+    }
 }
