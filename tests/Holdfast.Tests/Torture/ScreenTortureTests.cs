@@ -13,7 +13,7 @@ namespace Holdfast.Tests.Torture;
 [Collection("Game")]
 public sealed class ScreenTortureTests(ITestOutputHelper output)
 {
-    private const int Seeds = 60;
+    private const int Seeds = 100;
     private const int FramesPerSeed = 60 * 50;
 
     /// <summary>
