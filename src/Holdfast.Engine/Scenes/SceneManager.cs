@@ -54,7 +54,7 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return false;
         _pendingName = name;
-        _background = null;
+        Supersede();
         return true;
     }
 
@@ -63,7 +63,7 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return false;
         _pendingName = null;
-        _background = null;
+        Supersede();
         Build(name);
         return true;
     }
@@ -73,8 +73,19 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return null;
         _pendingName = null;
+        Supersede();
         _background = new SceneLoad(name, Math.Max(1, BackgroundLoadFrames));
         return _background;
+    }
+
+    /// <summary>
+    /// A background load that another load replaces will never build; it counts as done, so
+    /// whoever waits for it (a loader behind its cover) goes on instead of waiting for ever.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_background != null) _background.IsDone = true;
+        _background = null;
     }
 
     private bool Refuse(string name)

@@ -57,6 +57,28 @@ public class SceneTests
         Assert.True(host.Runtime.Time.Time > clock);
     }
 
+    [Theory]
+    [InlineData("next frame")]
+    [InlineData("background")]
+    [InlineData("at once")]
+    public void A_background_load_that_another_load_replaces_counts_as_done_and_never_builds(string how)
+    {
+        var host = Host();
+        host.LoadScene("Main");
+        var scenes = host.Runtime.Scenes;
+        var first = scenes.LoadInBackground("Menu")!;
+        var second = how switch
+        {
+            "background" => scenes.LoadInBackground("Main")!.SceneName,
+            "at once" => scenes.LoadNow("Main") ? "Main" : "",
+            _ => scenes.Load("Main") ? "Main" : "",
+        };
+        Assert.True(first.IsDone);
+        host.RunFrames(5);
+        Assert.Equal(second, scenes.ActiveSceneName);
+        Assert.Null(host.Runtime.Find("menu thing"));
+    }
+
     [Fact]
     public void A_reload_replaces_the_scene_but_keeps_kept_alive_objects()
     {
