@@ -33,6 +33,9 @@ public sealed class SceneManager
     /// <summary>Name of the scene that was built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Scenes built so far: when it changes, the scene is a new one, even if it has the old one's name.</summary>
+    public int BuiltCount { get; private set; }
+
     /// <summary>Frames a background load takes before the scene is swapped in.</summary>
     public int BackgroundLoadFrames { get; set; } = 2;
 
@@ -127,6 +130,7 @@ public sealed class SceneManager
         // not hand its stopped clock to the next one, whose own waits would then never end.
         _runtime.Time.TimeScale = 1f;
         ActiveSceneName = name;
+        BuiltCount++;
         _builders[name](_runtime);
         SceneLoaded.Raise(name);
     }
