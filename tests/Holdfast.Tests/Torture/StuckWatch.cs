@@ -9,11 +9,11 @@ namespace Holdfast.Tests.Torture;
 /// </summary>
 internal sealed class StuckWatch(Runtime runtime) : IFrameHook
 {
-    /// <summary>Frames a load may take: the loader's hide, the background load and some to spare.</summary>
-    private readonly int _loadFrames = (int)(LoadingManager.HideSeconds / (1f / 60f)) + 60;
+    /// <summary>Seconds a load may take: the loader's hide, the background load and some to spare.</summary>
+    private const float LoadSeconds = LoadingManager.HideSeconds + 1f;
 
     private int _stoppedFor;
-    private int _loadingFor;
+    private float? _loadingSince;
 
     /// <summary>What went wrong first, or null while nothing has.</summary>
     public string? Stuck { get; private set; }
@@ -22,12 +22,13 @@ internal sealed class StuckWatch(Runtime runtime) : IFrameHook
     {
         if (Stuck != null) return;
         var loading = Screens.Loading(runtime);
-        _loadingFor = loading ? _loadingFor + 1 : 0;
+        var now = runtime.Time.UnscaledTime;
+        _loadingSince = loading ? _loadingSince ?? now : null;
         // The frame that opens a panel stops the clock in the same frame, so one frame of grace is none.
         var stopped = runtime.Time.TimeScale == 0f && (loading || !Screens.ClockHeldOnScreen(runtime));
         _stoppedFor = stopped ? _stoppedFor + 1 : 0;
         if (_stoppedFor > 1) Stuck = $"the clock stands still with nothing on screen in \"{runtime.Scenes.ActiveSceneName}\"{(loading ? " during a load" : "")}";
-        else if (_loadingFor > _loadFrames) Stuck = $"a load from \"{runtime.Scenes.ActiveSceneName}\" never ends";
+        else if (now - _loadingSince > LoadSeconds) Stuck = $"a load from \"{runtime.Scenes.ActiveSceneName}\" never ends";
     }
 }
 
