@@ -15,6 +15,8 @@ public class ReplayTests
         var recording = Path.Combine(dir, "level 3.recording");
         var (code, recorded, errors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "player"), "--level", "3", "--autoplay", "--seed", "11", "--report", "--record", recording);
         Assert.True(code == 0, errors);
+        using (var header = JsonDocument.Parse(InputRecording.ReadHeader(recording)))
+            Assert.Equal(BuildInfo.VersionAndCommit, header.RootElement.GetProperty("version").GetString());
 
         var (replayCode, replayed, replayErrors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "someone else"), "--report", "--replay", recording);
 
@@ -23,7 +25,7 @@ public class ReplayTests
         Assert.Contains("came out as recorded", replayErrors);
         Assert.Matches(@"all [1-9]\d* bodies where they came to rest", replayErrors);
         // The replay played on settings of its own: the other data folder holds no progress.
-        Assert.False(File.Exists(Path.Combine(dir, "someone else", "settings.json")));
+        Assert.False(File.Exists(Path.Combine(dir, "someone else", Engine.DataFolders.ProgressFile)));
     }
 
     private static string Comparable(string reportLine)

@@ -13,7 +13,10 @@ public sealed class DesktopCommandLine
 {
     public const int UsageError = 2;
 
-    private readonly Option<string> _dataDir = new("--data-dir") { Description = "Folder for settings, analytics, the log and screenshots (default: $XDG_DATA_HOME/holdfast or ~/.local/share/holdfast)." };
+    /// <summary>The most problems with one command line that are printed; the rest are counted.</summary>
+    public const int ErrorsShown = 5;
+
+    private readonly Option<string> _dataDir = new("--data-dir") { Description = "One folder for progress, preferences, the log, analytics and screenshots (default: the system's own folders; README tells where)." };
     private readonly Option<int> _width = Whole("--width", "Window width in pixels.", 1, 16384, 1280);
     private readonly Option<int> _height = Whole("--height", "Window height in pixels.", 1, 16384, 720);
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (this switches the fullscreen setting on; F11 or the settings switch it off)." };
@@ -32,7 +35,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
     private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file, so --replay can play it again exactly (a bug report that replays)." };
     private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way." };
-    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the log folder)." };
 
     /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
     public DesktopCommandLine(Func<int>? levelCount = null)
@@ -41,6 +44,8 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
         foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _fixedStep, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _verbose })
             Root.Add(option);
+        // The built-in version option would print the bare version; ours names the game and the commit too.
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
 
         _levelFile.Validators.Add(r =>
         {
@@ -134,7 +139,9 @@ public sealed class DesktopCommandLine
         if (result.Errors.Count > 0)
         {
             errors ??= Console.Error;
-            foreach (var e in result.Errors) errors.WriteLine(e.Message);
+            // A pasted paragraph makes one error a word: a few of them say what is wrong as well as all would.
+            foreach (var e in result.Errors.Take(ErrorsShown)) errors.WriteLine(e.Message);
+            if (result.Errors.Count > ErrorsShown) errors.WriteLine($"…and {result.Errors.Count - ErrorsShown} more problems with the command line.");
             errors.WriteLine("Run with --help to see the options.");
             exitCode = UsageError;
             return null;
@@ -148,7 +155,7 @@ public sealed class DesktopCommandLine
         exitCode = 0;
         return new DesktopOptions
         {
-            DataDir = result.GetValue(_dataDir) ?? Engine.StoredSettings.DefaultDataFolder(),
+            Folders = result.GetValue(_dataDir) is { } dataDir ? Engine.DataFolders.InOne(dataDir) : Engine.DataFolders.ForThisSystem(),
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
@@ -209,6 +216,18 @@ public sealed class DesktopCommandLine
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0) return v;
         r.AddError($"{name} needs a number of seconds of 0 or more, not '{text}'.");
         return 0;
+    }
+
+    /// <summary>The line `--version` prints.</summary>
+    public static string VersionLine => $"Holdfast {Engine.BuildInfo.Version} (commit {Engine.BuildInfo.Commit})";
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return 0;
+        }
     }
 
     /// <summary>The nearest ancestor of a folder path that exists as a file, which stops the folder from being made.</summary>

@@ -3,7 +3,8 @@ namespace Holdfast.Desktop;
 /// <summary>Everything the command line can ask of one run of the program.</summary>
 public sealed record DesktopOptions
 {
-    public string DataDir { get; init; } = "";
+    /// <summary>Where progress, preferences and logs are kept: the system's folders, or one folder given with --data-dir.</summary>
+    public Engine.DataFolders Folders { get; init; } = Engine.DataFolders.ForThisSystem();
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -21,7 +21,7 @@ public static class HeadlessRun
         CodeWarmup.Start([typeof(GameSetup).Assembly], JsonLinesAnalytics.WarmUp);
         using var playback = Playback.Open(options, gameLog);
         if (playback != null) return Replay(playback, options, log, gameLog, output);
-        var settings = StoredSettings.Open(options.DataDir, gameLog);
+        var settings = StoredSettings.Open(options.Folders, StoredKeys.IsPreference, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
         // The host keeps only the lines the game's log passes on, so the game builds no others, and
         // no list of sounds nobody hears.
@@ -29,7 +29,7 @@ public static class HeadlessRun
         host.Runtime.Audio.Record = false;
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);
+        var analytics = new JsonLinesAnalytics(options.Folders.Logs, gameLog);
         host.Loop.Add(new Forwarding(host, analytics, gameLog));
         var started = System.Diagnostics.Stopwatch.StartNew();
         using (ShutdownSignals.Watch(host.Loop))

@@ -15,6 +15,12 @@ public static class StoredKeys
     /// <summary>More upgrades than any shop sells on one track.</summary>
     public const int MaxUpgradeLevel = 100;
 
+    /// <summary>
+    /// The keys kept with the preferences rather than the progress: every setting of the settings
+    /// panel and the haptics switch, so a player who starts afresh keeps their keys and volumes.
+    /// </summary>
+    public static bool IsPreference(string key) => key.StartsWith("user.", StringComparison.Ordinal) || key == Vibrations.HapticsKey;
+
     public static void Declare(StoredSettings settings)
     {
         settings.Declare(GameManager.levelKey, 0, MaxLevel);

@@ -11,6 +11,8 @@ public sealed record RecordingHeader
 {
     /// <summary>The build that recorded it (<see cref="Recording.BuildId"/>); another build may play differently.</summary>
     public string build { get; init; } = "";
+    /// <summary>The release version and commit of the program that made it, for the person reading a report.</summary>
+    public string version { get; init; } = "";
     public int seed { get; init; }
     public int? level { get; init; }
     public int? levels { get; init; }
@@ -32,14 +34,14 @@ internal sealed partial class RecordingJson : JsonSerializerContext;
 public static class Recording
 {
     /// <summary>
-    /// The build: the game's and engine's code and the physics library, and the shipped levels. A
+    /// The build: the game's code, the engine's build, and the shipped levels. A
     /// recording made with another build would not play the same and is refused.
     /// </summary>
     public static string BuildId(Resources resources)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        foreach (var type in new[] { typeof(GameRun), typeof(Runtime), typeof(Jitter2.World) })
-            sha.AppendData(type.Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        foreach (var module in EngineBuild.ModuleIds.Prepend(typeof(GameRun).Assembly.ManifestModule.ModuleVersionId))
+            sha.AppendData(module.ToByteArray());
         for (var n = 1; resources.Exists(LevelData.PathOf(n)); n++)
             sha.AppendData(resources.ReadBytes(LevelData.PathOf(n)));
         return Convert.ToHexString(sha.GetHashAndReset())[..16].ToLowerInvariant();
@@ -50,6 +52,7 @@ public static class Recording
     {
         automated = automated,
         build = BuildId(runtime.Resources),
+        version = BuildInfo.VersionAndCommit,
         seed = runtime.Random.Seed,
         level = options.Level,
         levels = options.Levels,
