@@ -36,11 +36,20 @@ public sealed class LoadingManager : Component
 
     protected override void OnEnable() => Runtime.Scenes.SceneLoaded.Add(SceneLoaded);
 
-    protected override void OnDisable() => GameObject.Runtime?.Scenes.SceneLoaded.Remove(SceneLoaded);
+    protected override void OnDisable()
+    {
+        if (GameObject.Runtime is not { } runtime) return;
+        runtime.Scenes.SceneLoaded.Remove(SceneLoaded);
+        // The load's routine ends with this object; the screen must not stay shut with it.
+        if (isLoading) runtime.Ui.InputBlocked = false;
+    }
 
     public void LoadScene(string sceneName)
     {
         if (isLoading) return;
+        // From the request on, nothing on the screen being left can be pressed: a panel opened
+        // now would sit under the cover, and one that stops the clock would stall the load.
+        Runtime.Ui.InputBlocked = true;
         StartRoutine(LoadSceneRoutine(sceneName));
     }
 
@@ -67,5 +76,6 @@ public sealed class LoadingManager : Component
         else yield return Wait.NextFrame;
         animator?.SetTrigger("Show");
         isLoading = false;
+        Runtime.Ui.InputBlocked = false;
     }
 }
