@@ -2,6 +2,7 @@ using Holdfast.Engine;
 
 namespace Holdfast.Desktop.Tests;
 
+[Collection("Game")]
 public class SoundTests
 {
     [Fact]

@@ -38,6 +38,8 @@ public sealed class Runtime
 
     public Runtime(RuntimeOptions? options = null)
     {
+        // A new runtime starts from the process-wide values a program start would find.
+        ProcessState.ResetAll();
         options ??= new RuntimeOptions();
         Time = new GameTime();
         Scheduler = new Scheduler(Time);

@@ -10,6 +10,7 @@ public sealed class BossBarLife : Component
     public float maxLife;
     public Boss? boss;
     public static BossBarLife? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>True for a bar of the running scene, not one left over from an earlier scene.</summary>
     internal bool IsLive => !GameObject.IsDestroyed && GameObject.Runtime != null;

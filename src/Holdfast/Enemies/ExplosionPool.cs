@@ -31,6 +31,7 @@ public sealed class ExplosionPool : Component
     }
 
     private static ExplosionPool? _found;
+    private static readonly bool Resets = ProcessState.OnReset(static () => _found = null);
 
     protected override void OnCreate()
     {

@@ -11,6 +11,7 @@ namespace Holdfast;
 public sealed class CombatFeedback : Component
 {
     public static CombatFeedback? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>The kill marker's strokes; drawn from their builder's size, popped larger and fading.</summary>
     public UiImage[] killMarker = Array.Empty<UiImage>();

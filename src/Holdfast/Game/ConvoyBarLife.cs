@@ -11,6 +11,7 @@ public sealed class ConvoyBarLife : Component
     internal float goal;
     internal float max;
     public static ConvoyBarLife? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     public float Goal => goal;
 

@@ -12,10 +12,9 @@ public sealed class EndTextList : Component
     public float lineSpacing = 44f;
 
     private static EndTextList? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     protected override void OnCreate() => instance = this;
-
-    internal static void ResetInstance() => instance = null;
 
     /// <summary>Adds one line below the lines already shown.</summary>
     public static void Add(string text)

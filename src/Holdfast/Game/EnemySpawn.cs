@@ -27,6 +27,7 @@ public sealed class EnemySpawn : Component
     public int enemyDead;
     public static EnemySpawn? instance;
     public static int enemyInDangerZone;
+    private static readonly bool Resets = ProcessState.OnReset(static () => { instance = null; enemyInDangerZone = 0; });
     internal bool endSpawn;
     public LevelData? levelData;
 

@@ -10,8 +10,8 @@ namespace Holdfast;
 public sealed class GameManager : Component
 {
     public static GameManager? instance;
-    public static readonly GameEvent<int> OnSetCoin = new();
-    public static readonly GameEvent OnStartGame = new();
+    public static readonly GameEvent<int> OnSetCoin = ProcessState.Event<int>();
+    public static readonly GameEvent OnStartGame = ProcessState.Event();
 
     /// <summary>Stored key of the completed-level counter.</summary>
     public static readonly string levelKey = "Level";
@@ -19,8 +19,9 @@ public sealed class GameManager : Component
     /// <summary>The last level reward; it also seeds the next reward.</summary>
     public static int endCoin;
     private static int coin;
+    private static readonly bool Resets = ProcessState.OnReset(static () => { instance = null; endCoin = 0; coin = 0; });
     public static readonly string coinKey = "Coin";
-    public static readonly GameEvent OnEndGame = new();
+    public static readonly GameEvent OnEndGame = ProcessState.Event();
 
     /// <summary>Names of the two notifications sent to the analytics service.</summary>
     public const string GameStartedNotification = "gameStarted";
@@ -62,8 +63,6 @@ public sealed class GameManager : Component
             OnSetCoin.Raise(value);
         }
     }
-
-    internal static void ResetCoin() => coin = 0;
 
     /// <summary>The reward of a level: (seed + ⌊r × kills⌋) × mult, truncated toward zero.</summary>
     internal static int Reward(int seed, int kills, float r, float mult)

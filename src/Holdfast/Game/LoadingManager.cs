@@ -13,6 +13,7 @@ public sealed class LoadingManager : Component
 
     public Animator? animator;
     public static LoadingManager? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
     internal bool isLoading;
     internal bool hasLoadedScene;
 

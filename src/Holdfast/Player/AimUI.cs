@@ -19,6 +19,7 @@ public sealed class AimUI : Component
     public Gradient gradient = new();
 
     public static AimUI? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     protected override void OnCreate() => instance = this;
 

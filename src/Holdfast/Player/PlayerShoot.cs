@@ -32,13 +32,14 @@ public sealed class PlayerShoot : Component
     public Ray camRay;
     public float shootTimer;
     public List<EnemyPart> enemys = null!;
-    public static readonly GameEvent<int> OnSetAmmunation = new();
+    public static readonly GameEvent<int> OnSetAmmunation = ProcessState.Event<int>();
     public ExplosionPool? sparkPool;
     public readonly int shootId = Animator.StringToHash("Shoot");
     public readonly int shootSpeedId = Animator.StringToHash("ShootSpeed");
     public readonly int reloadId = Animator.StringToHash("Reload");
     public readonly int reloadSpeedId = Animator.StringToHash("ReloadSpeed");
     public static PlayerShoot? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
     public Vector3 target;
     public int baseAmmunation;
     public int baseDamage;

@@ -33,8 +33,6 @@ public sealed class Fight
     /// <summary>Opens level 1's arena, waits for play to start and fills it with <paramref name="enemies"/> runners.</summary>
     public static Fight Start(int enemies, int seed = 1)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(seed);
         var first = GameSetup.Register(host.Runtime, 1, null) ?? throw new InvalidOperationException("The game has no scene to open.");
         host.LoadScene(first);

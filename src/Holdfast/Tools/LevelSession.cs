@@ -16,8 +16,6 @@ public sealed class LevelSession
     public LevelSession(int level, int seed = 1)
     {
         Level = level;
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         Host = new HeadlessHost(seed);
         Host.Runtime.Audio.Record = false;
         Host.Log.Minimum = LogLevel.Info;

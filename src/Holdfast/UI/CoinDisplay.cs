@@ -7,6 +7,7 @@ public sealed class CoinDisplay : Component
 {
     private UiText? text;
     public static CoinDisplay? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     protected override void OnCreate()
     {

@@ -8,6 +8,7 @@ public sealed class MenuUI : Component
     public GameObject[] backgrounds = Array.Empty<GameObject>();
     /// <summary>The background chosen last; kept for the rest of the run.</summary>
     public static int mod;
+    private static readonly bool Resets = ProcessState.OnReset(static () => mod = 0);
 
     protected override void OnCreate()
     {

@@ -7,6 +7,7 @@ public sealed class WhiteOverlay : Component
 {
     public Animator? animator;
     public static WhiteOverlay? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     private bool IsLive => !GameObject.IsDestroyed && GameObject.Runtime != null && GameObject.Runtime == Runtime.CurrentOrNull;
 

@@ -25,7 +25,7 @@ public class UpgradeButton : Component
     }
 
     /// <summary>Raised after every purchase.</summary>
-    public static readonly GameEvent OnBuy = new();
+    public static readonly GameEvent OnBuy = ProcessState.Event();
 
     public Gun gunName;
     public Upgrades upgrade;

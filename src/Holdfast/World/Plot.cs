@@ -12,6 +12,7 @@ public sealed class Plot : WorldSpeed
     public float positionOffset;
     public bool isLast;
     public static Transform? lastPlot;
+    private static readonly bool Resets = ProcessState.OnReset(static () => lastPlot = null);
 
     protected override void OnStart()
     {

@@ -8,6 +8,7 @@ public sealed class WorldSpeedManager : Component
     public float speed;
     private float _speed;
     public static WorldSpeedManager? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>The speed play will start at.</summary>
     public float CruisingSpeed => _speed;

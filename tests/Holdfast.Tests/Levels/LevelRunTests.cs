@@ -8,16 +8,8 @@ public sealed class LevelRunTests : IDisposable
 {
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), $"holdfast-run-{Guid.NewGuid():N}");
 
-    public LevelRunTests()
-    {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
-    }
-
     public void Dispose()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         try { Directory.Delete(_dataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -25,8 +17,6 @@ public sealed class LevelRunTests : IDisposable
 
     private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null, Action<CampaignSummary>? finished = null, Action<HeadlessHost>? made = null)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(seed, StoredSettings.Open(_dataFolder, log));
         made?.Invoke(host);
@@ -197,8 +187,6 @@ public sealed class LevelRunTests : IDisposable
         var options = new RunOptions { Level = 2, Levels = 1, Autoplay = true };
         var here = LevelRun.RunHeadless(new HeadlessHost(5), options);
 
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         // As a window run does: the runtime and the first scene made while the window opens, the frames played on the window's thread.
         var (host, run) = await Task.Factory.StartNew(() =>
         {
@@ -218,8 +206,6 @@ public sealed class LevelRunTests : IDisposable
     [Fact]
     public void The_coins_of_a_win_are_stored_with_the_counter_before_the_scene_closes()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(3, StoredSettings.Open(_dataFolder, new RecordingLog()));
         var run = new GameRun(host.Loop, new RunOptions { Level = 1, Autoplay = true }, host.Input);
         run.Open();
@@ -263,8 +249,6 @@ public sealed class LevelRunTests : IDisposable
         saved.SetInt(GameManager.levelKey, stored);
         saved.SetInt("Coin", 30);
         saved.Save();
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(1, StoredSettings.Open(_dataFolder, log));
 

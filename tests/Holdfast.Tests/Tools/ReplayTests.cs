@@ -18,8 +18,6 @@ public sealed class ReplayTests : IDisposable
         var level = Path.Combine(_folder, "short.json");
         File.WriteAllText(level, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\", \"RobotWeak\", \"HumanRunner\"], \"spawnDelay\": 1, \"timeToNext\": 0 } ] }");
         var file = Path.Combine(_folder, name);
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(21);
         host.Runtime.Settings.SetInt(GameManager.coinKey, 35);
         LevelRun.RunHeadless(host, new RunOptions { Level = 1, LevelFile = level, Autoplay = true, RecordTo = file });
@@ -28,8 +26,6 @@ public sealed class ReplayTests : IDisposable
 
     private static (InputReplayer Replayer, RunReport Report) Replay(string file, Func<RecordingHeader, RecordingHeader>? change = null)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Assets"));
         var header = Recording.Read(file, resources);
         header = change?.Invoke(header) ?? header;

@@ -12,8 +12,6 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     [Fact]
     public void Thirty_levels_in_one_run_keep_the_managed_heap_flat()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(4);
         var heap = new List<long>();
         var results = new List<string>();
