@@ -40,9 +40,12 @@ public sealed class EnemySpawn : Component
 
     public bool EndSpawn => endSpawn;
 
+    /// <summary>The rules of the level being played.</summary>
+    public LevelRules Rules => LevelRules.Of(levelType);
+
     protected override void OnCreate()
     {
-        levelData = LevelData.LoadForPlay(Runtime.Resources, GameManager.Level + 1);
+        levelData = Runtime.Levels.ForPlay(GameManager.Level + 1);
         levelType = levelData.levelType;
         instance = this;
         enemyInDangerZone = 0;
@@ -93,8 +96,7 @@ public sealed class EnemySpawn : Component
         if (!endSpawn || enemies.Count != 0) return;
         var manager = GameManager.instance;
         if (manager == null) return;
-        if (levelType == LevelType.Convoy) manager.GameOver();
-        else manager.WinGame();
+        Rules.Cleared(manager);
     }
 
     public Transform? GetToFollow() => Take(toFollowPoints);
@@ -114,7 +116,7 @@ public sealed class EnemySpawn : Component
     private IEnumerator<Wait> SpawnRoutine()
     {
         var level = levelData!;
-        if (level.levelType == LevelType.Convoy)
+        if (LevelRules.Of(level.levelType).HasConvoyGoal)
             ConvoyBarLife.instance?.Initialize(level.GetTotalConvoyLife());
         foreach (var wave in level.spawnDatas)
         {

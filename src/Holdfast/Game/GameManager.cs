@@ -144,8 +144,7 @@ public sealed class GameManager : Component
 
     private void SetYouDiePannel()
     {
-        var convoy = EnemySpawn.instance?.levelData?.levelType == LevelType.Convoy;
-        SetPanel("You " + (convoy ? "Lose" : "Die"));
+        SetPanel((EnemySpawn.instance?.Rules ?? LevelRules.Main).LossText);
     }
 
     private void AnalyticsEndEvent()

@@ -12,7 +12,7 @@ public sealed class PlayButtonLabel : Component
     {
         if (GetComponent<UiButton>() is not { } button) return;
         var completed = GameManager.Level;
-        var next = completed == CallReloadScene.CampaignLength ? 1 : LevelData.PlayableNumber(Runtime.Resources, completed + 1);
+        var next = completed == CallReloadScene.CampaignLength ? 1 : Runtime.Levels.PlayableNumber(completed + 1);
         button.Label = prefix + next.ToString(CultureInfo.InvariantCulture);
     }
 }
