@@ -137,10 +137,8 @@ public sealed class BossMinion : EnemyAI
     {
         if (!isAlive || !Enabled) return;
         base.Die();
-        var spawn = enemySpawn ?? EnemySpawn.instance;
-        RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
+        RunnerMoves.CountTheFall(this, headRender, explosionPool);
         RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, RagdollSeconds);
-        if (spawn != null) spawn.EnemyCount--;
         Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
     }
 

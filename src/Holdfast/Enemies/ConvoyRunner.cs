@@ -55,14 +55,11 @@ public class ConvoyRunner : EnemyAI
         base.Die();
         ConvoyMoves.KillEnemy(damage);
         headRender?.Material.DisableKeyword(Material.EmissionKeyword);
-        var manager = gameManager ?? GameManager.instance;
-        if (manager != null) manager.kills++;
+        CountTheKill(dead: false);
         explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
         // The body lies on the road, so the road carries it off behind the convoy.
         RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, CorpseSeconds);
         Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
-        var spawn = enemySpawn ?? EnemySpawn.instance;
-        if (spawn != null) spawn.EnemyCount--;
     }
 
     /// <summary>The death push along world z, one step of continuous force; the runner's own object goes 3 s later.</summary>

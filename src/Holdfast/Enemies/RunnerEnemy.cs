@@ -131,10 +131,9 @@ public class RunnerEnemy : EnemyAI
         if (!isAlive || !Enabled) return;
         base.Die();
         var spawn = enemySpawn ?? EnemySpawn.instance;
-        RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
+        RunnerMoves.CountTheFall(this, headRender, explosionPool);
         GiveBackPoint(spawn);
         RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, CorpseSeconds);
-        if (spawn != null) spawn.EnemyCount--;
         Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
     }
 

@@ -26,10 +26,16 @@ public sealed class CombatFeedback : Component
     private float _kill = float.MaxValue;
     private float _headshot = float.MaxValue;
     private float _call = float.MaxValue;
-    private int _headshots = -1;
     private bool _killWasHead;
+    private readonly Action<EnemyHit> _enemyHit;
+
+    public CombatFeedback() => _enemyHit = EnemyHit;
 
     protected override void OnCreate() => instance = this;
+
+    protected override void OnEnable() => EnemyAI.Hit.Add(_enemyHit);
+
+    protected override void OnDisable() => EnemyAI.Hit.Remove(_enemyHit);
 
     protected override void OnFirstFrame()
     {
@@ -38,15 +44,19 @@ public sealed class CombatFeedback : Component
         Show(float.MaxValue, float.MaxValue);
     }
 
-    /// <summary>An enemy was hit by the player; <paramref name="killed"/> when the hit was its last.</summary>
-    public void EnemyHit(bool killed)
+    /// <summary>A hit has landed on an enemy: a ring and its call for a head, a tick, or the kill marker when it was the last.</summary>
+    public void EnemyHit(EnemyHit hit)
     {
-        if (!killed)
+        if (hit.Head)
+        {
+            _headshot = 0f;
+            sound?.PlayOneShot("headshot", 0.8f);
+        }
+        if (!hit.Killed)
         {
             sound?.PlayOneShot("hit", 0.55f);
             return;
         }
-        CheckHeadshots();
         _kill = 0f;
         _killWasHead = _headshot < 0.1f;
         if (_killWasHead) _call = 0f;
@@ -56,25 +66,11 @@ public sealed class CombatFeedback : Component
 
     protected override void OnFrame()
     {
-        CheckHeadshots();
         var dt = Time.UnscaledDeltaTime;
         Show(_kill, _call);
         if (_kill < float.MaxValue) _kill += dt;
         if (_headshot < float.MaxValue) _headshot += dt;
         if (_call < float.MaxValue) _call += dt;
-    }
-
-    /// <summary>A head was hit since last looked: the call and its ring.</summary>
-    private void CheckHeadshots()
-    {
-        var manager = GameManager.instance;
-        if (manager == null) return;
-        if (_headshots >= 0 && manager.headshot > _headshots)
-        {
-            _headshot = 0f;
-            sound?.PlayOneShot("headshot", 0.8f);
-        }
-        _headshots = manager.headshot;
     }
 
     private void Show(float kill, float call)

@@ -41,6 +41,10 @@ public sealed class GameManager : Component
     /// <summary>Where the random reward factor comes from; the runtime's random source unless a test pins it.</summary>
     internal Func<float>? rewardFactor;
 
+    private readonly Action<EnemyAI> _countKill;
+
+    public GameManager() => _countKill = CountKill;
+
     /// <summary>Levels completed so far; the level being played is <c>Level + 1</c>.</summary>
     public static int Level
     {
@@ -88,10 +92,15 @@ public sealed class GameManager : Component
         });
     }
 
+    protected override void OnEnable() => EnemyAI.Killed.Add(_countKill);
+
     protected override void OnDisable()
     {
+        EnemyAI.Killed.Remove(_countKill);
         if (GameObject.Runtime is { } runtime) runtime.Settings.SetInt(coinKey, coin);
     }
+
+    private void CountKill(EnemyAI _) => kills++;
 
     public void StartGame() => OnStartGame.Raise();
 

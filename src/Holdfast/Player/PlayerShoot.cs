@@ -199,7 +199,7 @@ public sealed class PlayerShoot : Component
                 d = 3 * _shoot.damage;
             }
             if (_i == 0) _shoot.aimUI?.CallHitAnim();
-            part.enemyAI?.TakeDamage(d);
+            part.enemyAI?.TakeDamage(d, part.IsHead);
             _i++;
             return true;
         }

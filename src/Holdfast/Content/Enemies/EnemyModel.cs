@@ -58,6 +58,7 @@ internal static class EnemyModel
         var feedback = root.AddComponent<HitFeedback>();
         feedback.enemy = enemy;
         feedback.deathSmoke = wreckSmoke;
+        enemy.hitFeedback = feedback;
         return feedback;
     }
 
