@@ -76,13 +76,13 @@ public static class RunnerMoves
     }
 
     /// <summary>
-    /// What a figure's death counts and shows: its lamps go dark, the kill is counted, and an
-    /// explosion goes off a metre above its feet.
+    /// What a figure's death counts and shows: its lamps go dark, the kill is counted (and its
+    /// death, where the kind counts it then), and an explosion goes off a metre above its feet.
     /// </summary>
-    public static void CountTheFall(EnemyAI figure, Renderer? headRender, ExplosionPool? pool)
+    public static void CountTheFall(EnemyAI figure, Renderer? headRender, ExplosionPool? pool, bool dead = true)
     {
         headRender?.Material.DisableKeyword(Material.EmissionKeyword);
-        figure.CountTheKill();
+        figure.CountTheKill(dead);
         pool?.InstantiateExplosion(figure.Transform.Position + Vector3.UnitY, 1f);
     }
 
