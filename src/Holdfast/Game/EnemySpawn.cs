@@ -155,7 +155,7 @@ public sealed class EnemySpawn : Component
     };
 
     /// <summary>One of the spawn line's positions, which run from −n·d/2 to n·d/2 − d around the reference point.</summary>
-    internal Vector3 SpawnPosition()
+    public Vector3 SpawnPosition()
     {
         var p = spawnTransform?.Position ?? Transform.Position;
         var d = distanceBetweenPositions;

@@ -1,3 +1,4 @@
+using Holdfast.Benchmarks;
 using Holdfast.Engine;
 using Holdfast.Engine.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Benchmarks;
 
 /// <summary>
 /// A fight that never ends, for measuring: the "Main" arena with a fixed number of runners alive,

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Benchmarks;
 
 /// <summary>
 /// One level played by the bot again and again in one runtime, as a long session plays it: after
