@@ -50,17 +50,17 @@ public sealed class CombatFeedback : Component
         if (hit.Head)
         {
             _headshot = 0f;
-            sound?.PlayOneShot("headshot", 0.8f);
+            sound?.PlayOneShot(SoundClips.Headshot, 0.8f);
         }
         if (!hit.Killed)
         {
-            sound?.PlayOneShot("hit", 0.55f);
+            sound?.PlayOneShot(SoundClips.Hit, 0.55f);
             return;
         }
         _kill = 0f;
         _killWasHead = _headshot < 0.1f;
         if (_killWasHead) _call = 0f;
-        sound?.PlayOneShot("kill");
+        sound?.PlayOneShot(SoundClips.Kill);
         Show(_kill, _call);
     }
 

@@ -21,5 +21,5 @@ public sealed class EndStinger : Component
     }
 
     // The manager marks a win before it announces the end.
-    private void Ended() => sound?.PlayOneShot(GameManager.instance is { complete: true } ? "win" : "lose");
+    private void Ended() => sound?.PlayOneShot(GameManager.instance is { complete: true } ? SoundClips.Win : SoundClips.Lose);
 }

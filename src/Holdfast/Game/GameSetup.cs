@@ -60,7 +60,7 @@ public static class GameSetup
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
-        runtime.Ui.ClickSound = "click";
+        runtime.Ui.ClickSound = SoundClips.Click;
         SettingsApplier.Attach(runtime);
         foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
     }

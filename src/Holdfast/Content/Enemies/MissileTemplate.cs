@@ -76,7 +76,7 @@ public static class MissileTemplate
         missile.explosionPosition = warhead.Transform;
         missile.exhaust = Exhaust(t, l, tuning.Flame);
         var roar = root.AddComponent<AudioSource>();
-        roar.Clip = "missile";
+        roar.Clip = SoundClips.Missile;
         roar.Volume = 0.55f;
         missile.roar = roar;
 

@@ -10,7 +10,7 @@ public sealed class WeaponSounds : Component
 {
     public AudioSource? source;
 
-    private void StartMagazineAnim() => source?.PlayOneShot("reload", 0.8f);
+    private void StartMagazineAnim() => source?.PlayOneShot(SoundClips.Reload, 0.8f);
 
-    private void EndMagazineAnim() => source?.PlayOneShot("reload");
+    private void EndMagazineAnim() => source?.PlayOneShot(SoundClips.Reload);
 }

@@ -37,7 +37,7 @@ public sealed class RangeShooter : Component
         target.Hit();
         Hits++;
         crosshair?.CallHitAnim();
-        hitSound?.PlayOneShot("hit", 0.8f);
+        hitSound?.PlayOneShot(SoundClips.Hit, 0.8f);
     }
 
     protected override void OnPhysicsStep()
