@@ -10,27 +10,29 @@ namespace Holdfast;
 public sealed record CampaignSummary
 {
     /// <summary>True when the run ended with the win of the campaign's last level.</summary>
-    public bool complete { get; init; }
-    public int levels { get; init; }
-    public int won { get; init; }
-    public int lost { get; init; }
-    public int kills { get; init; }
-    public int headshots { get; init; }
-    public int rewards { get; init; }
-    public int coinsAtStart { get; init; }
-    public int upgradesBought { get; init; }
-    public int coinsSpent { get; init; }
-    public int coins { get; init; }
+    public bool Complete { get; init; }
+    public int Levels { get; init; }
+    public int Won { get; init; }
+    public int Lost { get; init; }
+    public int Kills { get; init; }
+    public int Headshots { get; init; }
+    public int Rewards { get; init; }
+    public int CoinsAtStart { get; init; }
+    public int UpgradesBought { get; init; }
+    public int CoinsSpent { get; init; }
+    public int Coins { get; init; }
     /// <summary>The level counter in the stored settings at the end.</summary>
-    public int storedLevel { get; init; }
+    public int StoredLevel { get; init; }
     /// <summary>Each upgrade track's stored level at the end.</summary>
-    public Dictionary<string, int> upgrades { get; init; } = new();
-    public double simulatedSeconds { get; init; }
-    public double wallSeconds { get; init; }
-    public long frames { get; init; }
+    public Dictionary<string, int> Upgrades { get; init; } = new();
+    public double SimulatedSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public long Frames { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this, CampaignSummaryJson.Default.CampaignSummary);
 }
 
+// The properties have C# names; the policy writes each one's key in camel case, the format's own spelling.
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(CampaignSummary))]
 internal sealed partial class CampaignSummaryJson : JsonSerializerContext;

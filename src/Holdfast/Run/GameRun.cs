@@ -67,7 +67,7 @@ public sealed class GameRun
             GameSetup.Shutdown(_loop.Runtime);
         }
         var last = _reports.Count > 0 ? _reports[^1] : _monitor.Report();
-        return last with { coins = GameManager.Coin };
+        return last with { Coins = GameManager.Coin };
     }
 
     /// <summary>
@@ -121,31 +121,31 @@ public sealed class GameRun
     }
 
     /// <summary>A campaign ends with the win of its last level, or at the first level not won.</summary>
-    private static bool CampaignOver(RunReport last) => last.result != "won" || last.level >= CallReloadScene.CampaignLength;
+    private static bool CampaignOver(RunReport last) => last.Result != "won" || last.Level >= CallReloadScene.CampaignLength;
 
     /// <summary>The totals of the run: what was played and won, earned, spent and kept.</summary>
     public CampaignSummary Summary()
     {
         var runtime = _loop.Runtime;
-        var won = _reports.Count(r => r.result == "won");
+        var won = _reports.Count(r => r.Result == "won");
         return new CampaignSummary
         {
-            complete = _reports.Count > 0 && _reports[^1].result == "won" && _reports[^1].level >= CallReloadScene.CampaignLength,
-            levels = _reports.Count,
-            won = won,
-            lost = _reports.Count(r => r.result == "lost"),
-            kills = _reports.Sum(r => r.kills),
-            headshots = _reports.Sum(r => r.headshots),
-            rewards = _reports.Sum(r => r.reward),
-            coinsAtStart = _coinsAtStart,
-            upgradesBought = _pilot?.Bought ?? 0,
-            coinsSpent = _pilot?.Spent ?? 0,
-            coins = runtime.Settings.GetInt(GameManager.coinKey),
-            storedLevel = runtime.Settings.GetStoredInt(GameManager.levelKey),
-            upgrades = Enum.GetValues<UpgradeButton.Upgrades>().ToDictionary(t => t.ToString(), t => UpgradeButton.GetLevel(UpgradeButton.Gun.AR, t)),
-            simulatedSeconds = Math.Round(runtime.Time.UnscaledTime, 3),
-            wallSeconds = _reports.Count == 0 ? 0 : Math.Round(_reports.Sum(r => r.wallSeconds), 3),
-            frames = runtime.Time.FrameCount,
+            Complete = _reports.Count > 0 && _reports[^1].Result == "won" && _reports[^1].Level >= CallReloadScene.CampaignLength,
+            Levels = _reports.Count,
+            Won = won,
+            Lost = _reports.Count(r => r.Result == "lost"),
+            Kills = _reports.Sum(r => r.Kills),
+            Headshots = _reports.Sum(r => r.Headshots),
+            Rewards = _reports.Sum(r => r.Reward),
+            CoinsAtStart = _coinsAtStart,
+            UpgradesBought = _pilot?.Bought ?? 0,
+            CoinsSpent = _pilot?.Spent ?? 0,
+            Coins = runtime.Settings.GetInt(GameManager.coinKey),
+            StoredLevel = runtime.Settings.GetStoredInt(GameManager.levelKey),
+            Upgrades = Enum.GetValues<UpgradeButton.Upgrades>().ToDictionary(t => t.ToString(), t => UpgradeButton.GetLevel(UpgradeButton.Gun.AR, t)),
+            SimulatedSeconds = Math.Round(runtime.Time.UnscaledTime, 3),
+            WallSeconds = _reports.Count == 0 ? 0 : Math.Round(_reports.Sum(r => r.WallSeconds), 3),
+            Frames = runtime.Time.FrameCount,
         };
     }
 

@@ -10,21 +10,23 @@ namespace Holdfast;
 public sealed record RecordingHeader
 {
     /// <summary>The build that recorded it (<see cref="Recording.BuildId"/>); another build may play differently.</summary>
-    public string build { get; init; } = "";
-    public int seed { get; init; }
-    public int? level { get; init; }
-    public int? levels { get; init; }
-    public bool campaign { get; init; }
-    public string? scene { get; init; }
+    public string Build { get; init; } = "";
+    public int Seed { get; init; }
+    public int? Level { get; init; }
+    public int? Levels { get; init; }
+    public bool Campaign { get; init; }
+    public string? Scene { get; init; }
     /// <summary>Nobody was at the controls: the run pressed the end panel's buttons for itself.</summary>
-    public bool automated { get; init; }
+    public bool Automated { get; init; }
     /// <summary>The level file played in place of the level's asset, whole, so the recording plays anywhere.</summary>
-    public string? levelFileName { get; init; }
-    public string? levelFileText { get; init; }
+    public string? LevelFileName { get; init; }
+    public string? LevelFileText { get; init; }
     /// <summary>The stored values at the start: progress, upgrades, settings.</summary>
-    public Dictionary<string, int> settings { get; init; } = new();
+    public Dictionary<string, int> Settings { get; init; } = new();
 }
 
+// The properties have C# names; the policy writes each one's key in camel case, the format's own spelling.
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(RecordingHeader))]
 internal sealed partial class RecordingJson : JsonSerializerContext;
 
@@ -48,16 +50,16 @@ public static class Recording
     /// <summary>The header of a run about to start on <paramref name="runtime"/> with these options.</summary>
     public static RecordingHeader HeaderFor(Runtime runtime, RunOptions options, bool automated) => new()
     {
-        automated = automated,
-        build = BuildId(runtime.Resources),
-        seed = runtime.Random.Seed,
-        level = options.Level,
-        levels = options.Levels,
-        campaign = options.Campaign,
-        scene = options.Scene,
-        levelFileName = options.LevelFile == null ? null : Path.GetFileName(options.LevelFile),
-        levelFileText = options.LevelFile == null ? null : File.ReadAllText(options.LevelFile),
-        settings = runtime.Settings.Values.ToDictionary(v => v.Key, v => v.Value),
+        Automated = automated,
+        Build = BuildId(runtime.Resources),
+        Seed = runtime.Random.Seed,
+        Level = options.Level,
+        Levels = options.Levels,
+        Campaign = options.Campaign,
+        Scene = options.Scene,
+        LevelFileName = options.LevelFile == null ? null : Path.GetFileName(options.LevelFile),
+        LevelFileText = options.LevelFile == null ? null : File.ReadAllText(options.LevelFile),
+        Settings = runtime.Settings.Values.ToDictionary(v => v.Key, v => v.Value),
     };
 
     public static string ToJson(RecordingHeader header) => JsonSerializer.Serialize(header, RecordingJson.Default.RecordingHeader);
@@ -76,8 +78,8 @@ public static class Recording
         }
         if (header == null) throw new ResourceException(path, "cannot be played back: it holds no run");
         var build = BuildId(resources);
-        if (header.build != build)
-            throw new ResourceException(path, $"was recorded with another build of the game ({header.build}; this one is {build}), which would not play it the same way. Record it again with this build.");
+        if (header.Build != build)
+            throw new ResourceException(path, $"was recorded with another build of the game ({header.Build}; this one is {build}), which would not play it the same way. Record it again with this build.");
         return header;
     }
 
@@ -85,21 +87,21 @@ public static class Recording
     public static RunOptions ReplayOptions(RecordingHeader header, string folder)
     {
         string? levelFile = null;
-        if (header.levelFileText != null)
+        if (header.LevelFileText != null)
         {
             Directory.CreateDirectory(folder);
-            levelFile = Path.Combine(folder, header.levelFileName ?? "level.json");
-            File.WriteAllText(levelFile, header.levelFileText, new UTF8Encoding(false));
+            levelFile = Path.Combine(folder, header.LevelFileName ?? "level.json");
+            File.WriteAllText(levelFile, header.LevelFileText, new UTF8Encoding(false));
         }
         return new RunOptions
         {
-            Level = header.level,
-            Levels = header.levels,
-            Campaign = header.campaign,
-            Scene = header.scene,
+            Level = header.Level,
+            Levels = header.Levels,
+            Campaign = header.Campaign,
+            Scene = header.Scene,
             LevelFile = levelFile,
             Replaying = true,
-            RecordedWithoutPerson = header.automated,
+            RecordedWithoutPerson = header.Automated,
             SafetySeconds = double.PositiveInfinity,
         };
     }
@@ -108,7 +110,7 @@ public static class Recording
     public static StoredSettings SettingsOf(RecordingHeader header, ILog log)
     {
         var settings = StoredSettings.InMemory(log);
-        foreach (var (key, value) in header.settings) settings.SetInt(key, value);
+        foreach (var (key, value) in header.Settings) settings.SetInt(key, value);
         return settings;
     }
 }

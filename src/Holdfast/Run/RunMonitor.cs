@@ -99,17 +99,17 @@ public sealed class RunMonitor : IFrameHook
         var m = _manager;
         return new RunReport
         {
-            level = _level,
-            levelType = _levelType,
-            result = Result,
-            kills = m?.kills ?? 0,
-            headshots = m?.headshot ?? 0,
-            reward = Ended ? m?.currentCoin ?? 0 : 0,
-            coins = GameManager.Coin,
-            simulatedSeconds = Math.Round(_runtime.Time.Time - _levelStart, 3),
-            wallSeconds = Math.Round(Stopwatch.GetElapsedTime(_wallFrom).TotalSeconds, 3),
-            frames = _runtime.Time.FrameCount - _levelStartFrame,
-            allocatedBytesPerFrame = _measureFrames == 0 ? 0 : Math.Round((double)_measureBytes / _measureFrames, 1),
+            Level = _level,
+            LevelType = _levelType,
+            Result = Result,
+            Kills = m?.kills ?? 0,
+            Headshots = m?.headshot ?? 0,
+            Reward = Ended ? m?.currentCoin ?? 0 : 0,
+            Coins = GameManager.Coin,
+            SimulatedSeconds = Math.Round(_runtime.Time.Time - _levelStart, 3),
+            WallSeconds = Math.Round(Stopwatch.GetElapsedTime(_wallFrom).TotalSeconds, 3),
+            Frames = _runtime.Time.FrameCount - _levelStartFrame,
+            AllocatedBytesPerFrame = _measureFrames == 0 ? 0 : Math.Round((double)_measureBytes / _measureFrames, 1),
         };
     }
 }

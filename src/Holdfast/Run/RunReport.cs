@@ -6,21 +6,23 @@ namespace Holdfast;
 /// <summary>The outcome of one run of a level, written as one JSON line.</summary>
 public sealed record RunReport
 {
-    public int level { get; init; }
-    public string levelType { get; init; } = "";
+    public int Level { get; init; }
+    public string LevelType { get; init; } = "";
     /// <summary>"won", "lost" or "unfinished".</summary>
-    public string result { get; init; } = "unfinished";
-    public int kills { get; init; }
-    public int headshots { get; init; }
-    public int reward { get; init; }
-    public int coins { get; init; }
-    public double simulatedSeconds { get; init; }
-    public double wallSeconds { get; init; }
-    public long frames { get; init; }
-    public double allocatedBytesPerFrame { get; init; }
+    public string Result { get; init; } = "unfinished";
+    public int Kills { get; init; }
+    public int Headshots { get; init; }
+    public int Reward { get; init; }
+    public int Coins { get; init; }
+    public double SimulatedSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public long Frames { get; init; }
+    public double AllocatedBytesPerFrame { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 }
 
+// The properties have C# names; the policy writes each one's key in camel case, the format's own spelling.
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(RunReport))]
 internal sealed partial class RunReportJson : JsonSerializerContext;

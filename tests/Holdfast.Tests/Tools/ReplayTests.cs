@@ -30,7 +30,7 @@ public sealed class ReplayTests : IDisposable
         var header = Recording.Read(file, resources);
         header = change?.Invoke(header) ?? header;
         var replayer = InputReplayer.Open(file, out _);
-        var runtime = new Runtime(new RuntimeOptions { Input = replayer.Input, Settings = Recording.SettingsOf(header, new RecordingLog()), Seed = header.seed });
+        var runtime = new Runtime(new RuntimeOptions { Input = replayer.Input, Settings = Recording.SettingsOf(header, new RecordingLog()), Seed = header.Seed });
         var loop = new RunLoop(runtime, replayer);
         loop.Add(replayer);
         replayer.Attach(loop);
@@ -46,8 +46,8 @@ public sealed class ReplayTests : IDisposable
         var (replayer, report) = Replay(file);
         Assert.Null(replayer.Mismatch);
         Assert.True(replayer.Finished);
-        Assert.Equal("won", report.result);
-        Assert.Equal(35 + report.reward, report.coins);
+        Assert.Equal("won", report.Result);
+        Assert.Equal(35 + report.Reward, report.Coins);
     }
 
     [Theory]
@@ -59,9 +59,9 @@ public sealed class ReplayTests : IDisposable
         var file = Record("run.recording");
         var (replayer, _) = Replay(file, h => change switch
         {
-            "seed" => h with { seed = h.seed + 1 },
-            "magazine" => h with { settings = new Dictionary<string, int>(h.settings) { ["ARAmmunition"] = 10 } },
-            _ => h with { levelFileText = h.levelFileText!.Replace("\"spawnDelay\": 1", "\"spawnDelay\": 2") },
+            "seed" => h with { Seed = h.Seed + 1 },
+            "magazine" => h with { Settings = new Dictionary<string, int>(h.Settings) { ["ARAmmunition"] = 10 } },
+            _ => h with { LevelFileText = h.LevelFileText!.Replace("\"spawnDelay\": 1", "\"spawnDelay\": 2") },
         });
         Assert.NotNull(replayer.Mismatch);
         Assert.Contains("not where it was when the run was recorded", replayer.Mismatch);

@@ -17,7 +17,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
         var results = new List<string>();
         LevelRun.RunHeadless(host, new RunOptions { Level = 1, Levels = Levels, Autoplay = true }, report =>
         {
-            results.Add(report.result);
+            results.Add(report.Result);
             heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         });
 
