@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot;
 
 /// <summary>
 /// A bot that plays through the same input a person uses: before each frame it holds one finger

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot;
 
 /// <summary>
 /// Takes a run with no person at the controls through the screens around the fight, pressing

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>The boss's life bar at the top of the screen: hidden until a boss registers, then its health as a share of the start.</summary>
 public sealed class BossBarLife : Component

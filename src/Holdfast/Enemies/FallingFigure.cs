@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// An enemy on foot that falls as a ragdoll: what runners, boss minions and convoy runners share.

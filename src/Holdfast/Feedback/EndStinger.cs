@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>A short tune as a level ends: bright when it was won, falling when it was lost.</summary>
 public sealed class EndStinger : Component

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>The names of the game's sound clips, which its audio sources play and the program makes a sound for each of.</summary>
 public static class SoundClips

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The convoy goal: the weight of convoy enemies still to destroy, and a bar of the progress.</summary>
 public sealed class ConvoyBarLife : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The lines of the end panel: each one a clone of a line template, stacked downward.</summary>
 public sealed class EndTextList : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>How a host brings the game into a runtime and takes it out again.</summary>
 public static class GameSetup

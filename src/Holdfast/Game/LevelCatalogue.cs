@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The levels a runtime plays, each level file read and checked once: how many there are, a

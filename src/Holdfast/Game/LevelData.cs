@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>A level asset: its type and its waves in play order.</summary>
 public sealed class LevelData

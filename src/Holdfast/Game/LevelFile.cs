@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The one check every level file passes when it is loaded: it must be JSON of the level format

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The player's life. Takes the enemies' hits, ends the level when life runs out, switches the

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>
 /// The closing line of a campaign run: levels played and their outcomes, and the coins, which

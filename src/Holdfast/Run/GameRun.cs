@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>
 /// One run of the game on a run loop, the same for every host: it opens the first scene (or

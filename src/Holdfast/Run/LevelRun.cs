@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>Plays levels on a headless host as fast as the machine allows, and reports how they went.</summary>
 public static class LevelRun

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>What a recorded run needs to be played again exactly: the build, the seed, the level and the stored values it started from.</summary>
 public sealed record RecordingHeader

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>
 /// Watches a run from outside the scene: which level is played, how it ends, and what a frame of

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>What a host asks of one run of the game.</summary>
 public sealed record RunOptions

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Holdfast;
+namespace Holdfast.Run;
 
 /// <summary>The outcome of one run of a level, written as one JSON line.</summary>
 public sealed record RunReport

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>The navigation actions the buttons of the menu and the end panel are bound to.</summary>
 public sealed class CallReloadScene : Component

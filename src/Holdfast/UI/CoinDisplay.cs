@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows the coin total as "$ " and the number.</summary>
 public sealed class CoinDisplay : Component

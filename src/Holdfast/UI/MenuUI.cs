@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows the menu background of the player's progress: a new one every five levels, and one after the last.</summary>
 public sealed class MenuUI : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Names on the play button the level it will start: the next one, or level 1 once the campaign is done.</summary>
 public sealed class PlayButtonLabel : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>The full-screen white flash; the first live one of a scene is the one used.</summary>
 public sealed class WhiteOverlay : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Upgrades;
 
 /// <summary>
 /// One upgrade track in the shop. It shows the track's level and the price of the next one,

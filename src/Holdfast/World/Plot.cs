@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.World;
 
 /// <summary>A road piece: once it has passed the player it jumps to the front of the road with fresh obstacles.</summary>
 public sealed class Plot : WorldSpeed

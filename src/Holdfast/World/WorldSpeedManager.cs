@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.World;
 
 /// <summary>The one scroll speed of a scene: zero until play begins, then the cruising speed set in the scene.</summary>
 public sealed class WorldSpeedManager : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot.Threats;
 
 /// <summary>
 /// Where to aim on each enemy: the middle of its head box, else of its first hit box. The box is

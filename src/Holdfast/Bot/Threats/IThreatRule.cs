@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot.Threats;
 
 /// <summary>
 /// One way the bot picks what to shoot. The bot asks its rules in order each frame and aims at

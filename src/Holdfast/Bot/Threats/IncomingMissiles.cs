@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot.Threats;
 
 /// <summary>The nearest missile on its way within a range: shot down, it does no harm.</summary>
 public sealed class IncomingMissiles : IThreatRule

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot.Threats;
 
 /// <summary>
 /// The nearest live enemy in the spawner's list, aimed at its head, optionally only of the kinds

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Bot.Threats;
 
 /// <summary>
 /// An intact explosive prop in front of the player with enough live enemies inside its blast

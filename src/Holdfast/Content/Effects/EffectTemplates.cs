@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Effects;
 
 /// <summary>
 /// The level's pooled effects: the explosion pool on the scene object "ExplosionFx", which every

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on a missile: how much it takes to shoot down, what it does on arrival, its paint.</summary>
 public sealed record MissileTuning

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>
 /// The sounds of the reload: the reload clip's magazine events reach every component on the

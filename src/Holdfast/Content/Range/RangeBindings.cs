@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>
 /// Gives the range's controller the player's keys and sensitivity from the settings, when the

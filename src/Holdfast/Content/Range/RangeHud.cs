@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>
 /// The range's readings: the weapon in hand, shots and hits, the keys as they are bound now, and

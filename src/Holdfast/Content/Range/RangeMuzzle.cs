@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>Keeps the one muzzle flash on the muzzle of the weapon in hand, so it moves with that weapon's animation.</summary>
 public sealed class RangeMuzzle : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>
 /// A steel plate on a hinge at its foot: a hit knocks it flat backwards, and a moment later it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>What a designer tunes on the explosive prop: how much it takes, how far and how hard it blasts.</summary>
 public sealed record ExplosiveTankTuning

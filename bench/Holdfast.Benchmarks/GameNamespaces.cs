@@ -1,0 +1,21 @@
+// The game's namespaces, one for each of its folders, seen from every file of this project.
+global using Holdfast.Bot;
+global using Holdfast.Bot.Threats;
+global using Holdfast.Content.Effects;
+global using Holdfast.Content.Enemies;
+global using Holdfast.Content.Hud;
+global using Holdfast.Content.Menu;
+global using Holdfast.Content.Models;
+global using Holdfast.Content.Players;
+global using Holdfast.Content.Range;
+global using Holdfast.Content.Scenes;
+global using Holdfast.Content.Shop;
+global using Holdfast.Enemies;
+global using Holdfast.Feedback;
+global using Holdfast.Game;
+global using Holdfast.Players;
+global using Holdfast.Run;
+global using Holdfast.Settings;
+global using Holdfast.UI;
+global using Holdfast.Upgrades;
+global using Holdfast.World;
