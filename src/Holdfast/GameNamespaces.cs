@@ -1,4 +1,6 @@
-// The game's namespaces, one for each of its folders, seen from every file of this project.
+// The game's folders are namespaces of their own. Every file of the game sees all of them, as the
+// parts of one game use each other freely, and so does every project built on the game: the
+// program, its tests and the benchmarks compile this file in too.
 global using Holdfast.Bot;
 global using Holdfast.Bot.Threats;
 global using Holdfast.Content.Effects;
