@@ -41,7 +41,7 @@ public class ReplayTests
     {
         var dir = ProgramRunner.TempFolder();
         var otherBuild = Path.Combine(dir, "other build.recording");
-        new InputRecorder(otherBuild, Recording.ToJson(new RecordingHeader { build = "0123456789abcdef", level = 1 })).Dispose();
+        new InputRecorder(otherBuild, Recording.ToJson(new RecordingHeader { Build = "0123456789abcdef", Level = 1 })).Dispose();
         var notOne = Path.Combine(dir, "not one.recording");
         File.WriteAllText(notOne, "{ \"levelType\": \"Main\" }");
 

@@ -48,7 +48,7 @@ public static class HeadlessRun
             Input = playback.Replayer.Input,
             Log = gameLog,
             Settings = playback.Settings,
-            Seed = playback.Header.seed,
+            Seed = playback.Header.Seed,
         });
         var loop = new RunLoop(runtime, playback.Replayer);
         playback.Attach(loop);

@@ -56,14 +56,14 @@ internal sealed class Playback : IDisposable
     private static string? WriteLevelFile(string file, RecordingHeader header, out string? folder)
     {
         folder = null;
-        if (header.levelFileText == null) return null;
+        if (header.LevelFileText == null) return null;
         var name = Recording.LevelFileName(header) ?? throw new ResourceException(file, "cannot be played back: the level file it carries has no plain file name");
         try
         {
             // Made afresh with a name nobody can guess, readable by this user alone.
             folder = Directory.CreateTempSubdirectory("holdfast-replay-").FullName;
             var path = Path.Combine(folder, name);
-            File.WriteAllText(path, header.levelFileText, new UTF8Encoding(false));
+            File.WriteAllText(path, header.LevelFileText, new UTF8Encoding(false));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

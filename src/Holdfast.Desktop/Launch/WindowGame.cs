@@ -34,7 +34,7 @@ internal sealed class WindowGame
             Analytics = playback == null ? new JsonLinesAnalytics(options.Folders.Logs, gameLog) : new RecordingAnalytics(),
             Display = _display,
             Settings = settings,
-            Seed = playback?.Header.seed ?? options.Seed,
+            Seed = playback?.Header.Seed ?? options.Seed,
         });
         Runtime.Audio.Record = false;
 

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The one check every level file passes when it is loaded: it must be JSON of the level format
@@ -47,13 +47,17 @@ public static class LevelFile
         return level;
     }
 
+    /// <summary>Refuses a level whose type's scene is not among <paramref name="scenes"/>, naming the file.</summary>
+    public static void CheckScene(LevelData level, string file, SceneManager scenes)
+    {
+        if (scenes.Has(LevelRules.Of(level.levelType).Scene)) return;
+        var playable = LevelRules.All.Select(r => r.Scene).Where(scenes.Has);
+        throw new ResourceException(file, $"levelType {level.levelType}: the game has no scene for this type of level yet (it plays: {string.Join(", ", playable)})");
+    }
+
     private static void Check(LevelData level, string file, SceneManager? scenes)
     {
-        if (scenes != null && !scenes.Has(level.levelType.ToString()))
-        {
-            var playable = Enum.GetNames<LevelType>().Where(scenes.Has);
-            throw new ResourceException(file, $"levelType {level.levelType}: the game has no scene for this type of level yet (it plays: {string.Join(", ", playable)})");
-        }
+        if (scenes != null) CheckScene(level, file, scenes);
         if (level.spawnDatas == null) throw new ResourceException(file, "spawnDatas: expected a list of waves, found null");
         // Without a wave the level would be won at once, with nothing fought.
         if (level.spawnDatas.Length == 0) throw new ResourceException(file, "spawnDatas: a level needs at least one wave, and this list is empty");

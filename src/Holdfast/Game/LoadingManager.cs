@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The one scene loader: it survives scene loads, hides the screen behind its overlay, loads the
@@ -13,6 +13,7 @@ public sealed class LoadingManager : Component
 
     public Animator? animator;
     public static LoadingManager? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
     internal bool isLoading;
     internal bool hasLoadedScene;
 

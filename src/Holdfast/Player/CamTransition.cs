@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The level intro: fades a screen effect out, plays the camera's intro animation, and shortly

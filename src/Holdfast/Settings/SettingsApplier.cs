@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Settings;
 
 /// <summary>
 /// Puts the settings that act outside any scene into effect, at once and whenever one of them

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Settings;
 
 /// <summary>
 /// Every choice the player keeps, declared once: stored key (all under "user.", apart from the

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// The pause key (Escape, whatever else it is bound to) or the gamepad's start button pauses play:

@@ -55,8 +55,6 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         var outcomes = new Dictionary<string, int>();
         for (var seed = 1; seed <= Seeds; seed++)
         {
-            EventRegistry.ResetAll();
-            GameStatics.Reset();
             var host = new HeadlessHost(seed);
             host.Loop.Add(new RandomHand(new Random(seed), host.Input));
             var watch = new StuckWatch(host.Runtime);

@@ -89,8 +89,6 @@ public sealed class ScreenTortureTests(ITestOutputHelper output)
 
     private static HeadlessHost Open(int seed, int? level)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(seed);
         var settings = host.Runtime.Settings;
         var random = new Random(seed);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Shop;
 
 /// <summary>
 /// The shop of a play scene, up until play begins: an "Upgrades" button under the fly-in that

@@ -1,0 +1,28 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Holdfast.Run;
+
+/// <summary>The outcome of one run of a level, written as one JSON line.</summary>
+public sealed record RunReport
+{
+    public int Level { get; init; }
+    public string LevelType { get; init; } = "";
+    /// <summary>"won", "lost" or "unfinished".</summary>
+    public string Result { get; init; } = "unfinished";
+    public int Kills { get; init; }
+    public int Headshots { get; init; }
+    public int Reward { get; init; }
+    public int Coins { get; init; }
+    public double SimulatedSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public long Frames { get; init; }
+    public double AllocatedBytesPerFrame { get; init; }
+
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
+}
+
+// The properties have C# names; the policy writes each one's key in camel case, the format's own spelling.
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(RunReport))]
+internal sealed partial class RunReportJson : JsonSerializerContext;
