@@ -12,6 +12,7 @@ public static class Program
         StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         var options = new DesktopCommandLine().Parse(args, out var exitCode);
         if (options == null) return exitCode;
+        if (options.Check != null) return LevelCheckRun.Run(options.Check, Console.Out);
         var console = new ConsoleLog();
         try
         {

@@ -32,6 +32,8 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
     private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file, so --replay can play it again exactly (a bug report that replays)." };
     private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way." };
+    private readonly Option<string[]> _check = new("--check") { Description = "Check these level files without playing: print every problem of each with its place, then exit 0 when all are good, 1 otherwise.", AllowMultipleArgumentsPerToken = true, Arity = ArgumentArity.OneOrMore };
+    private readonly Option<bool> _watch = new("--watch") { Description = "With --level-file: play the level again from its start each time the file is saved, in the same window and view; a save the game cannot play shows its problem on screen and the last good level plays on." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Show the game's log on the terminal too (it is always written to holdfast.log in the data folder)." };
 
     /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
@@ -39,7 +41,7 @@ public sealed class DesktopCommandLine
     {
         levelCount ??= () => LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
-        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _fixedStep, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _verbose })
+        foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _fixedStep, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _check, _watch, _verbose })
             Root.Add(option);
 
         _levelFile.Validators.Add(r =>
@@ -86,6 +88,11 @@ public sealed class DesktopCommandLine
             var v = r.GetValueOrDefault<string>();
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder.");
             else if (File.Exists(v)) r.AddError($"--data-dir '{v}' is a file, not a folder.");
+        });
+        Root.Validators.Add(r =>
+        {
+            if (r.GetResult(_watch) is { Implicit: false } && r.GetResult(_levelFile) is not { Implicit: false })
+                r.AddError("--watch reloads a level file: give it --level-file FILE as well.");
         });
         // A campaign plays on from the stored progress; it does not start at a level of its own.
         Root.Validators.Add(r =>
@@ -167,6 +174,8 @@ public sealed class DesktopCommandLine
             Report = result.GetValue(_report),
             Record = result.GetValue(_record),
             Replay = result.GetValue(_replay),
+            Check = result.GetValue(_check),
+            Watch = result.GetValue(_watch),
             Verbose = result.GetValue(_verbose),
         };
     }

@@ -34,6 +34,10 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
     /// <summary>Play back a recorded run instead of playing; the recording decides the level and seed.</summary>
     public string? Replay { get; init; }
+    /// <summary>Level files to check instead of playing; null plays.</summary>
+    public string[]? Check { get; init; }
+    /// <summary>Play the level file again from its start whenever it is saved.</summary>
+    public bool Watch { get; init; }
     /// <summary>Show the game's log lines on the terminal too, not only in the log file.</summary>
     public bool Verbose { get; init; }
 
@@ -50,6 +54,7 @@ public sealed record DesktopOptions
         Seconds = Seconds > 0 ? Seconds : null,
         SafetySeconds = window ? double.PositiveInfinity : new RunOptions().SafetySeconds,
         RecordTo = Record,
+        Watch = Watch,
         StartedAt = Program.StartedAt,
     };
 }
