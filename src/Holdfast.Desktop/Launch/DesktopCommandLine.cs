@@ -174,7 +174,7 @@ public sealed class DesktopCommandLine
             Report = result.GetValue(_report),
             Record = result.GetValue(_record),
             Replay = result.GetValue(_replay),
-            Check = result.GetValue(_check),
+            Check = result.GetResult(_check) is { Implicit: false } ? result.GetValue(_check) : null,
             Watch = result.GetValue(_watch),
             Verbose = result.GetValue(_verbose),
         };

@@ -18,6 +18,7 @@ public sealed class GameRun
     private RunMonitor? _monitor;
     private FlowPilot? _pilot;
     private InputRecorder? _recorder;
+    private LevelFileWatch? _watch;
     private int _coinsAtStart;
     private GameManager? _pressedFor;
     private double _levelStartSeconds;
@@ -43,6 +44,9 @@ public sealed class GameRun
     /// <summary>The monitor of the run, once it has started.</summary>
     public RunMonitor? Monitor => _monitor;
 
+    /// <summary>The watch on the level file, when the run reloads it on save.</summary>
+    public LevelFileWatch? Watch => _watch;
+
     /// <summary>The scene the run opened with.</summary>
     public string FirstScene { get; private set; } = "";
 
@@ -64,6 +68,7 @@ public sealed class GameRun
         finally
         {
             _recorder?.Dispose();
+            _watch?.Dispose();
             GameSetup.Shutdown(_loop.Runtime);
         }
         var last = _reports.Count > 0 ? _reports[^1] : _monitor.Report();
@@ -82,6 +87,11 @@ public sealed class GameRun
         var header = _options.RecordTo == null ? null : Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
         FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);
         _monitor = new RunMonitor(runtime, _options.StartedAt);
+        if (_options.Watch && _options.LevelFile != null)
+        {
+            _watch = new LevelFileWatch(runtime, _options.LevelFile, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
+            _loop.Add(_watch);
+        }
         _loop.Add(_monitor);
         if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
         // With no person at the controls, someone has to press the menu's buttons.
