@@ -54,6 +54,7 @@ public class CommandLineTests
     [InlineData("--scene", "Nowhere", "it has Menu, Main")]
     [InlineData("--scene", "range", "written as \"Range\"")]
     [InlineData("--watch", "--headless", "give it --level-file")]
+    [InlineData("--autoplay", "wizard", "novice, average or expert")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
         var (o, code, _, errors) = Parse(option, value);

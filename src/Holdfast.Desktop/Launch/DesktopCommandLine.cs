@@ -28,7 +28,12 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> _levels = OptionalWhole("--levels", "Play N levels one after another in this run, then stop (default: one when headless, until the window is closed otherwise).", 1);
     private readonly Option<bool> _campaign = new("--campaign") { Description = "Play on from the stored progress through the menu, level after level, buying the cheapest affordable upgrade before each, until the campaign's last level is won or a level is lost. With --report, a closing line gives the totals." };
     private readonly Option<string> _scene = new("--scene") { Description = "Open this scene instead of the level's own: " + string.Join(", ", GameSetup.SceneNames) + " (\"Range\" is the shooting range)." };
-    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "A bot plays: it drags the view toward the nearest enemy's head and holds the touch." };
+    private readonly Option<string?> _autoplay = new("--autoplay")
+    {
+        Description = "A bot plays. Bare, it drags the view straight to the nearest enemy's head and holds the touch; with novice, average or expert it plays with a person's limits: it reacts late, turns at a hand's speed, overshoots and corrects, and misses missiles it does not notice.",
+        Arity = ArgumentArity.ZeroOrOne,
+        HelpName = "novice|average|expert",
+    };
     private readonly Option<bool> _report = new("--report") { Description = "Print one JSON line for each level when it ends or the run stops." };
     private readonly Option<string> _record = new("--record") { Description = "Write the run's input, seed, level and stored values to this file, so --replay can play it again exactly (a bug report that replays)." };
     private readonly Option<string> _replay = new("--replay") { Description = "Play back a file written with --record, headless or in a window; the recording decides the level and the seed, and the player's own settings are not touched. Stops with a message if this build plays it another way." };
@@ -50,6 +55,12 @@ public sealed class DesktopCommandLine
             if (string.IsNullOrWhiteSpace(v)) r.AddError("--level-file needs a file name.");
             else if (Directory.Exists(v)) r.AddError($"--level-file '{v}' is a folder, not a level file.");
             else if (!File.Exists(v)) r.AddError($"--level-file '{v}' does not exist.");
+        });
+        _autoplay.Validators.Add(r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (v != null && BotSkill.Named(v) == null)
+                r.AddError($"--autoplay '{v}' is not a skill; give novice, average or expert, or nothing for the perfect bot.");
         });
         _scene.Validators.Add(r =>
         {
@@ -170,7 +181,8 @@ public sealed class DesktopCommandLine
             Scene = result.GetValue(_scene),
             Levels = result.GetValue(_levels),
             Campaign = result.GetValue(_campaign),
-            Autoplay = result.GetValue(_autoplay),
+            Autoplay = result.GetResult(_autoplay) is { Implicit: false },
+            Skill = result.GetValue(_autoplay) is { } skill ? BotSkill.Named(skill) : null,
             Report = result.GetValue(_report),
             Record = result.GetValue(_record),
             Replay = result.GetValue(_replay),

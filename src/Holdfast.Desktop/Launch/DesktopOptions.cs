@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the skill the bot plays with; null plays perfectly.</summary>
+    public BotSkill? Skill { get; init; }
     /// <summary>Print one JSON line about each level when it ends or the run stops.</summary>
     public bool Report { get; init; }
     /// <summary>Write the run's input, seed and level to this file, to be played back with <see cref="Replay"/>.</summary>
@@ -48,6 +50,7 @@ public sealed record DesktopOptions
         LevelFile = LevelFile,
         Scene = Scene,
         Autoplay = Autoplay,
+        Skill = Skill,
         Campaign = Campaign,
         Levels = Levels ?? (window || Campaign ? null : 1),
         Frames = Frames > 0 ? Frames : null,

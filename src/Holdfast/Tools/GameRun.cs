@@ -19,6 +19,7 @@ public sealed class GameRun
     private FlowPilot? _pilot;
     private InputRecorder? _recorder;
     private LevelFileWatch? _watch;
+    private SkilledPlayer? _skilled;
     private int _coinsAtStart;
     private GameManager? _pressedFor;
     private double _levelStartSeconds;
@@ -43,6 +44,9 @@ public sealed class GameRun
 
     /// <summary>The monitor of the run, once it has started.</summary>
     public RunMonitor? Monitor => _monitor;
+
+    /// <summary>The bot with a person's limits, when one plays.</summary>
+    public SkilledPlayer? SkilledBot => _skilled;
 
     /// <summary>The watch on the level file, when the run reloads it on save.</summary>
     public LevelFileWatch? Watch => _watch;
@@ -93,7 +97,12 @@ public sealed class GameRun
             _loop.Add(_watch);
         }
         _loop.Add(_monitor);
-        if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
+        if (_options.Autoplay && _options.Skill is { } skill)
+        {
+            _skilled = new SkilledPlayer(_scripted!, skill, runtime.Random.Seed);
+            _loop.Add(new SkilledBotHook(_skilled));
+        }
+        else if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
         // With no person at the controls, someone has to press the menu's buttons.
         if (_scripted != null && !_options.Replaying)
         {
@@ -164,6 +173,8 @@ public sealed class GameRun
     private void Report()
     {
         var report = _monitor!.Report();
+        // A bot with a person's limits also tells how the level went for it, for the difficulty report.
+        if (_skilled != null) report = report with { lifeLeft = Math.Round(Math.Max(0f, Player.NormalizedLife), 3), shots = _skilled.Shots };
         _reports.Add(report);
         _pressedFor = _monitor.Manager;
         _levelStartSeconds = _loop.Seconds;
@@ -196,5 +207,10 @@ public sealed class GameRun
     private sealed class BotHook(AutoPlayer bot) : IFrameHook
     {
         public void BeforeFrame(Runtime runtime, float frameSeconds) => bot.BeforeFrame(runtime);
+    }
+
+    private sealed class SkilledBotHook(SkilledPlayer bot) : IFrameHook
+    {
+        public void BeforeFrame(Runtime runtime, float frameSeconds) => bot.BeforeFrame(runtime, frameSeconds);
     }
 }

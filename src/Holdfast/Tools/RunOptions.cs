@@ -10,6 +10,8 @@ public sealed record RunOptions
     /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the bot plays with these human limits; none plays perfectly.</summary>
+    public BotSkill? Skill { get; init; }
     /// <summary>
     /// Play on from the stored progress through the menu, level after level, buying the cheapest
     /// affordable upgrade before each, until the last level of the campaign is won or one is lost.

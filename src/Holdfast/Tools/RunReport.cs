@@ -18,6 +18,12 @@ public sealed record RunReport
     public double wallSeconds { get; init; }
     public long frames { get; init; }
     public double allocatedBytesPerFrame { get; init; }
+    /// <summary>Share of the player's life left at the end; only from a bot with a person's limits.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? lifeLeft { get; init; }
+    /// <summary>Shots fired; only from a bot with a person's limits.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? shots { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 }
