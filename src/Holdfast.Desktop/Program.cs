@@ -13,6 +13,7 @@ public static class Program
         var options = new DesktopCommandLine().Parse(args, out var exitCode);
         if (options == null) return exitCode;
         if (options.Check != null) return LevelCheckRun.Run(options.Check, Console.Out);
+        if (options.DifficultyReport != null) return DifficultyReportRun.Run(options, Console.Out, Console.Error);
         var console = new ConsoleLog();
         try
         {

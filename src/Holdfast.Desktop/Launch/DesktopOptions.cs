@@ -36,6 +36,14 @@ public sealed record DesktopOptions
     public string? Record { get; init; }
     /// <summary>Play back a recorded run instead of playing; the recording decides the level and seed.</summary>
     public string? Replay { get; init; }
+    /// <summary>Play at this difficulty (it becomes the Difficulty setting); null keeps the setting.</summary>
+    public Difficulty? Difficulty { get; init; }
+    /// <summary>Folder for the difficulty report; null plays instead.</summary>
+    public string? DifficultyReport { get; init; }
+    /// <summary>Seeds each level is played with in the difficulty report.</summary>
+    public int Seeds { get; init; } = 50;
+    /// <summary>The levels of the difficulty report, first and last; null: all.</summary>
+    public (int First, int Last)? LevelRange { get; init; }
     /// <summary>Level files to check instead of playing; null plays.</summary>
     public string[]? Check { get; init; }
     /// <summary>Play the level file again from its start whenever it is saved.</summary>
@@ -51,6 +59,7 @@ public sealed record DesktopOptions
         Scene = Scene,
         Autoplay = Autoplay,
         Skill = Skill,
+        Difficulty = Difficulty,
         Campaign = Campaign,
         Levels = Levels ?? (window || Campaign ? null : 1),
         Frames = Frames > 0 ? Frames : null,

@@ -87,6 +87,7 @@ public sealed class GameRun
     {
         if (_monitor != null) throw new InvalidOperationException("The run has opened its first scene already.");
         var runtime = _loop.Runtime;
+        if (_options.Difficulty is { } difficulty) UserSettings.Difficulty.Write(runtime.Settings, difficulty);
         // The header is taken before the game touches the stored values, so a replay starts where this run did.
         var header = _options.RecordTo == null ? null : Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null));
         FirstScene = GameSetup.Open(runtime, _options.Level, _options.LevelFile, _options.Scene);

@@ -43,6 +43,8 @@ public sealed record RunOptions
     /// from the first scene's end of building.
     /// </summary>
     public long? StartedAt { get; init; }
+    /// <summary>The difficulty to play at; it becomes the player's Difficulty setting. None keeps the setting.</summary>
+    public Difficulty? Difficulty { get; init; }
     /// <summary>Play <see cref="LevelFile"/> again from its start whenever the file is saved.</summary>
     public bool Watch { get; init; }
     /// <summary>A level that has not ended after this many unscaled seconds stops the run as "unfinished".</summary>
