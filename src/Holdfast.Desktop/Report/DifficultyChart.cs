@@ -40,7 +40,12 @@ public static unsafe class DifficultyChart
 
             foreach (var level in levels)
                 if (rows.First(r => r.Level == level).LevelType == "Boss")
-                    Raylib.ImageDrawRectangle(ref image, (int)(X(level) - column / 2), Top, (int)column, Bottom - Top, new Color(238, 232, 214, 255));
+                {
+                    // Half a column each side of the level's mark, cut at the plot's edges.
+                    var from = (int)MathF.Max(Left, X(level) - column / 2);
+                    var to = (int)MathF.Min(Right, X(level) + column / 2);
+                    Raylib.ImageDrawRectangle(ref image, from, Top, to - from, Bottom - Top, new Color(238, 232, 214, 255));
+                }
             for (var p = 0; p <= 100; p += 20)
             {
                 var y = (int)Y(p / 100.0);

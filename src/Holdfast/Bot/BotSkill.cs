@@ -44,7 +44,9 @@ public sealed record BotSkill
 
     /// <summary>
     /// The wander of a held aim in degrees: a steady part, a part growing with the target's
-    /// distance (metres) and one with its speed across the view (degrees a second).
+    /// distance (metres) and one with its speed across the view (degrees a second). A hand holding
+    /// still wanders a few tenths of a degree at this view's width; a moving target is followed
+    /// late by a few hundredths of its speed. The win rates lean on these more than on any other figure.
     /// </summary>
     public float AimWobble { get; init; }
     public float WobblePerMetre { get; init; }
@@ -59,7 +61,7 @@ public sealed record BotSkill
         ReactionSeconds = 0.33f, ReactionSpread = 0.06f, ReactionAtLeast = 0.22f,
         PointingBase = 0.10f, SecondsPerBit = 0.25f, MaxTurnDegreesPerSecond = 220f,
         Overshoot = 0.08f, EndSpread = 0.16f, CorrectionSeconds = 0.20f,
-        TrackingRate = 4f, AimWobble = 1.2f, WobblePerMetre = 0.03f, WobblePerDegreePerSecond = 0.10f,
+        TrackingRate = 5f, AimWobble = 0.9f, WobblePerMetre = 0.02f, WobblePerDegreePerSecond = 0.07f,
         NoticesMissiles = 0.35f,
     };
 
@@ -69,7 +71,7 @@ public sealed record BotSkill
         ReactionSeconds = 0.27f, ReactionSpread = 0.045f, ReactionAtLeast = 0.19f,
         PointingBase = 0.08f, SecondsPerBit = 0.18f, MaxTurnDegreesPerSecond = 400f,
         Overshoot = 0.05f, EndSpread = 0.10f, CorrectionSeconds = 0.16f,
-        TrackingRate = 7f, AimWobble = 0.7f, WobblePerMetre = 0.018f, WobblePerDegreePerSecond = 0.06f,
+        TrackingRate = 9f, AimWobble = 0.45f, WobblePerMetre = 0.012f, WobblePerDegreePerSecond = 0.04f,
         NoticesMissiles = 0.6f,
     };
 
@@ -79,7 +81,7 @@ public sealed record BotSkill
         ReactionSeconds = 0.22f, ReactionSpread = 0.03f, ReactionAtLeast = 0.16f,
         PointingBase = 0.05f, SecondsPerBit = 0.12f, MaxTurnDegreesPerSecond = 800f,
         Overshoot = 0.03f, EndSpread = 0.06f, CorrectionSeconds = 0.12f,
-        TrackingRate = 12f, AimWobble = 0.35f, WobblePerMetre = 0.01f, WobblePerDegreePerSecond = 0.03f,
+        TrackingRate = 12f, AimWobble = 0.3f, WobblePerMetre = 0.008f, WobblePerDegreePerSecond = 0.025f,
         NoticesMissiles = 0.85f,
     };
 

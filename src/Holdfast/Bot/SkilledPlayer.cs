@@ -72,7 +72,7 @@ public sealed class SkilledPlayer
         _frame++;
         CountShots();
         var camera = runtime.Rendering.MainCamera;
-        var controller = Controller();
+        var controller = AutoPlayer.PlayerController();
         if (camera == null || controller == null || !controller.IsActiveAndEnabled || runtime.Time.TimeScale == 0f)
         {
             LetGo();
@@ -80,8 +80,8 @@ public sealed class SkilledPlayer
         }
         var now = runtime.Time.UnscaledTime;
         var eye = camera.Transform.Position;
-        // The aim itself, not the camera, which the weapon's kick and the hits shake.
-        var view = Angles(controller.Transform.Forward);
+        // What the player sees, the weapon's kick and the hits' jolts included: shots go where the camera looks.
+        var view = Angles(camera.Transform.Forward);
         var halfView = HalfView(camera, runtime.Input);
         var picked = Look(runtime, eye, view, halfView, now, out var point);
         _aimPoints.Forget();
@@ -99,7 +99,11 @@ public sealed class SkilledPlayer
         _lastPoint = point;
         Wander(dt, distance, speed);
         var desired = Aim(view, targetAngles + _wobble, width, now, dt);
-        var drag = Drag(runtime, controller, new Vector2(MathUtil.DeltaAngle(view.X, desired.X), desired.Y - view.Y));
+        // However the view jumps under a jolt, the hand turns no faster than it can.
+        var turn = new Vector2(MathUtil.DeltaAngle(view.X, desired.X), desired.Y - view.Y);
+        var most = Skill.MaxTurnDegreesPerSecond * dt;
+        if (turn.Length() > most) turn = Vector2.Normalize(turn) * most;
+        var drag = Drag(runtime, controller, turn);
         if (!_input.Touching) FirstTouchAt ??= now;
         _input.Touch(drag);
     }
@@ -335,12 +339,5 @@ public sealed class SkilledPlayer
         var u = 1f - _random.NextSingle();
         var v = _random.NextSingle();
         return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
-    }
-
-    private static PlayerController? Controller()
-    {
-        var player = Player.instance;
-        if (player == null || player.GameObject.IsDestroyed) return null;
-        return player.aim?.GameObject.GetComponent<PlayerController>();
     }
 }

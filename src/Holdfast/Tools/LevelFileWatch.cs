@@ -96,24 +96,17 @@ public sealed class LevelFileWatch : IFrameHook, IDisposable
     /// <summary>The player's view as pitch and yaw, when a player is in the scene.</summary>
     private static Vector2? View()
     {
-        var controller = Controller();
+        var controller = AutoPlayer.PlayerController();
         return controller == null ? null : new Vector2(controller.xRotation, controller.yRotation);
     }
 
     private static void Look(Vector2 view)
     {
-        var controller = Controller();
+        var controller = AutoPlayer.PlayerController();
         if (controller == null) return;
         controller.xRotation = Math.Clamp(view.X, controller.xClamp.X, controller.xClamp.Y);
         controller.yRotation = Math.Clamp(view.Y, controller.yClamp.X, controller.yClamp.Y);
         controller.Transform.LocalRotation = MathUtil.FromEuler(controller.xRotation, controller.yRotation, 0f);
-    }
-
-    private static PlayerController? Controller()
-    {
-        var player = Player.instance;
-        if (player == null || player.GameObject.IsDestroyed) return null;
-        return player.aim?.GameObject.GetComponent<PlayerController>();
     }
 
     /// <summary>A red line across the top of the screen, there until the scene changes or a good save restarts it.</summary>
