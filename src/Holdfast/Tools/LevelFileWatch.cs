@@ -112,15 +112,16 @@ public sealed class LevelFileWatch : IFrameHook, IDisposable
     /// <summary>A red line across the top of the screen, there until the scene changes or a good save restarts it.</summary>
     private static void ShowProblem(Runtime runtime, string problem)
     {
-        var text = $"The level file was not loaded: {LevelFile.Excerpt(problem, 160)}";
+        // One line that fits the screen under the level's label: the problem's place and first words; the log has it all.
+        var text = "Level file not loaded: " + LevelFile.Excerpt(problem, 80);
         if (runtime.Find(MessageName)?.GetComponent<UiText>() is { } shown)
         {
             shown.Text = text;
             return;
         }
         var canvas = UiBuild.Canvas(MessageName + "Canvas", sortOrder: 200);
-        var label = UiBuild.Text(canvas.Transform, MessageName, text, UiBuild.TopCenter, new Vector2(0, -12), new Vector2(1240, 60),
-            22f, TextAlign.Center, new Color(1f, 0.35f, 0.3f, 1f));
+        var label = UiBuild.Text(canvas.Transform, MessageName, text, UiBuild.TopCenter, new Vector2(0, -70), new Vector2(1240, 40),
+            20f, TextAlign.Center, new Color(1f, 0.35f, 0.3f, 1f));
         label.Shadow = true;
         runtime.Add(canvas.GameObject);
     }
