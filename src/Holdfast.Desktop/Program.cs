@@ -12,6 +12,8 @@ public static class Program
         StartedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         var options = new DesktopCommandLine().Parse(args, out var exitCode);
         if (options == null) return exitCode;
+        if (options.Check != null) return LevelCheckRun.Run(options.Check, Console.Out);
+        if (options.DifficultyReport != null) return DifficultyReportRun.Run(options, Console.Out, Console.Error);
         var console = new ConsoleLog();
         IReadOnlyList<string> moved;
         FolderLock? folder = null;

@@ -65,6 +65,12 @@ public class CommandLineTests
     [InlineData("--level-file", "/tmp", "is a folder")]
     [InlineData("--scene", "Nowhere", "it has Menu, Main")]
     [InlineData("--scene", "range", "written as \"Range\"")]
+    [InlineData("--watch", "--headless", "give it --level-file")]
+    [InlineData("--autoplay", "wizard", "novice, average or expert")]
+    [InlineData("--levels", "5-3", "A-B with 1 <= A <= B")]
+    [InlineData("--levels", "1-2", "chooses the levels of --difficulty-report")]
+    [InlineData("--difficulty", "brutal", "Easy, Normal or Hard")]
+    [InlineData("--seeds", "3", "--seeds is the number of seeds")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
         var (o, code, _, errors) = Parse(option, value);

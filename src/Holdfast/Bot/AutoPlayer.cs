@@ -72,7 +72,8 @@ public sealed class AutoPlayer
         return false;
     }
 
-    private static PlayerController? PlayerController()
+    /// <summary>The controller that turns the player's view, when a player is in the scene.</summary>
+    internal static PlayerController? PlayerController()
     {
         var player = Player.instance;
         if (player == null || player.GameObject.IsDestroyed) return null;

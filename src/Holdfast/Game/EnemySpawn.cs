@@ -125,7 +125,7 @@ public sealed class EnemySpawn : Component
                 Spawn(type);
                 yield return Wait.Seconds(wave.spawnDelay);
             }
-            yield return Wait.Seconds(wave.timeToNext);
+            yield return Wait.Seconds(DifficultyRules.Pause(Runtime, wave.timeToNext));
         }
         endSpawn = true;
     }

@@ -60,6 +60,7 @@ public sealed class Player : Component
     /// <summary>Applies a hit; true when this hit (or any hit after death) left no life.</summary>
     public bool TakeDamage(Transform attackEnemy, int damage)
     {
+        damage = DifficultyRules.Damage(Runtime, damage);
         // Invariant digits, so the line reads the same whatever the machine's language; built only
         // when some log keeps it, as it comes with every hit.
         var log = Runtime.Log;

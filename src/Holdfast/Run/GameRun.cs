@@ -19,6 +19,8 @@ public sealed class GameRun
     private FlowPilot? _pilot;
     private InputRecorder? _recorder;
     private MemoryStream? _kept;
+    private LevelFileWatch? _watch;
+    private SkilledPlayer? _skilled;
     private int _coinsAtStart;
     private GameManager? _pressedFor;
     private double _levelStartSeconds;
@@ -43,6 +45,12 @@ public sealed class GameRun
 
     /// <summary>The monitor of the run, once it has started.</summary>
     public RunMonitor? Monitor => _monitor;
+
+    /// <summary>The bot with a person's limits, when one plays.</summary>
+    public SkilledPlayer? SkilledBot => _skilled;
+
+    /// <summary>The watch on the level file, when the run reloads it on save.</summary>
+    public LevelFileWatch? Watch => _watch;
 
     /// <summary>The scene the run opened with.</summary>
     public string FirstScene { get; private set; } = "";
@@ -71,6 +79,7 @@ public sealed class GameRun
         finally
         {
             _recorder?.Dispose();
+            _watch?.Dispose();
             GameSetup.Shutdown(_loop.Runtime);
         }
         var last = _reports.Count > 0 ? _reports[^1] : _monitor.Report();
@@ -85,6 +94,7 @@ public sealed class GameRun
     {
         if (_monitor != null) throw new InvalidOperationException("The run has opened its first scene already.");
         var runtime = _loop.Runtime;
+        if (_options.Difficulty is { } difficulty) UserSettings.Difficulty.Write(runtime.Settings, difficulty);
         // The header is taken before the game touches the stored values, so a replay starts where this run did.
         var header = _options.RecordTo != null || _options.KeepRecordingForCrash
             ? Recording.ToJson(Recording.HeaderFor(runtime, _options, automated: _scripted != null))
@@ -103,8 +113,18 @@ public sealed class GameRun
         // A file is started once the run is known to play: a refused one leaves a file of that name as it was.
         if (header != null && _options.RecordTo != null) _recorder = new InputRecorder(_options.RecordTo, header);
         _monitor = new RunMonitor(runtime, _options.StartedAt);
+        if (_options.Watch && _options.LevelFile != null)
+        {
+            _watch = new LevelFileWatch(runtime, _options.LevelFile, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1);
+            _loop.Add(_watch);
+        }
         _loop.Add(_monitor);
-        if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
+        if (_options.Autoplay && _options.Skill is { } skill)
+        {
+            _skilled = new SkilledPlayer(_scripted!, skill, runtime.Random.Seed);
+            _loop.Add(new SkilledBotHook(_skilled));
+        }
+        else if (_options.Autoplay) _loop.Add(new BotHook(new AutoPlayer(_scripted!)));
         // With no person at the controls, someone has to press the menu's buttons.
         if (_scripted != null && !_options.Replaying)
         {
@@ -200,6 +220,8 @@ public sealed class GameRun
     private void Report()
     {
         var report = _monitor!.Report();
+        // A bot with a person's limits also tells how the level went for it, for the difficulty report.
+        if (_skilled != null) report = report with { LifeLeft = Math.Round(Math.Max(0f, Player.NormalizedLife), 3), Shots = _skilled.Shots };
         _reports.Add(report);
         _pressedFor = _monitor.Manager;
         _levelStartSeconds = _loop.Seconds;
@@ -232,5 +254,10 @@ public sealed class GameRun
     private sealed class BotHook(AutoPlayer bot) : IFrameHook
     {
         public void BeforeFrame(Runtime runtime, float frameSeconds) => bot.BeforeFrame(runtime);
+    }
+
+    private sealed class SkilledBotHook(SkilledPlayer bot) : IFrameHook
+    {
+        public void BeforeFrame(Runtime runtime, float frameSeconds) => bot.BeforeFrame(runtime, frameSeconds);
     }
 }

@@ -10,6 +10,8 @@ public sealed record RunOptions
     /// <summary>A scene to open instead of the level's own ("Range"); null opens the level's.</summary>
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the bot plays with these human limits; none plays perfectly.</summary>
+    public BotSkill? Skill { get; init; }
     /// <summary>
     /// Play on from the stored progress through the menu, level after level, buying the cheapest
     /// affordable upgrade before each, until the last level of the campaign is won or one is lost.
@@ -46,6 +48,10 @@ public sealed record RunOptions
     /// from the first scene's end of building.
     /// </summary>
     public long? StartedAt { get; init; }
+    /// <summary>The difficulty to play at; it becomes the player's Difficulty setting. None keeps the setting.</summary>
+    public Difficulty? Difficulty { get; init; }
+    /// <summary>Play <see cref="LevelFile"/> again from its start whenever the file is saved.</summary>
+    public bool Watch { get; init; }
     /// <summary>A level that has not ended after this many unscaled seconds stops the run as "unfinished".</summary>
     public double SafetySeconds { get; init; } = 1800;
 }

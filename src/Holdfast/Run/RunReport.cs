@@ -18,6 +18,12 @@ public sealed record RunReport
     public double WallSeconds { get; init; }
     public long Frames { get; init; }
     public double AllocatedBytesPerFrame { get; init; }
+    /// <summary>Share of the player's life left at the end; only from a bot with a person's limits.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? LifeLeft { get; init; }
+    /// <summary>Shots fired; only from a bot with a person's limits.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? Shots { get; init; }
 
     public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 }

@@ -25,6 +25,7 @@ public static class UserSettings
     public static readonly NumberSetting AimSensitivity = Declare(new NumberSetting("user.aimSensitivity", "Aim sensitivity", Controls, 1f, 0.2f, 4f, 0.05f, Factor));
     public static readonly BoolSetting InvertAim = Declare(new BoolSetting("user.invertAim", "Invert vertical aim", Controls, false));
     public static readonly ChoiceSetting<AimMode> MouseAim = Declare(new ChoiceSetting<AimMode>("user.mouseAim", "Mouse aim", Controls, AimMode.Drag, "Drag to aim", "Locked cursor"));
+    public static readonly ChoiceSetting<Difficulty> Difficulty = Declare(new ChoiceSetting<Difficulty>("user.difficulty", "Difficulty", Controls, Settings.Difficulty.Normal, "Easy", "Normal", "Hard"));
 
     public static readonly NumberSetting MasterVolume = Declare(new NumberSetting("user.masterVolume", "Master volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
     public static readonly NumberSetting EffectsVolume = Declare(new NumberSetting("user.effectsVolume", "Effects volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
