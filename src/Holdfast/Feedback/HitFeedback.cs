@@ -35,7 +35,7 @@ public sealed class HitFeedback : Component
         if (enemy.health < _health)
         {
             var killed = _alive && !enemy.isAlive;
-            Flash(killed ? killFlash : hitFlash);
+            Flash((killed ? killFlash : hitFlash) * FlashLimit.Strength(Runtime));
             CombatFeedback.instance?.EnemyHit(killed);
             if (killed) deathSmoke?.Play();
         }

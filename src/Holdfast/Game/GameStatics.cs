@@ -22,5 +22,6 @@ public static class GameStatics
         Plot.lastPlot = null;
         CoinDisplay.instance = null;
         WhiteOverlay.instance = null;
+        FlashLimit.Reset();
     }
 }

@@ -14,9 +14,10 @@ public static class UserSettings
     public const string Sound = "Sound";
     public const string Display = "Display";
     public const string Keys = "Keys";
+    public const string Access = "Access";
 
     /// <summary>The panel's pages, in the order of their tabs.</summary>
-    public static readonly string[] Pages = { Controls, Sound, Display, Keys };
+    public static readonly string[] Pages = { Controls, Sound, Display, Keys, Access };
 
     private static readonly List<UserSetting> Declared = new();
 
@@ -51,6 +52,8 @@ public static class UserSettings
     public static readonly KeySetting RangeWeapon2 = Declare(new KeySetting("user.key.weapon2", "Range: weapon 2", Keys, Key.Alpha2));
     public static readonly KeySetting RangeWeapon3 = Declare(new KeySetting("user.key.weapon3", "Range: weapon 3", Keys, Key.Alpha3));
     public static readonly KeySetting RangeWeapon4 = Declare(new KeySetting("user.key.weapon4", "Range: weapon 4", Keys, Key.Alpha4));
+
+    public static readonly BoolSetting ReduceFlashing = Declare(new BoolSetting("user.reduceFlashing", "Reduce flashing", Access, false));
 
     private static T Declare<T>(T setting) where T : UserSetting
     {
