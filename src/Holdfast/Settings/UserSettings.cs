@@ -55,6 +55,8 @@ public static class UserSettings
 
     public static readonly BoolSetting ReduceFlashing = Declare(new BoolSetting("user.reduceFlashing", "Reduce flashing", Access, false));
 
+    public static readonly ChoiceSetting<GameSpeed> Speed = Declare(new ChoiceSetting<GameSpeed>("user.gameSpeed", "Game speed", Access, GameSpeed.Full, "100%", "85%", "70%"));
+
     private static T Declare<T>(T setting) where T : UserSetting
     {
         Declared.Add(setting);
