@@ -57,6 +57,9 @@ public static class UserSettings
 
     public static readonly ChoiceSetting<GameSpeed> Speed = Declare(new ChoiceSetting<GameSpeed>("user.gameSpeed", "Game speed", Access, GameSpeed.Full, "100%", "85%", "70%"));
 
+    public static readonly ChoiceSetting<PressMode> FireMode = Declare(new ChoiceSetting<PressMode>("user.fireMode", "Fire", Access, PressMode.Hold, "Hold", "Toggle"));
+    public static readonly ChoiceSetting<PressMode> SightsMode = Declare(new ChoiceSetting<PressMode>("user.sightsMode", "Range sights", Access, PressMode.Hold, "Hold", "Toggle"));
+
     private static T Declare<T>(T setting) where T : UserSetting
     {
         Declared.Add(setting);
