@@ -23,5 +23,6 @@ public static class GameStatics
         CoinDisplay.instance = null;
         WhiteOverlay.instance = null;
         FlashLimit.Reset();
+        CombatFeedback.instance = null;
     }
 }

@@ -60,6 +60,8 @@ public static class UserSettings
     public static readonly ChoiceSetting<PressMode> FireMode = Declare(new ChoiceSetting<PressMode>("user.fireMode", "Fire", Access, PressMode.Hold, "Hold", "Toggle"));
     public static readonly ChoiceSetting<PressMode> SightsMode = Declare(new ChoiceSetting<PressMode>("user.sightsMode", "Range sights", Access, PressMode.Hold, "Hold", "Toggle"));
 
+    public static readonly ChoiceSetting<CueDisplay> SoundCues = Declare(new ChoiceSetting<CueDisplay>("user.soundCues", "Sound cues", Access, CueDisplay.Off, "Off", "On screen", "With captions"));
+
     private static T Declare<T>(T setting) where T : UserSetting
     {
         Declared.Add(setting);

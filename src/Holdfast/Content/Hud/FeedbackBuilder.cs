@@ -37,6 +37,7 @@ public static class FeedbackBuilder
         var label = Text(root, "Headshot", "HEADSHOT", Center, new Vector2(0f, 58f), new Vector2(320f, 40f), 30f, TextAlign.Center, Color.Clear);
         feedback.headshotLabel = label;
         feedback.sound = ScreenSound(marker.GameObject);
+        CueBuilder.Build(root);
     }
 
     /// <summary>A sound source for the screen itself: heard the same wherever the camera is.</summary>
