@@ -62,6 +62,9 @@ public static class UserSettings
 
     public static readonly ChoiceSetting<CueDisplay> SoundCues = Declare(new ChoiceSetting<CueDisplay>("user.soundCues", "Sound cues", Access, CueDisplay.Off, "Off", "On screen", "With captions"));
 
+    /// <summary>While on, the next level shows how to play; once they have been shown the game turns it off.</summary>
+    public static readonly BoolSetting HowToPlay = Declare(new BoolSetting("user.howToPlay", "How-to-play hints", Access, true));
+
     private static T Declare<T>(T setting) where T : UserSetting
     {
         Declared.Add(setting);

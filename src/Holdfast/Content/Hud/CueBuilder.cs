@@ -40,7 +40,7 @@ public static class CueBuilder
         }
         cues.reloadLabel = Text(holder.Transform, "Reloading", "RELOADING", Center, new Vector2(0f, -96f), new Vector2(320f, 36f), 26f, TextAlign.Center, Warning);
         cues.reloadLabel.GameObject.SetActive(false);
-        cues.captions = Text(holder.Transform, "Captions", "", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(900f, 110f), 26f, TextAlign.Center, Color.White);
+        cues.captions = Text(holder.Transform, "Captions", "", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 110f), 26f, TextAlign.Center, Color.White);
         cues.captions.GameObject.SetActive(false);
         return cues;
     }

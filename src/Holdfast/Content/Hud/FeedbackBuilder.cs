@@ -38,6 +38,7 @@ public static class FeedbackBuilder
         feedback.headshotLabel = label;
         feedback.sound = ScreenSound(marker.GameObject);
         CueBuilder.Build(root);
+        HowToPlayBuilder.Build(root);
     }
 
     /// <summary>A sound source for the screen itself: heard the same wherever the camera is.</summary>
