@@ -62,6 +62,7 @@ public static class UserSettings
 
     public static readonly ChoiceSetting<CueDisplay> SoundCues = Declare(new ChoiceSetting<CueDisplay>("user.soundCues", "Sound cues", Access, CueDisplay.Off, "Off", "On screen", "With captions"));
 
+    public static readonly BoolSetting TargetRing = Declare(new BoolSetting("user.targetRing", "Target ring on the crosshair", Access, false));
     /// <summary>While on, the next level shows how to play; once they have been shown the game turns it off.</summary>
     public static readonly BoolSetting HowToPlay = Declare(new BoolSetting("user.howToPlay", "How-to-play hints", Access, true));
 

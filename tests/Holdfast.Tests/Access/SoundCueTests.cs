@@ -105,4 +105,26 @@ public sealed class SoundCueTests : IDisposable
         Assert.False(_cues.reloadLabel.GameObject.ActiveSelf);
         Assert.Equal("", _cues.CaptionText);
     }
+
+    [Fact]
+    public void On_a_target_the_asked_for_ring_marks_the_crosshair_by_shape_as_well_as_colour()
+    {
+        var ring = _game.Runtime.FindAll<TargetRing>().Single().ring!;
+        var shoot = _game.Add<PlayerShoot>();
+        shoot.maxDistance = 60f;
+        shoot.enemyLayer = EnemyLayers.EnemyMask;
+        var box = new GameObject("Body") { Layer = EnemyLayers.Enemy };
+        box.Transform.Position = new Vector3(0f, 1.7f, -6f);
+        box.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.5f);
+        box.AddComponent<EnemyPart>();
+        _game.Runtime.Add(box);
+        _game.RunFrames(3);
+        Assert.False(ring.GameObject.ActiveSelf);
+        UserSettings.TargetRing.Write(_game.Settings, true);
+        _game.Frame();
+        Assert.True(ring.GameObject.ActiveSelf);
+        box.Transform.Position = new Vector3(20f, 1.7f, -6f);
+        _game.RunFrames(3);
+        Assert.False(ring.GameObject.ActiveSelf);
+    }
 }

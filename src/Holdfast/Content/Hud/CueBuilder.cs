@@ -6,8 +6,8 @@ namespace Holdfast;
 
 /// <summary>
 /// The on-screen stand-ins for the fight's warning sounds: markers that sit on a threat or point
-/// at it from the screen's edge, each with a word, a "RELOADING" line under the crosshair and the
-/// captions near the bottom of the screen. All start hidden.
+/// at it from the screen's edge, each with a word, a "RELOADING" line under the crosshair, the
+/// captions near the bottom of the screen, and the ring that marks a target by shape. All start hidden.
 /// </summary>
 public static class CueBuilder
 {
@@ -38,6 +38,9 @@ public static class CueBuilder
             cues.words[i] = word;
             marker.GameObject.SetActive(false);
         }
+        var ring = Image(holder.Transform, "TargetRing", Center, Vector2.Zero, new Vector2(58f, 58f), Color.White, "ring");
+        ring.GameObject.SetActive(false);
+        holder.GameObject.AddComponent<TargetRing>().ring = ring;
         cues.reloadLabel = Text(holder.Transform, "Reloading", "RELOADING", Center, new Vector2(0f, -96f), new Vector2(320f, 36f), 26f, TextAlign.Center, Warning);
         cues.reloadLabel.GameObject.SetActive(false);
         cues.captions = Text(holder.Transform, "Captions", "", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 110f), 26f, TextAlign.Center, Color.White);
