@@ -1,6 +1,9 @@
 namespace Holdfast;
 
-/// <summary>How fast the whole game runs, as a percentage of its own speed: slower gives more time to react.</summary>
+/// <summary>
+/// How fast the whole game runs, as a percentage of its own speed: slower gives more time to
+/// react. A choice lists its options in the order of their numbers, so the labels run 70 to 100.
+/// </summary>
 public enum GameSpeed
 {
     Full = 100,

@@ -55,7 +55,7 @@ public static class UserSettings
 
     public static readonly BoolSetting ReduceFlashing = Declare(new BoolSetting("user.reduceFlashing", "Reduce flashing", Access, false));
 
-    public static readonly ChoiceSetting<GameSpeed> Speed = Declare(new ChoiceSetting<GameSpeed>("user.gameSpeed", "Game speed", Access, GameSpeed.Full, "100%", "85%", "70%"));
+    public static readonly ChoiceSetting<GameSpeed> Speed = Declare(new ChoiceSetting<GameSpeed>("user.gameSpeed", "Game speed", Access, GameSpeed.Full, "70%", "85%", "100%"));
 
     public static readonly ChoiceSetting<PressMode> FireMode = Declare(new ChoiceSetting<PressMode>("user.fireMode", "Fire", Access, PressMode.Hold, "Hold", "Toggle"));
     public static readonly ChoiceSetting<PressMode> SightsMode = Declare(new ChoiceSetting<PressMode>("user.sightsMode", "Range sights", Access, PressMode.Hold, "Hold", "Toggle"));

@@ -88,8 +88,10 @@ public sealed class GameSpeedTests : IDisposable
         Assert.Equal(1f, game.Runtime.Time.SpeedFactor);
         UserSettings.Speed.Write(game.Settings, GameSpeed.Eased);
         Assert.Equal(0.85f, game.Runtime.Time.SpeedFactor);
+        Assert.Equal("85%", UserSettings.Speed.Describe(game.Settings));
         UserSettings.Speed.Write(game.Settings, GameSpeed.Full);
         Assert.Equal(1f, game.Runtime.Time.SpeedFactor);
+        Assert.Equal("100%", UserSettings.Speed.Describe(game.Settings));
     }
 
     /// <summary>
