@@ -103,15 +103,7 @@ public sealed class ReduceFlashingTests : IDisposable
         float HitGlow(bool reduced)
         {
             UserSettings.ReduceFlashing.Write(_game.Settings, reduced);
-            var go = new GameObject("Enemy");
-            var enemy = go.AddComponent<EnemyAI>();
-            enemy.health = 30;
-            var body = new GameObject("Body", go.Transform).AddComponent<MeshRenderer>();
-            body.SharedMaterial = new Material("Paint", Color.Gray);
-            enemy.renderers = new Renderer[] { body };
-            go.AddComponent<HitFeedback>().enemy = enemy;
-            _game.Runtime.Add(go);
-            _game.Frame();
+            var (enemy, body) = _game.FlashingEnemy(30);
             enemy.TakeDamage(10);
             _game.Frame();
             return body.SharedMaterial.EmissionColor.R;
