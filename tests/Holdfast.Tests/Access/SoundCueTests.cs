@@ -127,4 +127,25 @@ public sealed class SoundCueTests : IDisposable
         _game.RunFrames(3);
         Assert.False(ring.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0f, -8f, false, "")]
+    [InlineData(0f, 8f, true, "[enemy attacking, behind]")]
+    [InlineData(-12f, 0f, true, "[enemy attacking, right]")]
+    public void A_hit_from_out_of_view_is_pointed_at_and_one_in_view_is_left_to_the_eye(float x, float z, bool marked, string caption)
+    {
+        UserSettings.SoundCues.Write(_game.Settings, CueDisplay.Captions);
+        var player = _game.Add<Player>("Player", new Vector3(0f, 1.7f, 0f));
+        player.life = 100;
+        player.maxLife = 100;
+        _game.Frame();
+        var attacker = _game.AddObject("Runner", new Vector3(x, 1.7f, z));
+        player.TakeDamage(attacker.Transform, 10);
+        _game.Frame();
+        Assert.Equal(marked, Shown.Length == 1);
+        if (marked) Assert.Equal("ATTACK", _cues.words[0].Text);
+        Assert.Equal(caption, _cues.CaptionText);
+        _game.RunSeconds(_cues.attackSeconds + 0.1f);
+        Assert.Empty(Shown);
+    }
 }
