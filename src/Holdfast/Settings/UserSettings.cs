@@ -36,6 +36,7 @@ public static class UserSettings
     public static readonly BoolSetting VSync = Declare(new BoolSetting("user.vsync", "Vertical sync", Display, true));
     public static readonly ChoiceSetting<RenderQuality> Quality = Declare(new ChoiceSetting<RenderQuality>("user.quality", "Graphics quality", Display, RenderQuality.High, "Low", "Medium", "High"));
     public static readonly NumberSetting CameraMotion = Declare(new NumberSetting("user.cameraMotion", "Camera shake and sway", Display, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
+    public static readonly BoolSetting HighContrastHud = Declare(new BoolSetting("user.highContrastHud", "High-contrast HUD", Display, false));
     public static readonly BoolSetting ShowFrameRate = Declare(new BoolSetting("user.showFrameRate", "Show frame rate", Display, false));
 
     public static readonly KeySetting PauseKey = Declare(new KeySetting("user.key.pause", "Pause", Keys, Key.Escape, keyboardOnly: true));
