@@ -48,10 +48,17 @@ public static class WindowRun
         Raylib.EndDrawing();
         FirstFrameTime.Log(gameLog, "The window showed its cover");
         Raylib.SetWindowMinSize(320, 200);
+        ShowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         FrameRenderer? frame = null;
         WindowGame? game = null;
+        DisplayLoss.Watch(() =>
+        {
+            // Progress is written at the end of every frame that changed it; this frame's too.
+            game?.Runtime.Settings.Save();
+            log.Warning("The window was closed from outside, so the game ended; its progress is stored.");
+        });
         try
         {
             // What draws needs the window; it is made while the build may still be going on.
@@ -86,4 +93,16 @@ public static class WindowRun
             if (!File.Exists(path)) return path;
         }
     }
+
+    /// <summary>The game's icon on the window's title bar and task switcher: the picture the Linux menu entry shows too.</summary>
+    private static void ShowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    public const string IconFile = "holdfast.png";
 }

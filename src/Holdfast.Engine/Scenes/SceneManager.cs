@@ -57,7 +57,7 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return false;
         _pendingName = name;
-        _background = null;
+        Supersede();
         return true;
     }
 
@@ -66,7 +66,7 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return false;
         _pendingName = null;
-        _background = null;
+        Supersede();
         Build(name);
         return true;
     }
@@ -76,8 +76,19 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return null;
         _pendingName = null;
+        Supersede();
         _background = new SceneLoad(name, Math.Max(1, BackgroundLoadFrames));
         return _background;
+    }
+
+    /// <summary>
+    /// A background load that another load replaces will never build; it counts as done, so
+    /// whoever waits for it (a loader behind its cover) goes on instead of waiting for ever.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_background != null) _background.IsDone = true;
+        _background = null;
     }
 
     private bool Refuse(string name)
@@ -115,6 +126,9 @@ public sealed class SceneManager
         _runtime.Rendering.ClearScene();
         // A locked cursor belonged to the scene that locked it; each scene starts with it free.
         _runtime.Input.CursorLocked = false;
+        // So did the clock's speed: a scene left paused, or with a panel that held the clock, must
+        // not hand its stopped clock to the next one, whose own waits would then never end.
+        _runtime.Time.TimeScale = 1f;
         ActiveSceneName = name;
         BuiltCount++;
         _builders[name](_runtime);

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>The boss's life bar at the top of the screen: hidden until a boss registers, then its health as a share of the start.</summary>
 public sealed class BossBarLife : Component
@@ -10,6 +10,7 @@ public sealed class BossBarLife : Component
     public float maxLife;
     public Boss? boss;
     public static BossBarLife? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>True for a bar of the running scene, not one left over from an earlier scene.</summary>
     internal bool IsLive => !GameObject.IsDestroyed && GameObject.Runtime != null;

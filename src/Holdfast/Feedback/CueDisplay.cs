@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>How the sounds a player must act on are shown: not at all, as markers on screen, or with a caption too.</summary>
 public enum CueDisplay

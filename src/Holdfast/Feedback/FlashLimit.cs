@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// Keeps large flashes gentle when the player asks for less flashing: each one that would light
@@ -18,6 +18,7 @@ public static class FlashLimit
 
     private static Runtime? _runtime;
     private static float _last;
+    private static readonly bool Resets = ProcessState.OnReset(static () => _runtime = null);
 
     public static bool Reduced(Runtime runtime) => UserSettings.ReduceFlashing.Read(runtime.Settings);
 
@@ -34,6 +35,4 @@ public static class FlashLimit
         _last = now;
         return true;
     }
-
-    public static void Reset() => _runtime = null;
 }

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// Turns a button's held state into whether its action goes on: while held, or, to spare a

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Settings;
 
 /// <summary>
 /// How fast the whole game runs, as a percentage of its own speed: slower gives more time to

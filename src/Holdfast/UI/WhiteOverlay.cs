@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>The full-screen white flash; the first live one of a scene is the one used.</summary>
 public sealed class WhiteOverlay : Component
@@ -9,6 +9,7 @@ public sealed class WhiteOverlay : Component
     /// <summary>The overlay's fade, whose peak a reduced flash lowers.</summary>
     public OverlayFade? fade;
     public static WhiteOverlay? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     private float _fullAlpha = -1f;
 

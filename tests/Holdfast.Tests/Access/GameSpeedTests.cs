@@ -4,20 +4,8 @@ namespace Holdfast.Tests.Access;
 
 /// <summary>The game speed assist: every scaled clock slows by the same factor, and a fight plays out the same.</summary>
 [Collection("Game")]
-public sealed class GameSpeedTests : IDisposable
+public sealed class GameSpeedTests
 {
-    public GameSpeedTests()
-    {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
-    }
-
-    public void Dispose()
-    {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
-    }
-
     /// <summary>Counts what each clock has done: physics steps, repeating calls, timed waits (long beside a frame, so frames do not round them), a tween's progress.</summary>
     private sealed class Clocks : Component
     {
@@ -105,8 +93,6 @@ public sealed class GameSpeedTests : IDisposable
     {
         RunReport Play(GameSpeed s)
         {
-            EventRegistry.ResetAll();
-            GameStatics.Reset();
             var settings = StoredSettings.InMemory();
             UserSettings.Speed.Write(settings, s);
             var host = new HeadlessHost(1, settings, frameDuration: 1f / 60f / s.Factor());
@@ -114,8 +100,8 @@ public sealed class GameSpeedTests : IDisposable
         }
         var full = Play(GameSpeed.Full);
         var slow = Play(speed);
-        Assert.Equal("won", full.result);
-        Assert.Equal(full with { wallSeconds = 0, allocatedBytesPerFrame = 0, simulatedSeconds = 0 }, slow with { wallSeconds = 0, allocatedBytesPerFrame = 0, simulatedSeconds = 0 });
-        Assert.Equal(full.simulatedSeconds, slow.simulatedSeconds, 0);
+        Assert.Equal("won", full.Result);
+        Assert.Equal(full with { WallSeconds = 0, AllocatedBytesPerFrame = 0, SimulatedSeconds = 0 }, slow with { WallSeconds = 0, AllocatedBytesPerFrame = 0, SimulatedSeconds = 0 });
+        Assert.Equal(full.SimulatedSeconds, slow.SimulatedSeconds, 0);
     }
 }

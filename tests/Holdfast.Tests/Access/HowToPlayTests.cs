@@ -55,7 +55,7 @@ public sealed class HowToPlayTests : IDisposable
     [InlineData("Convoy", "Convoy", HowToPlay.ConvoyGoal)]
     public void Each_level_type_starts_with_its_goal(string type, string scene, string goal)
     {
-        var help = StartLevel(scene, "{ \"levelType\": \"" + type + "\", \"spawnDatas\": [] }");
+        var help = StartLevel(scene, "{ \"levelType\": \"" + type + "\", \"spawnDatas\": [{ \"enemyType\": [\"Robot\"], \"spawnDelay\": 30, \"timeToNext\": 1 }] }");
         Assert.Equal(goal, help.goalLabel!.Text);
         Assert.True(help.GoalShown);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The level's goal line above the crosshair and the how-to-play card below it, both hidden until play starts.</summary>
 public static class HowToPlayBuilder

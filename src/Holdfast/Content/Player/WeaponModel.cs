@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>Which of the optional pieces a weapon model is built with.</summary>
 [Flags]
@@ -236,7 +236,7 @@ internal sealed class WeaponModel
         var light = lightNode.AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 0.9f, Range = 8f });
         lightNode.AddComponent(new MuzzleLight { flashLight = light, intensity = light.Intensity });
         var sound = flash.AddComponent<AudioSource>();
-        sound.Clip = "shot";
+        sound.Clip = SoundClips.Shot;
         sound.Volume = 0.6f;
         sound.PlayOnEnable = true;
         flash.SetActive(false);
