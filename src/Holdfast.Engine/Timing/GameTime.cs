@@ -15,6 +15,7 @@ public sealed class GameTime
     internal bool IsDueUnscaled(float dueTime) => UnscaledTime >= dueTime - DueSlack;
 
     private float _timeScale = 1f;
+    private float _speedFactor = 1f;
     private float _frameDelta;
     private bool _inPhysicsStep;
 
@@ -47,13 +48,28 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// A factor the time scale is multiplied by, set by the player rather than the game: below 1 it
+    /// slows every scaled clock evenly (frame durations, waits, delayed calls, tweens, physics
+    /// steps), whatever time scale the game sets for itself. Unscaled time runs on as it is.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set
+        {
+            if (!(value > 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The speed factor must be above 0 and at most 1.");
+            _speedFactor = value;
+        }
+    }
+
     internal float PhysicsAccumulator;
 
     internal void BeginFrame(float unscaledDelta)
     {
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        _frameDelta = unscaledDelta * _timeScale;
+        _frameDelta = unscaledDelta * _timeScale * _speedFactor;
         Time += _frameDelta;
         PhysicsAccumulator += _frameDelta;
         FrameCount++;

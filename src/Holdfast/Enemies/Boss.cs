@@ -85,12 +85,18 @@ public sealed class Boss : EnemyAI
         }
     }
 
+    /// <summary>A boss's weapon starts winding up for a shot: the weapon, for whoever shows the warning.</summary>
+    public static readonly GameEvent<Transform> OnWindUp = new();
+
     /// <summary>Starts the shoot animation of one weapon, either side as likely; the animation fires the missile.</summary>
     public void Shoot()
     {
         if (die) return;
         var r = Runtime.Random.Range(0, 10);
-        (r > 4 ? weaponR : weaponL)?.SetTrigger(shootId);
+        var weapon = r > 4 ? weaponR : weaponL;
+        if (weapon == null) return;
+        weapon.SetTrigger(shootId);
+        OnWindUp.Raise(weapon.Transform);
     }
 
     /// <summary>Launches one missile from a muzzle: up and toward the player by the launch offset, then down onto the player.</summary>

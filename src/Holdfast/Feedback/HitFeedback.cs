@@ -23,7 +23,8 @@ public sealed class HitFeedback : Component
     /// <summary>A hit has landed on the enemy.</summary>
     internal void Landed(EnemyHit hit)
     {
-        Flash(hit.Killed ? killFlash : hitFlash);
+        // A hit can land on an enemy between scenes; its flash then keeps its full strength.
+        Flash((hit.Killed ? killFlash : hitFlash) * (GameObject.Runtime is { } runtime ? FlashLimit.Strength(runtime) : 1f));
         _smoke |= hit.Killed;
     }
 

@@ -21,7 +21,7 @@ public sealed class LowLifeVignette : Component
     {
         var player = Player.instance;
         if (image == null || player == null) return;
-        if (_life != int.MinValue && player.life < _life) _hurt = 1f;
+        if (_life != int.MinValue && player.life < _life && FlashLimit.Allow(Runtime)) _hurt = FlashLimit.Strength(Runtime);
         _life = player.life;
         var dt = Time.UnscaledDeltaTime;
         _hurt = MathF.Max(0f, _hurt - dt * 2.2f);

@@ -49,6 +49,7 @@ public sealed class PlayerShoot : Component
     // Room for every hit box a crowd can line up, so aiming through one never grows the lists in play.
     private readonly List<RaycastHit> _hits = new(64);
     private Action? _disableFire;
+    private readonly PressLatch _trigger = new();
 
     protected override void OnCreate()
     {
@@ -93,7 +94,8 @@ public sealed class PlayerShoot : Component
     // finds it at or below zero.
     protected override void OnFrame()
     {
-        if (!AimInput.FireHeld(Input) || reloading)
+        var firing = _trigger.Update(AimInput.FireHeld(Input), UserSettings.FireMode.Read(Runtime.Settings));
+        if (!firing || reloading)
         {
             shootTimer = shootTime;
             return;

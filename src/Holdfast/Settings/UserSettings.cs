@@ -14,9 +14,10 @@ public static class UserSettings
     public const string Sound = "Sound";
     public const string Display = "Display";
     public const string Keys = "Keys";
+    public const string Access = "Access";
 
     /// <summary>The panel's pages, in the order of their tabs.</summary>
-    public static readonly string[] Pages = { Controls, Sound, Display, Keys };
+    public static readonly string[] Pages = { Controls, Sound, Display, Keys, Access };
 
     private static readonly List<UserSetting> Declared = new();
 
@@ -36,6 +37,7 @@ public static class UserSettings
     public static readonly BoolSetting VSync = Declare(new BoolSetting("user.vsync", "Vertical sync", Display, true));
     public static readonly ChoiceSetting<RenderQuality> Quality = Declare(new ChoiceSetting<RenderQuality>("user.quality", "Graphics quality", Display, RenderQuality.High, "Low", "Medium", "High"));
     public static readonly NumberSetting CameraMotion = Declare(new NumberSetting("user.cameraMotion", "Camera shake and sway", Display, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
+    public static readonly BoolSetting HighContrastHud = Declare(new BoolSetting("user.highContrastHud", "High-contrast HUD", Display, false));
     public static readonly BoolSetting ShowFrameRate = Declare(new BoolSetting("user.showFrameRate", "Show frame rate", Display, false));
 
     public static readonly KeySetting PauseKey = Declare(new KeySetting("user.key.pause", "Pause", Keys, Key.Escape, keyboardOnly: true));
@@ -52,6 +54,15 @@ public static class UserSettings
     public static readonly KeySetting RangeWeapon2 = Declare(new KeySetting("user.key.weapon2", "Range: weapon 2", Keys, Key.Alpha2));
     public static readonly KeySetting RangeWeapon3 = Declare(new KeySetting("user.key.weapon3", "Range: weapon 3", Keys, Key.Alpha3));
     public static readonly KeySetting RangeWeapon4 = Declare(new KeySetting("user.key.weapon4", "Range: weapon 4", Keys, Key.Alpha4));
+
+    public static readonly BoolSetting ReduceFlashing = Declare(new BoolSetting("user.reduceFlashing", "Reduce flashing", Access, false));
+    public static readonly ChoiceSetting<GameSpeed> Speed = Declare(new ChoiceSetting<GameSpeed>("user.gameSpeed", "Game speed", Access, GameSpeed.Full, "70%", "85%", "100%"));
+    public static readonly ChoiceSetting<PressMode> FireMode = Declare(new ChoiceSetting<PressMode>("user.fireMode", "Fire", Access, PressMode.Hold, "Hold", "Toggle"));
+    public static readonly ChoiceSetting<PressMode> SightsMode = Declare(new ChoiceSetting<PressMode>("user.sightsMode", "Range sights", Access, PressMode.Hold, "Hold", "Toggle"));
+    public static readonly ChoiceSetting<CueDisplay> SoundCues = Declare(new ChoiceSetting<CueDisplay>("user.soundCues", "Sound cues", Access, CueDisplay.Off, "Off", "On screen", "With captions"));
+    public static readonly BoolSetting TargetRing = Declare(new BoolSetting("user.targetRing", "Target ring on the crosshair", Access, false));
+    /// <summary>While on, the next level shows how to play; once they have been shown the game turns it off.</summary>
+    public static readonly BoolSetting HowToPlay = Declare(new BoolSetting("user.howToPlay", "How-to-play hints", Access, true));
 
     private static T Declare<T>(T setting) where T : UserSetting
     {

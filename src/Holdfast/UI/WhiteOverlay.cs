@@ -6,8 +6,12 @@ namespace Holdfast.UI;
 public sealed class WhiteOverlay : Component
 {
     public Animator? animator;
+    /// <summary>The overlay's fade, whose peak a reduced flash lowers.</summary>
+    public OverlayFade? fade;
     public static WhiteOverlay? instance;
     private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
+
+    private float _fullAlpha = -1f;
 
     private bool IsLive => !GameObject.IsDestroyed && GameObject.Runtime != null && GameObject.Runtime == Runtime.CurrentOrNull;
 
@@ -17,5 +21,14 @@ public sealed class WhiteOverlay : Component
         else if (instance != this) Destroy(GameObject);
     }
 
-    public void Show() => animator?.SetTrigger("Show");
+    public void Show()
+    {
+        if (!FlashLimit.Allow(Runtime)) return;
+        if (fade != null)
+        {
+            if (_fullAlpha < 0f) _fullAlpha = fade.maxAlpha;
+            fade.maxAlpha = _fullAlpha * FlashLimit.Strength(Runtime);
+        }
+        animator?.SetTrigger("Show");
+    }
 }

@@ -91,6 +91,9 @@ public sealed class RangeSceneTests : IDisposable
         Assert.Equal(Key.T, _fps.Reload);
         Assert.Equal(0.18f, _fps.MouseSensitivity, 4);
         Assert.Contains("T  reload", hud.keysLabel.Text);
+        Assert.Equal(PressMode.Hold, _fps.SightsMode);
+        UserSettings.SightsMode.Write(_game.Settings, PressMode.Toggle);
+        Assert.Equal(PressMode.Toggle, _fps.SightsMode);
     }
 
     [Fact]

@@ -23,4 +23,19 @@ internal static class PlayerTestKit
 
     /// <summary>Frames until the given game-time span has passed, on a fixture with a fixed frame.</summary>
     public static int FramesFor(this GameFixture game, float seconds) => (int)MathF.Round(seconds / game.Host.FrameDuration);
+
+    /// <summary>An enemy with one painted body that flashes when hit, in the scene a frame already.</summary>
+    public static (EnemyAI Enemy, MeshRenderer Body) FlashingEnemy(this GameFixture game, int health)
+    {
+        var go = new GameObject("Enemy");
+        var enemy = go.AddComponent<EnemyAI>();
+        enemy.health = health;
+        var body = new GameObject("Body", go.Transform).AddComponent<MeshRenderer>();
+        body.SharedMaterial = new Material("Paint", Color.Gray);
+        enemy.renderers = new Renderer[] { body };
+        EnemyModel.Feedback(go, enemy);
+        game.Runtime.Add(go);
+        game.Frame();
+        return (enemy, body);
+    }
 }

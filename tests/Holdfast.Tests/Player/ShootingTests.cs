@@ -102,6 +102,32 @@ public sealed class ShootingTests
         Assert.Equal(new[] { 5, 10, 15 }, shotFrames);
     }
 
+    /// <summary>
+    /// A press of a few frames, a pause, another press, a pause: held, the weapon fires only while
+    /// pressed; toggled, the first press keeps it firing through the pause and the second stops it.
+    /// </summary>
+    [Theory]
+    [InlineData(PressMode.Hold, 4, 0)]
+    [InlineData(PressMode.Toggle, 8, 0)]
+    public void Fire_goes_on_while_held_or_from_one_press_to_the_next(PressMode mode, int shotsBySecondPress, int shotsAfterIt)
+    {
+        var w = Build(magazine: 100);
+        using var _ = w.Game;
+        UserSettings.FireMode.Write(w.Game.Settings, mode);
+        void Press()
+        {
+            w.Game.Input.Touch(Vector2.Zero);
+            w.Game.RunFrames(10);
+            w.Game.Input.Release();
+        }
+        Press();
+        w.Game.RunFrames(30);
+        Press();
+        Assert.Equal(shotsBySecondPress, Shots(w));
+        w.Game.RunFrames(30);
+        Assert.Equal(shotsBySecondPress + shotsAfterIt, Shots(w));
+    }
+
     [Fact]
     public void Touches_shorter_than_the_interval_never_fire()
     {

@@ -143,6 +143,26 @@ public sealed class FpsControllerTests : IDisposable
     }
 
     [Fact]
+    public void Toggled_sights_go_up_at_one_press_stay_up_released_and_come_down_at_the_next()
+    {
+        _fps.SightsMode = PressMode.Toggle;
+        Press(Key.Mouse1);
+        Release(Key.Mouse1);
+        Assert.Equal("RifleAdsUp", GunState);
+        _game.RunFrames(5);
+        Assert.True(_fps.Sighted);
+        Assert.Equal(30f, _camera.FieldOfView, 0);
+        Press(Key.Mouse0);
+        Assert.Equal("RifleAdsFire", GunState);
+        Release(Key.Mouse0);
+        Press(Key.Mouse1);
+        Assert.False(_fps.Sighted);
+        Assert.Equal("RifleAdsDown", GunState);
+        Release(Key.Mouse1);
+        Assert.False(_fps.Sighted);
+    }
+
+    [Fact]
     public void The_muzzle_flash_shows_for_four_frames_and_an_earlier_shot_hides_a_later_one()
     {
         Press(Key.Mouse0);

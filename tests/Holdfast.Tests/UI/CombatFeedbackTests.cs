@@ -24,19 +24,7 @@ public sealed class CombatFeedbackTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private (EnemyAI Enemy, MeshRenderer Body) Enemy(int health)
-    {
-        var go = new GameObject("Enemy");
-        var enemy = go.AddComponent<EnemyAI>();
-        enemy.health = health;
-        var body = new GameObject("Body", go.Transform).AddComponent<MeshRenderer>();
-        body.SharedMaterial = new Material("Paint", Color.Gray);
-        enemy.renderers = new Renderer[] { body };
-        EnemyModel.Feedback(go, enemy);
-        _game.Runtime.Add(go);
-        _game.Frame();
-        return (enemy, body);
-    }
+    private (EnemyAI Enemy, MeshRenderer Body) Enemy(int health) => _game.FlashingEnemy(health);
 
     private int Played(string clip) => _game.Runtime.Audio.Played.Count(c => c == clip);
 

@@ -5,14 +5,16 @@ using static Holdfast.Content.Hud.UiBuild;
 namespace Holdfast.Content.Hud;
 
 /// <summary>
-/// The HUD's feedback on the fight, behind the crosshair: the red edges of a hit and of low
-/// life, the arcs that point to an attacker, the kill marker and the headshot call, and their sounds.
+/// The HUD's feedback on the fight, behind the crosshair: the high-contrast bands, the red edges
+/// of a hit and of low life, the arcs that point to an attacker, the kill marker and the headshot
+/// call, and their sounds, then the sound cues and the how-to-play hints.
 /// </summary>
 public static class FeedbackBuilder
 {
     public static void Build(Canvas hud)
     {
         var root = hud.Transform;
+        ContrastBands(root);
         var edges = FullScreen(root, "HurtEdges", new Color(0.75f, 0.02f, 0.02f, 0f));
         edges.Shape = "vignette";
         edges.GameObject.AddComponent<LowLifeVignette>().image = edges;
@@ -37,6 +39,27 @@ public static class FeedbackBuilder
         var label = Text(root, "Headshot", "HEADSHOT", Center, new Vector2(0f, 58f), new Vector2(320f, 40f), 30f, TextAlign.Center, Color.Clear);
         feedback.headshotLabel = label;
         feedback.sound = ScreenSound(marker.GameObject);
+        CueBuilder.Build(root);
+        HowToPlayBuilder.Build(root);
+    }
+
+    /// <summary>Dark bands along the top and the bottom, first of all so every reading is drawn over them; shown by the high-contrast option.</summary>
+    private static void ContrastBands(Transform root)
+    {
+        var colour = new Color(0f, 0f, 0f, 0.9f);
+        var top = Image(root, "ContrastTop", TopCenter, Vector2.Zero, new Vector2(0f, 96f), colour);
+        top.AnchorMin = new Vector2(0f, 1f);
+        top.AnchorMax = new Vector2(1f, 1f);
+        top.Pivot = new Vector2(0.5f, 1f);
+        var bottom = Image(root, "ContrastBottom", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 120f), colour);
+        bottom.AnchorMin = Vector2.Zero;
+        bottom.AnchorMax = new Vector2(1f, 0f);
+        bottom.Pivot = new Vector2(0.5f, 0f);
+        var contrast = root.GameObject.AddComponent<HighContrastHud>();
+        contrast.bands = new[] { top, bottom };
+        contrast.hud = root;
+        top.GameObject.SetActive(false);
+        bottom.GameObject.SetActive(false);
     }
 
     /// <summary>A sound source for the screen itself: heard the same wherever the camera is.</summary>

@@ -11,6 +11,7 @@ public static class FlashBuilder
             Color.White, OverlayAnimators.Flash, fadeInSeconds: 0f, fadeOutSeconds: 0.35f, maxAlpha: 0.85f);
         var overlay = root.AddComponent<WhiteOverlay>();
         overlay.animator = animator;
+        overlay.fade = root.GetComponent<OverlayFade>();
         runtime.Add(root);
         return overlay;
     }

@@ -37,10 +37,12 @@ public static class SettingsPanelBuilder
         var pages = UserSettings.Pages;
         settings.tabs = new UiButton[pages.Length];
         settings.pages = new GameObject[pages.Length];
+        // The tabs share the card's width, so one more page still fits on the card.
+        var tabStep = MathF.Min(200f, (CardSize.X - 40f) / pages.Length);
         for (var i = 0; i < pages.Length; i++)
         {
-            var x = (i - (pages.Length - 1) / 2f) * 200f;
-            var tab = UiBuild.Button(card.Transform, "Tab " + pages[i], pages[i], TopCenter, new Vector2(x, -100), new Vector2(186, 50), t.Quiet);
+            var x = (i - (pages.Length - 1) / 2f) * tabStep;
+            var tab = UiBuild.Button(card.Transform, "Tab " + pages[i], pages[i], TopCenter, new Vector2(x, -100), new Vector2(tabStep - 14f, 50), t.Quiet);
             tab.Pivot = new Vector2(0.5f, 1f);
             tab.LabelSize = 24f;
             settings.tabs[i] = tab;

@@ -232,7 +232,9 @@ internal sealed class WeaponModel
         RigParts.Part("Core", f, Mesh.Sphere, core, new Vector3(0f, 0.02f, 0f), new Vector3(0.06f, 0.06f, 0.06f));
         // The flash lights the ground and walls near the player for the moment it shows; it sits
         // out ahead of the muzzle, so the weapon itself is only touched by it.
-        RigParts.Node("FlashLight", f, new Vector3(0f, 1.4f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 0.9f, Range = 8f });
+        var lightNode = RigParts.Node("FlashLight", f, new Vector3(0f, 1.4f, 0f));
+        var light = lightNode.AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 0.9f, Range = 8f });
+        lightNode.AddComponent(new MuzzleLight { flashLight = light, intensity = light.Intensity });
         var sound = flash.AddComponent<AudioSource>();
         sound.Clip = SoundClips.Shot;
         sound.Volume = 0.6f;

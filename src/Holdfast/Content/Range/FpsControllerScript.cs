@@ -32,6 +32,8 @@ public sealed class FpsControllerScript : Component
     public Key Right;
     public Key Fire;
     public Key Ads;
+    /// <summary>Whether the sights stay up while <see cref="Ads"/> is held or from one press of it to the next.</summary>
+    public PressMode SightsMode;
     public Key Reload;
     /// <summary>Kept for the scene's designer; sprinting always uses the left shift key.</summary>
     public Key Sprint;
@@ -66,6 +68,10 @@ public sealed class FpsControllerScript : Component
     private Animator?[] _gunAnimators = Array.Empty<Animator?>();
     private Animator? _handAnimator;
     private Camera? _camera;
+    private readonly PressLatch _sights = new();
+
+    /// <summary>Whether the sights are up this frame.</summary>
+    public bool Sighted => _sights.On;
 
     protected override void OnFirstFrame()
     {
@@ -119,15 +125,17 @@ public sealed class FpsControllerScript : Component
             Play(1);
             StartRoutine(MuzzleFlash());
         }
-        if (Input.GetKeyDown(Ads)) Play(2);
-        if (Input.GetKeyUp(Ads)) Play(3);
-        if (Input.GetKeyDown(Fire) && Input.GetKey(Ads)) Play(4);
+        var wasSighted = _sights.On;
+        var sighted = _sights.Update(Input.GetKey(Ads), SightsMode);
+        if (sighted && !wasSighted) Play(2);
+        if (!sighted && wasSighted) Play(3);
+        if (Input.GetKeyDown(Fire) && sighted) Play(4);
         if (Input.GetKeyDown(Reload)) Play(5);
         if (Input.GetKeyDown(Key.Q)) Play(6);
 
         if (_camera != null)
         {
-            var target = Input.GetKey(Ads) ? AdsFieldOfView : HipFieldOfView;
+            var target = sighted ? AdsFieldOfView : HipFieldOfView;
             _camera.FieldOfView += (target - _camera.FieldOfView) * 0.5f;
         }
     }

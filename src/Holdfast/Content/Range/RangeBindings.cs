@@ -23,6 +23,7 @@ public sealed class RangeBindings : SettingsFollower
         c.Right = UserSettings.RangeRight.Read(s);
         c.Fire = UserSettings.RangeFire.Read(s);
         c.Ads = UserSettings.RangeSights.Read(s);
+        c.SightsMode = UserSettings.SightsMode.Read(s);
         c.Reload = UserSettings.RangeReload.Read(s);
         c.Gun1 = UserSettings.RangeWeapon1.Read(s);
         c.Gun2 = UserSettings.RangeWeapon2.Read(s);

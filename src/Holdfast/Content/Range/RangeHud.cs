@@ -36,7 +36,7 @@ public sealed class RangeHud : SettingsFollower
             _hits = shooter.Hits;
             scoreLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Hits {_hits} / {_shots}");
         }
-        crosshair?.SetActive(!Input.GetKey(c.Ads));
+        crosshair?.SetActive(!c.Sighted);
     }
 
     /// <summary>The range's keys as they are bound now.</summary>
