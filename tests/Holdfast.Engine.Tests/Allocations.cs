@@ -2,15 +2,16 @@ namespace Holdfast.Engine.Tests;
 
 /// <summary>
 /// Measures what repeated work allocates on the test's thread. The runtime may allocate once
-/// while it recompiles a hot method; that happens in one window at most, whereas an allocation
-/// made by the work itself shows in every window, so the least of three windows is the figure.
+/// while it recompiles a hot method, and on a busy machine the recompiles of several methods can
+/// fall into different windows; an allocation made by the work itself shows in every window, so
+/// the least of six windows is the figure.
 /// </summary>
 internal static class Allocations
 {
     public static long Steady(Action work)
     {
         var least = long.MaxValue;
-        for (var window = 0; window < 3; window++)
+        for (var window = 0; window < 6; window++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             work();

@@ -6,7 +6,7 @@ namespace Holdfast.Tests.Levels;
 
 /// <summary>
 /// What play costs in memory once a session has warmed up: levels played again and again in one
-/// runtime, and a long fight. Each figure is the least of three windows, so a one-off recompile
+/// runtime, and a long fight. Each figure is the least of several windows, so a one-off recompile
 /// of a hot method does not count.
 /// </summary>
 [Collection("Game")]
