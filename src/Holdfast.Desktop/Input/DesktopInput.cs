@@ -49,7 +49,7 @@ internal sealed class DesktopInput : IInput, IDisposable
     public Vector2 MouseDelta { get; private set; }
     public Vector2 PointerPosition => _pointer.Position;
     public bool PointerDown => _pointer.Down;
-    public bool PointerPressedThisFrame => _pointer.PressedThisFrame;
+    public bool PointerPressedThisFrame => _pointer.UiPressedThisFrame;
     public bool PointerReleasedThisFrame => _pointer.ReleasedThisFrame;
 
     public bool CursorLocked

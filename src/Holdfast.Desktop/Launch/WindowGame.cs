@@ -24,7 +24,11 @@ internal sealed class WindowGame
         var keys = new KeyTaps();
         var scripted = options.Autoplay && playback == null ? new ScriptedInput() : null;
         if (scripted == null && playback == null)
+        {
             _devices = new DesktopInput(point => Runtime is { } r && r.Ui.LandsOnUsable(point), keys, windowOpen: false);
+            // A person at a mouse aims by mouse look unless they have chosen otherwise.
+            UserSettings.MouseAim.SetDefaultForRun(settings, AimMode.MouseLook);
+        }
         Runtime = new Runtime(new RuntimeOptions
         {
             Input = playback?.Replayer.Input ?? (IInput?)scripted ?? _devices!,

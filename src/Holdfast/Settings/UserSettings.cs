@@ -24,7 +24,14 @@ public static class UserSettings
 
     public static readonly NumberSetting AimSensitivity = Declare(new NumberSetting("user.aimSensitivity", "Aim sensitivity", Controls, 1f, 0.2f, 4f, 0.05f, Factor));
     public static readonly BoolSetting InvertAim = Declare(new BoolSetting("user.invertAim", "Invert vertical aim", Controls, false));
-    public static readonly ChoiceSetting<AimMode> MouseAim = Declare(new ChoiceSetting<AimMode>("user.mouseAim", "Mouse aim", Controls, AimMode.Drag, "Drag to aim", "Locked cursor"));
+    public static readonly ChoiceSetting<AimMode> MouseAim = Declare(new ChoiceSetting<AimMode>("user.mouseAim", "Mouse aim", Controls, AimMode.Drag, "Drag to aim", "Mouse look"));
+
+    /// <summary>
+    /// Whether the view turns toward the last attacker. On by default where aiming drags (a finger,
+    /// a dragged mouse); off by default with mouse look, where the damage arcs show where a hit came from.
+    /// </summary>
+    public static readonly BoolSetting TurnTowardAttackers = Declare(new BoolSetting("user.turnTowardAttackers", "Turn toward attackers", Controls, true,
+        settings => MouseAim.Read(settings) != AimMode.MouseLook));
 
     public static readonly NumberSetting MasterVolume = Declare(new NumberSetting("user.masterVolume", "Master volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
     public static readonly NumberSetting EffectsVolume = Declare(new NumberSetting("user.effectsVolume", "Effects volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));

@@ -21,7 +21,7 @@ public sealed record RecordingHeader
     /// <summary>The level file played in place of the level's asset, whole, so the recording plays anywhere.</summary>
     public string? levelFileName { get; init; }
     public string? levelFileText { get; init; }
-    /// <summary>The stored values at the start: progress, upgrades, settings.</summary>
+    /// <summary>The values read at the start: progress, upgrades, settings (stored, or the run's defaults).</summary>
     public Dictionary<string, int> settings { get; init; } = new();
 }
 
@@ -57,7 +57,8 @@ public static class Recording
         scene = options.Scene,
         levelFileName = options.LevelFile == null ? null : Path.GetFileName(options.LevelFile),
         levelFileText = options.LevelFile == null ? null : File.ReadAllText(options.LevelFile),
-        settings = runtime.Settings.Values.ToDictionary(v => v.Key, v => v.Value),
+        // The run's own defaults too (mouse look in a window), so the replay aims as the run did.
+        settings = runtime.Settings.ValuesWithRunDefaults(),
     };
 
     public static string ToJson(RecordingHeader header) => JsonSerializer.Serialize(header, RecordingJson.Default.RecordingHeader);
