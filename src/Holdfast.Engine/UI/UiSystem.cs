@@ -325,15 +325,27 @@ public sealed class UiSystem
         if (input.PointerPressedThisFrame)
         {
             SetPressed(hit);
-            if (hit is UiControl control) _navigation.Focus(control, visible: false);
+            if (hit is UiControl control) _navigation.Focus(control, visible: false, byPointer: true);
         }
         if (_pressed is UiSlider slider && (input.PointerDown || input.PointerReleasedThisFrame)) Drag(slider, point);
         if (input.PointerReleasedThisFrame)
         {
             var pressed = _pressed;
             SetPressed(null);
-            if (pressed != null && pressed == hit) Click(pressed);
+            if (pressed != null && pressed == hit) Click(pressed, point);
         }
+    }
+
+    /// <summary>A click of the pointer: a choice steps the way of the arrow it lands nearer.</summary>
+    private void Click(UiElement e, Vector2 point)
+    {
+        if (e is not UiChoice choice)
+        {
+            Click(e);
+            return;
+        }
+        if (choice.Usable && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default, spatial: false);
+        choice.ClickAt(point.X, Layout(choice), ScaleOf(choice));
     }
 
     /// <summary>Works a control as a click does, with the click sound when it takes effect.</summary>

@@ -187,6 +187,24 @@ public class UiChoice : UiControl
         Index = _index + direction;
         return true;
     }
+
+    /// <summary>
+    /// The box on the right of the control that shows the value between its "‹" and "›" arrows,
+    /// in the control's rectangle at <paramref name="scale"/> screen pixels per reference pixel.
+    /// </summary>
+    public static ScreenRect ValueBox(ScreenRect rect, float scale)
+    {
+        var width = MathF.Min(rect.Width * 0.5f, 300f * scale);
+        return new ScreenRect(rect.X + rect.Width - width, rect.Y + 4f * scale, width, rect.Height - 8f * scale);
+    }
+
+    /// <summary>A click steps back on the left half of the value box (the "‹" side) and forward anywhere else.</summary>
+    internal void ClickAt(float x, ScreenRect rect, float scale)
+    {
+        if (!Usable) return;
+        var box = ValueBox(rect, scale);
+        Index = _index + (x < box.X + box.Width / 2f ? -1 : 1);
+    }
 }
 
 /// <summary>

@@ -51,9 +51,11 @@ public static class UserSettings
     public static readonly KeySetting RangeBackward = Declare(new KeySetting("user.key.backward", "Range: back", Keys, Key.S));
     public static readonly KeySetting RangeLeft = Declare(new KeySetting("user.key.left", "Range: left", Keys, Key.A));
     public static readonly KeySetting RangeRight = Declare(new KeySetting("user.key.right", "Range: right", Keys, Key.D));
+    public static readonly KeySetting RangeSprint = Declare(new KeySetting("user.key.sprint", "Range: sprint", Keys, Key.LeftShift));
     public static readonly KeySetting RangeFire = Declare(new KeySetting("user.key.fire", "Range: fire", Keys, Key.Mouse0));
     public static readonly KeySetting RangeSights = Declare(new KeySetting("user.key.sights", "Range: sights", Keys, Key.Mouse1));
     public static readonly KeySetting RangeReload = Declare(new KeySetting("user.key.reload", "Range: reload", Keys, Key.R));
+    public static readonly KeySetting RangeInspect = Declare(new KeySetting("user.key.inspect", "Range: inspect", Keys, Key.Q));
     public static readonly KeySetting RangeWeapon1 = Declare(new KeySetting("user.key.weapon1", "Range: weapon 1", Keys, Key.Alpha1));
     public static readonly KeySetting RangeWeapon2 = Declare(new KeySetting("user.key.weapon2", "Range: weapon 2", Keys, Key.Alpha2));
     public static readonly KeySetting RangeWeapon3 = Declare(new KeySetting("user.key.weapon3", "Range: weapon 3", Keys, Key.Alpha3));
