@@ -47,7 +47,7 @@ public static class WindowRun
         Raylib.ClearBackground(new Raylib_cs.Color(13, 15, 20, 255));
         Raylib.EndDrawing();
         FirstFrameTime.Log(gameLog, "The window showed its cover");
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(ScreenShapes.SmallestWindow.Width, ScreenShapes.SmallestWindow.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         FrameRenderer? frame = null;

@@ -92,14 +92,19 @@ public sealed class UiSystem
 
     private static readonly ScreenRect Offscreen = new(-1f, -1f, 0f, 0f);
 
-    /// <summary>Screen pixels per reference pixel: the root canvas matches its reference height to the screen.</summary>
+    /// <summary>
+    /// Screen pixels per reference pixel: the root canvas matches its reference height to the
+    /// screen, or on a screen narrower than its narrowest shape that shape's width.
+    /// </summary>
     public float ScaleOf(UiElement element)
     {
         UiElement? root = null;
         for (var e = element; e != null; e = ParentElement(e)) root = e;
-        if (root is Canvas canvas && canvas.ReferenceSize.Y > 0f)
-            return RootRect(canvas).Height / canvas.ReferenceSize.Y;
-        return 1f;
+        if (root is not Canvas canvas || !(canvas.ReferenceSize.Y > 0f)) return 1f;
+        var rect = RootRect(canvas);
+        var scale = rect.Height / canvas.ReferenceSize.Y;
+        if (canvas.NarrowestAspect > 0f) scale = MathF.Min(scale, rect.Width / (canvas.ReferenceSize.Y * canvas.NarrowestAspect));
+        return scale;
     }
 
     private static ScreenRect Place(UiElement e, ScreenRect parent, float scale)
