@@ -151,6 +151,7 @@ public sealed class DesktopCommandLine
             DataDir = result.GetValue(_dataDir) ?? Engine.StoredSettings.DefaultDataFolder(),
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
+            SizeGiven = result.GetResult(_width) is { Implicit: false } || result.GetResult(_height) is { Implicit: false },
             Fullscreen = result.GetValue(_fullscreen),
             Seed = result.GetValue(_seed),
             Frames = result.GetValue(_frames),

@@ -47,7 +47,7 @@ internal sealed class WindowGame
         Loop.Add(new WindowInput(keys, _devices, scripted));
         playback?.Attach(Loop);
         // The bot and a replay play on when the window loses focus; a person's game pauses.
-        Loop.Add(new WindowKeys(Loop, keys, path => Frame!.CaptureTo = path, options.DataDir, botPlays: options.Autoplay || playback != null));
+        Loop.Add(new WindowKeys(Loop, keys, path => { Frame!.CaptureTo = path; Frame.NoticeOnCapture = true; }, options.DataDir, botPlays: options.Autoplay || playback != null));
         _sound = new SoundAfterFirstFrame(log);
         Loop.Add(_sound);
         Loop.Add(new FirstFrameTime(gameLog));
