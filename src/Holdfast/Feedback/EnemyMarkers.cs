@@ -16,9 +16,12 @@ public sealed class EnemyMarkers : Component
     /// <summary>How far above the head's middle the mark floats, in reference pixels.</summary>
     public float lift = 22f;
 
-    private readonly Dictionary<GameObject, (Transform Head, float Height)> _known = new();
+    // Sized for a level's worth of enemies up front, so play adds to them without growing them.
+    private const int Room = 160;
+    private readonly Dictionary<GameObject, (Transform Head, float Height)> _known = new(Room);
     private readonly GameObject?[] _marked = new GameObject?[64];
-    private readonly List<GameObject> _forget = new();
+    private readonly List<GameObject> _forget = new(Room);
+    private readonly List<EnemyPart> _parts = new(32);
 
     /// <summary>The mark shown over an enemy now, or null when it is big enough (or out of view) to go without.</summary>
     public UiImage? MarkOf(GameObject enemy)
@@ -55,7 +58,7 @@ public sealed class EnemyMarkers : Component
             _marked[i] = null;
             if (marks[i].GameObject.ActiveSelf) marks[i].GameObject.SetActive(false);
         }
-        if (_known.Count > 128) ForgetGone();
+        if (_known.Count > Room - 32) ForgetGone();
     }
 
     private (Transform Head, float Height) Measure(GameObject enemy)
@@ -64,7 +67,8 @@ public sealed class EnemyMarkers : Component
         Transform? head = null;
         var low = float.MaxValue;
         var high = float.MinValue;
-        foreach (var part in enemy.GetComponentsInChildren<EnemyPart>())
+        enemy.GetComponentsInChildren(_parts);
+        foreach (var part in _parts)
         {
             if (part.IsHead) head = part.Transform;
             head ??= part.Transform;
@@ -72,6 +76,7 @@ public sealed class EnemyMarkers : Component
             low = MathF.Min(low, b.Min.Y);
             high = MathF.Max(high, b.Max.Y);
         }
+        _parts.Clear();
         var entry = (head ?? enemy.Transform, high > low ? high - low : 0f);
         _known[enemy] = entry;
         return entry;
