@@ -32,6 +32,14 @@ public sealed class LayoutTests : IDisposable
         _game.Input.ScreenHeight = height;
     }
 
+    /// <summary>Opens a scene in a window of the given size and lets it settle.</summary>
+    private void Open(string scene, int width, int height)
+    {
+        Window(width, height);
+        _game.LoadScene(scene);
+        _game.RunFrames(3);
+    }
+
     private UiSystem Ui => _game.Runtime.Ui;
 
     /// <summary>
@@ -88,9 +96,7 @@ public sealed class LayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_menu_and_its_map_fit_beside_each_other(int width, int height)
     {
-        Window(width, height);
-        _game.LoadScene(MenuScene.Name);
-        _game.RunFrames(3);
+        Open(MenuScene.Name, width, height);
         AssertLaidOut("The menu", Needed());
 
         // Each marker of the map stands clear of the panel, the coins and the corner buttons, inside the window.
@@ -109,9 +115,7 @@ public sealed class LayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void Every_page_of_the_settings_fits(int width, int height)
     {
-        Window(width, height);
-        _game.LoadScene(MenuScene.Name);
-        _game.RunFrames(3);
+        Open(MenuScene.Name, width, height);
         var settings = _game.Runtime.FindAll<SettingsPanel>().Single();
         settings.Open();
         for (var page = 0; page < UserSettings.Pages.Length; page++)
@@ -125,10 +129,8 @@ public sealed class LayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void A_level_s_shop_play_pause_and_end_fit(int width, int height)
     {
-        Window(width, height);
         _game.PlayLevel(1);
-        _game.LoadScene(MainScene.Name);
-        _game.RunFrames(3);
+        Open(MainScene.Name, width, height);
         AssertLaidOut("The level before play", Needed());
         var shop = _game.Runtime.FindAll<UpgradeUI>(includeInactive: true).FirstOrDefault();
         _game.StartPlay();
@@ -164,9 +166,7 @@ public sealed class LayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_range_fits(int width, int height)
     {
-        Window(width, height);
-        _game.LoadScene(RangeScene.Name);
-        _game.RunFrames(3);
+        Open(RangeScene.Name, width, height);
         AssertLaidOut("The range", Needed());
         _game.Tap(Key.Escape);
         AssertLaidOut("The range's pause panel", Needed());
