@@ -52,10 +52,14 @@ public abstract class UiControl : UiImage
     internal virtual bool Nudge(int direction) => false;
 }
 
-/// <summary>A clickable element. Its press event fires only while it is clickable.</summary>
+/// <summary>
+/// A clickable element. Its press event fires only while it is clickable; a press while it is
+/// shown but not clickable raises <see cref="OnRefused"/>, so it can say why.
+/// </summary>
 public class UiButton : UiControl
 {
     public GameEvent OnClick { get; } = new();
+    public GameEvent OnRefused { get; } = new();
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
     public float LabelSize { get; set; } = 26f;
@@ -67,7 +71,11 @@ public class UiButton : UiControl
         if (Usable) OnClick.Raise();
     }
 
-    internal override void Activate() => Click();
+    internal override void Activate()
+    {
+        if (Usable) OnClick.Raise();
+        else if (IsActiveAndEnabled) OnRefused.Raise();
+    }
 }
 
 /// <summary>An on/off switch with a value-changed event.</summary>
