@@ -85,4 +85,18 @@ public sealed class PauseMenuTests : IDisposable
         _game.Tap(Key.Escape);
         Assert.False(menu.Paused);
     }
+
+    [Fact]
+    public void Before_play_the_shop_button_goes_while_paused_and_comes_back_after()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.RunFrames(2);
+        var open = _game.Runtime.FindAll<UiButton>().Single(b => b.Name == ShopPanelBuilder.OpenButtonName);
+        Assert.True(open.GameObject.ActiveInHierarchy);
+        _game.Tap(Key.Escape);
+        Assert.False(open.GameObject.ActiveInHierarchy);
+        _game.Tap(Key.Escape);
+        Assert.True(open.GameObject.ActiveInHierarchy);
+    }
 }
