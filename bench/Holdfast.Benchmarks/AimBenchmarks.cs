@@ -18,8 +18,6 @@ public class AimBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         _host = new HeadlessHost();
         GameSetup.RegisterScenes(_host.Runtime);
         var go = new GameObject("Aim");

@@ -7,8 +7,6 @@ public static class BodyDigest
 {
     public static void Print(int level, int frames)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(1);
         host.LoadScene(GameSetup.Register(host.Runtime, level, null)!);
         var bot = new AutoPlayer(host.Input);

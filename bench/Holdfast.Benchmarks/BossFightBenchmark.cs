@@ -26,8 +26,6 @@ public class BossFightBenchmark
     [GlobalSetup(Target = nameof(BossFight))]
     public void SetupBoss()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         _boss = new HeadlessHost(1);
         _boss.LoadScene(GameSetup.Register(_boss.Runtime, 5, null)!);
         _bot = new AutoPlayer(_boss.Input);

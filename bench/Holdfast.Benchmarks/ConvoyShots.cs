@@ -16,8 +16,6 @@ public static class ConvoyShots
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "convoy");
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(1);
         var frame = new FrameRenderer();
         host.Runtime.Draw = frame.Draw;

@@ -26,8 +26,6 @@ internal sealed class DrawScene : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Holdfast draw benchmark");
         Raylib.SetTargetFPS(0);
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         Host = new HeadlessHost();
         Host.Input.ScreenWidth = width;
         Host.Input.ScreenHeight = height;
@@ -100,7 +98,5 @@ internal sealed class DrawScene : IDisposable
         Frame.Dispose();
         Raylib.CloseWindow();
         File.Delete(_levelFile);
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
     }
 }

@@ -17,8 +17,6 @@ public class LevelBenchmarks
     [Benchmark]
     public RunReport PlayWithBot()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(1);
         return LevelRun.RunHeadless(host, new RunOptions { Level = Level, Autoplay = true });
     }

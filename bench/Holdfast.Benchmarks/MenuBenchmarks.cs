@@ -17,8 +17,6 @@ public class MenuBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         _host = new HeadlessHost();
         _host.Runtime.Settings.SetInt(GameManager.levelKey, 10);
         GameSetup.RegisterScenes(_host.Runtime);

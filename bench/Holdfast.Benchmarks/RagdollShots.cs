@@ -19,8 +19,6 @@ public static class RagdollShots
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "ragdolls");
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(1);
         var frame = new FrameRenderer();
         host.Runtime.Draw = frame.Draw;

@@ -29,7 +29,7 @@ public static class SteadyLevel
                 bytes += p.Bytes((FramePhase)i);
             }
             var speed = frames / 60.0 / wall.Elapsed.TotalSeconds;
-            Console.WriteLine($"{play,5} {frames,7} {speed,8:0} {total / frames * 1e6,9:0.0} {split[0],8:0.0} {split[1],8:0.0} {split[2],8:0.0} {split[3],8:0.0} {bytes / (double)frames,9:0.0} {session.Report.allocatedBytesPerFrame,7:0.0}");
+            Console.WriteLine($"{play,5} {frames,7} {speed,8:0} {total / frames * 1e6,9:0.0} {split[0],8:0.0} {split[1],8:0.0} {split[2],8:0.0} {split[3],8:0.0} {bytes / (double)frames,9:0.0} {session.Report.AllocatedBytesPerFrame,7:0.0}");
         }
     }
 }

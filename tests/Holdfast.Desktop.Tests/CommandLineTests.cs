@@ -17,7 +17,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal((1280, 720, false, false, 0, 0.0), (o!.Width, o.Height, o.Fullscreen, o.Headless, o.Frames, o.Seconds));
-        Assert.Equal(Engine.StoredSettings.DefaultDataFolder(), o.DataDir);
+        Assert.Equal(Engine.DataFolders.ForThisSystem(), o.Folders);
         Assert.Null(o.Screenshot);
     }
 
@@ -30,9 +30,21 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/x", Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
+            Folders = Engine.DataFolders.InOne("/tmp/x"), Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
             Level = 3, LevelFile = LevelFile(), Levels = 4, Scene = "Range", Autoplay = true, Report = true, Verbose = true,
         }, o);
+    }
+
+    [Fact]
+    public void The_version_names_the_release_and_the_commit_in_the_program_as_built()
+    {
+        var (o, code, output, _) = Parse("--version");
+        Assert.Null(o);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Holdfast 1\.0\.0 \(commit ([0-9a-f]{12}|unknown)\)$", output.Trim());
+        // The machine-code program carries the same stamp as the assemblies the tests were built with.
+        var (programCode, programOutput, _) = ProgramRunner.Run("--version");
+        Assert.Equal((0, output), (programCode, programOutput));
     }
 
     [Theory]
@@ -53,6 +65,12 @@ public class CommandLineTests
     [InlineData("--level-file", "/tmp", "is a folder")]
     [InlineData("--scene", "Nowhere", "it has Menu, Main")]
     [InlineData("--scene", "range", "written as \"Range\"")]
+    [InlineData("--watch", "--headless", "give it --level-file")]
+    [InlineData("--autoplay", "wizard", "novice, average or expert")]
+    [InlineData("--levels", "5-3", "A-B with 1 <= A <= B")]
+    [InlineData("--levels", "1-2", "chooses the levels of --difficulty-report")]
+    [InlineData("--difficulty", "brutal", "Easy, Normal or Hard")]
+    [InlineData("--seeds", "3", "--seeds is the number of seeds")]
     public void Bad_values_are_refused_with_a_message_naming_them_and_exit_code_2(string option, string value, string named)
     {
         var (o, code, _, errors) = Parse(option, value);
@@ -83,11 +101,26 @@ public class CommandLineTests
         Assert.Contains($"'{LevelFile()}' is a file, not a folder", errors);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(DesktopCommandLine.ErrorsShown, DesktopCommandLine.ErrorsShown)]
+    [InlineData(200, DesktopCommandLine.ErrorsShown + 1)]
+    public void A_command_line_of_many_unknown_words_names_a_few_and_counts_the_rest(int words, int expectedLines)
+    {
+        var (o, code, _, errors) = Parse(Enumerable.Range(1, words).Select(i => $"word{i}").ToArray());
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expectedLines + 1, lines.Length); // and the pointer to --help
+        Assert.Contains("word1", lines[0]);
+        if (words > DesktopCommandLine.ErrorsShown) Assert.Contains($"{words - DesktopCommandLine.ErrorsShown} more", lines[^2]);
+    }
+
     /// <summary>A level file that exists, for the options that check for one.</summary>
     private static string LevelFile()
     {
         var path = Path.Combine(Path.GetTempPath(), "holdfast-command-line-level.json");
-        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [] }");
+        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [], \"spawnDelay\": 0, \"timeToNext\": 3600 } ] }");
         return path;
     }
 

@@ -2,6 +2,7 @@ using Holdfast.Engine;
 
 namespace Holdfast.Desktop.Tests;
 
+[Collection("Game")]
 public class MusicTests
 {
     private static readonly Lazy<Dictionary<string, short[]>> Loops = new(() => MusicSynth.Loops.ToDictionary(l => l.Key, l => l.Value()));

@@ -13,12 +13,16 @@ internal static class ProgramRunner
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => Start(false, args);
 
+    /// <summary>Runs the program with these environment variables set (a null value removes one).</summary>
+    public static (int ExitCode, string Output, string Errors) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(false, args, environment);
+
     /// <summary>Runs the program with no display to open a window on.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Start(true, args);
 
-    private static (int ExitCode, string Output, string Errors) Start(bool withoutDisplay, string[] args)
+    private static (int ExitCode, string Output, string Errors) Start(bool withoutDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var p = Launch(withoutDisplay, args);
+        using var p = Launch(withoutDisplay, args, environment);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
@@ -26,7 +30,9 @@ internal static class ProgramRunner
     }
 
     /// <summary>Starts the program and leaves it running, its output and errors to be read by the caller.</summary>
-    public static Process Launch(bool withoutDisplay, params string[] args)
+    public static Process Launch(bool withoutDisplay, params string[] args) => Launch(withoutDisplay, args, null);
+
+    private static Process Launch(bool withoutDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
         var program = Path.Combine(ProgramFolder, OperatingSystem.IsWindows() ? "Holdfast.Desktop.exe" : "Holdfast.Desktop");
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -35,6 +41,7 @@ internal static class ProgramRunner
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) start.Environment[name] = value;
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;
     }

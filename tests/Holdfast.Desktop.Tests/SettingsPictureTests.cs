@@ -18,8 +18,6 @@ public class SettingsPictureTests(ITestOutputHelper output)
         Raylib.InitWindow(1280, 720, "settings picture");
         try
         {
-            EventRegistry.ResetAll();
-            GameStatics.Reset();
             var host = new HeadlessHost();
             host.Input.ScreenWidth = 1280;
             host.Input.ScreenHeight = 720;

@@ -2,11 +2,13 @@ using Holdfast.Engine;
 
 namespace Holdfast.Desktop.Tests;
 
+[Collection("Game")]
 public class SoundTests
 {
     [Fact]
-    public void Every_generated_sound_is_audible_short_and_fades_out()
+    public void Every_named_sound_is_generated_audible_short_and_fading_out()
     {
+        Assert.Equal(SoundClips.All.Order(), SoundSynth.Clips.Keys.Order());
         foreach (var (name, make) in SoundSynth.Clips)
         {
             var pcm = make();

@@ -19,8 +19,6 @@ public sealed class GameFixture : IDisposable
 
     public GameFixture(int seed = 1, StoredSettings? settings = null, float frameDuration = 1f / 60f)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         Host = new HeadlessHost(seed, settings, frameDuration: frameDuration);
         GameSetup.RegisterScenes(Runtime);
     }
@@ -91,8 +89,6 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         foreach (var f in _tempFiles)
         {
             try { File.Delete(f); } catch (IOException) { }

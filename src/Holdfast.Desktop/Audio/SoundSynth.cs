@@ -11,18 +11,18 @@ internal static class SoundSynth
     /// <summary>The clip names the engine's audio sources use, and how each sounds.</summary>
     public static readonly IReadOnlyDictionary<string, Func<short[]>> Clips = new Dictionary<string, Func<short[]>>(StringComparer.Ordinal)
     {
-        ["shot"] = Shot,
-        ["explosion"] = Explosion,
-        ["explosion_far"] = DistantExplosion,
-        ["missile"] = Missile,
-        ["hit"] = HitTick,
-        ["headshot"] = Headshot,
-        ["kill"] = Kill,
-        ["impact"] = Impact,
-        ["reload"] = Reload,
-        ["click"] = Click,
-        ["win"] = Win,
-        ["lose"] = Lose,
+        [SoundClips.Shot] = Shot,
+        [SoundClips.Explosion] = Explosion,
+        [SoundClips.ExplosionFar] = DistantExplosion,
+        [SoundClips.Missile] = Missile,
+        [SoundClips.Hit] = HitTick,
+        [SoundClips.Headshot] = Headshot,
+        [SoundClips.Kill] = Kill,
+        [SoundClips.Impact] = Impact,
+        [SoundClips.Reload] = Reload,
+        [SoundClips.Click] = Click,
+        [SoundClips.Win] = Win,
+        [SoundClips.Lose] = Lose,
     };
 
     private static short[] Render(float seconds, Func<float, float, float> sample, int seed)

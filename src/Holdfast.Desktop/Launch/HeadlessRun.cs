@@ -21,7 +21,7 @@ public static class HeadlessRun
         CodeWarmup.Start([typeof(GameSetup).Assembly], JsonLinesAnalytics.WarmUp);
         using var playback = Playback.Open(options, gameLog);
         if (playback != null) return Replay(playback, options, log, gameLog, output);
-        var settings = StoredSettings.Open(options.DataDir, gameLog);
+        var settings = StoredSettings.Open(options.Folders, StoredKeys.IsPreference, gameLog);
         var host = new HeadlessHost(options.Seed, settings);
         // The host keeps only the lines the game's log passes on, so the game builds no others, and
         // no list of sounds nobody hears.
@@ -29,8 +29,9 @@ public static class HeadlessRun
         host.Runtime.Audio.Record = false;
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        var analytics = new JsonLinesAnalytics(options.DataDir, gameLog);
+        var analytics = new JsonLinesAnalytics(options.Folders.Logs, gameLog);
         host.Loop.Add(new Forwarding(host, analytics, gameLog));
+        PlantedFault.PlantIfAsked(host.Loop);
         var started = System.Diagnostics.Stopwatch.StartNew();
         using (ShutdownSignals.Watch(host.Loop))
             LevelRun.RunHeadless(host, options.ToRunOptions(window: false), ReportOutput.For(options, output), ReportOutput.Totals(options, output));
@@ -47,10 +48,11 @@ public static class HeadlessRun
             Input = playback.Replayer.Input,
             Log = gameLog,
             Settings = playback.Settings,
-            Seed = playback.Header.seed,
+            Seed = playback.Header.Seed,
         });
         var loop = new RunLoop(runtime, playback.Replayer);
         playback.Attach(loop);
+        PlantedFault.PlantIfAsked(loop);
         using (ShutdownSignals.Watch(loop))
             new GameRun(loop, playback.Options, scripted: null) { LevelReported = ReportOutput.For(options, output) }.Run();
         return playback.Conclude(log);

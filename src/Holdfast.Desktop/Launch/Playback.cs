@@ -1,3 +1,4 @@
+using System.Text;
 using Holdfast.Engine;
 
 namespace Holdfast.Desktop;
@@ -10,15 +11,15 @@ namespace Holdfast.Desktop;
 internal sealed class Playback : IDisposable
 {
     private readonly string _file;
-    private readonly string _folder;
+    private readonly string? _folder;
 
-    private Playback(string file, RecordingHeader header, InputReplayer replayer, string folder, ILog log)
+    private Playback(string file, RecordingHeader header, InputReplayer replayer, string? folder, string? levelFile, ILog log)
     {
         _file = file;
         _folder = folder;
         Header = header;
         Replayer = replayer;
-        Options = Recording.ReplayOptions(header, folder);
+        Options = Recording.ReplayOptions(header, levelFile);
         Settings = Recording.SettingsOf(header, log);
     }
 
@@ -32,9 +33,43 @@ internal sealed class Playback : IDisposable
     {
         if (options.Replay is not { } file) return null;
         var header = Recording.Read(file, new Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
-        var replayer = InputReplayer.Open(file, out _);
-        var folder = Path.Combine(Path.GetTempPath(), "holdfast-replay-" + Guid.NewGuid().ToString("N"));
-        return new Playback(file, header, replayer, folder, log);
+        string? folder = null;
+        InputReplayer? replayer = null;
+        try
+        {
+            var levelFile = WriteLevelFile(file, header, out folder);
+            replayer = InputReplayer.Open(file, out _);
+            return new Playback(file, header, replayer, folder, levelFile, log);
+        }
+        catch
+        {
+            replayer?.Dispose();
+            Delete(folder);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes the level file a recording carries into a folder made for this replay alone, under
+    /// its plain name; null when it carries none. Nothing else is written, wherever the header points.
+    /// </summary>
+    private static string? WriteLevelFile(string file, RecordingHeader header, out string? folder)
+    {
+        folder = null;
+        if (header.LevelFileText == null) return null;
+        var name = Recording.LevelFileName(header) ?? throw new ResourceException(file, "cannot be played back: the level file it carries has no plain file name");
+        try
+        {
+            // Made afresh with a name nobody can guess, readable by this user alone.
+            folder = Directory.CreateTempSubdirectory("holdfast-replay-").FullName;
+            var path = Path.Combine(folder, name);
+            File.WriteAllText(path, header.LevelFileText, new UTF8Encoding(false));
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ResourceException(file, $"cannot be played back: the level file it carries could not be written to a temporary folder ({e.Message})");
+        }
     }
 
     /// <summary>Puts the replay's input at the head of the loop's hooks; the loop must take its clock from <see cref="Replayer"/>.</summary>
@@ -62,7 +97,12 @@ internal sealed class Playback : IDisposable
     public void Dispose()
     {
         Replayer.Dispose();
-        try { if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
+        Delete(_folder);
+    }
+
+    private static void Delete(string? folder)
+    {
+        try { if (folder != null && Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

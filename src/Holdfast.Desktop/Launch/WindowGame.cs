@@ -17,7 +17,7 @@ internal sealed class WindowGame
     /// <summary>Builds it all on the calling thread, which must not be the window's while the window opens.</summary>
     private WindowGame(DesktopOptions options, Playback? playback, ILog log, ILog gameLog, TextWriter output)
     {
-        var settings = playback?.Settings ?? StoredSettings.Open(options.DataDir, gameLog);
+        var settings = playback?.Settings ?? StoredSettings.Open(options.Folders, StoredKeys.IsPreference, gameLog);
         // The game's settings put the window into fullscreen once it is open.
         if (options.Fullscreen) UserSettings.Fullscreen.Write(settings, true);
 
@@ -35,10 +35,10 @@ internal sealed class WindowGame
             Log = gameLog,
             Haptics = new GamepadHaptics(),
             // A replay is not play: it adds nothing to the analytics file.
-            Analytics = playback == null ? new JsonLinesAnalytics(options.DataDir, gameLog) : new RecordingAnalytics(),
+            Analytics = playback == null ? new JsonLinesAnalytics(options.Folders.Logs, gameLog) : new RecordingAnalytics(),
             Display = _display,
             Settings = settings,
-            Seed = playback?.Header.seed ?? options.Seed,
+            Seed = playback?.Header.Seed ?? options.Seed,
         });
         Runtime.Audio.Record = false;
 
@@ -47,10 +47,11 @@ internal sealed class WindowGame
         Loop.Add(new WindowInput(keys, _devices, scripted));
         playback?.Attach(Loop);
         // The bot and a replay play on when the window loses focus; a person's game pauses.
-        Loop.Add(new WindowKeys(Loop, keys, path => { Frame!.CaptureTo = path; Frame.NoticeOnCapture = true; }, options.DataDir, botPlays: options.Autoplay || playback != null));
+        Loop.Add(new WindowKeys(Loop, keys, path => { Frame!.CaptureTo = path; Frame.NoticeOnCapture = true; }, options.Folders.Progress, botPlays: options.Autoplay || playback != null));
         _sound = new SoundAfterFirstFrame(log);
         Loop.Add(_sound);
         Loop.Add(new FirstFrameTime(gameLog));
+        PlantedFault.PlantIfAsked(Loop);
         Game = new GameRun(Loop, playback?.Options ?? options.ToRunOptions(window: true), scripted)
         {
             LevelReported = ReportOutput.For(options, output),

@@ -36,7 +36,7 @@ public static class WindowRun
         Raylib.SetConfigFlags(flags);
         // The window opens at the size a person's last run left it, read apart from the game's own
         // settings, which are being built on another thread meanwhile.
-        var kept = WindowPlacement.Applies(options) && playback == null ? TryReadSettings(options.DataDir) : null;
+        var kept = WindowPlacement.Applies(options) && playback == null ? TryReadSettings(Path.Combine(options.Folders.Preferences, DataFolders.PreferencesFile)) : null;
         var (width, height) = WindowPlacement.Size(options, kept);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -52,11 +52,18 @@ public static class WindowRun
         Raylib.EndDrawing();
         FirstFrameTime.Log(gameLog, "The window showed its cover");
         Raylib.SetWindowMinSize(ScreenShapes.SmallestWindow.Width, ScreenShapes.SmallestWindow.Height);
+        ShowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowPlacement.Restore(options, kept);
 
         FrameRenderer? frame = null;
         WindowGame? game = null;
+        DisplayLoss.Watch(() =>
+        {
+            // Progress is written at the end of every frame that changed it; this frame's too.
+            game?.Runtime.Settings.Save();
+            log.Warning("The window was closed from outside, so the game ended; its progress is stored.");
+        });
         try
         {
             // What draws needs the window; it is made while the build may still be going on.
@@ -79,9 +86,8 @@ public static class WindowRun
         return replayed != 0 || (options.Screenshot != null && !frame.LastCaptureSucceeded) ? 1 : 0;
     }
 
-    private static StoredSettings? TryReadSettings(string dataDir)
+    private static StoredSettings? TryReadSettings(string file)
     {
-        var file = Path.Combine(dataDir, "settings.json");
         if (!File.Exists(file)) return null;
         try
         {
@@ -111,4 +117,16 @@ public static class WindowRun
             if (!File.Exists(path)) return path;
         }
     }
+
+    /// <summary>The game's icon on the window's title bar and task switcher: the picture the Linux menu entry shows too.</summary>
+    private static void ShowIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    public const string IconFile = "holdfast.png";
 }

@@ -74,6 +74,28 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The regular face at one size for drawing into pictures in memory (no window, no GPU): the
+    /// glyphs keep their pictures. Give it back with <see cref="UnloadPictureFont"/>; null fields when the face is missing.
+    /// </summary>
+    public static Font PictureFont(int size)
+    {
+        var face = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
+        if (!File.Exists(face)) return default;
+        var codepoints = Codepoints();
+        var r = Rasterise(File.ReadAllBytes(face), size, codepoints);
+        if (r.Glyphs == 0) return default;
+        Raylib.UnloadImage(r.Atlas);
+        return new Font { BaseSize = size, GlyphCount = r.GlyphCount, GlyphPadding = GlyphPadding, Glyphs = (GlyphInfo*)r.Glyphs, Recs = (Rectangle*)r.Recs };
+    }
+
+    public static void UnloadPictureFont(Font font)
+    {
+        if (font.Glyphs == null) return;
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     public TextRenderer()
     {
         _rasters = (Interlocked.Exchange(ref _rasterisedAhead, null) ?? Rasterise()).GetAwaiter().GetResult();

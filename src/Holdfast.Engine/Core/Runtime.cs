@@ -38,6 +38,8 @@ public sealed class Runtime
 
     public Runtime(RuntimeOptions? options = null)
     {
+        // A new runtime starts from the process-wide values a program start would find.
+        ProcessState.ResetAll();
         options ??= new RuntimeOptions();
         Time = new GameTime();
         Scheduler = new Scheduler(Time);
@@ -120,6 +122,11 @@ public sealed class Runtime
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Advances one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    /// <remarks>
+    /// The order of the steps below is the frame every component is written against; the tests in
+    /// FrameOrderTests (One_frame_runs_physics_then_updates_then_calls_routines_tweens_after_frame_and_end_of_frame
+    /// and its neighbours) hold it, so a step moved here fails there first.
+    /// </remarks>
     public void Tick(float unscaledDelta)
     {
         _current = this;

@@ -43,6 +43,8 @@ public sealed class RunLoop
     public void Frame()
     {
         var seconds = Clock.NextFrame();
+        // A clock that has run out (a recording cut off inside a frame) stops the loop before a frame it cannot give.
+        if (_stopRequested) return;
         if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
         for (var i = 0; i < _hooks.Count; i++) _hooks[i].BeforeFrame(Runtime, seconds);
         Runtime.Tick(seconds);

@@ -48,12 +48,15 @@ public sealed class InputFrame
         Held.Clear();
         Pressed.Clear();
         Released.Clear();
-        foreach (var key in Keys)
-        {
-            if (input.GetKey(key)) Held.Add(key);
-            if (input.GetKeyDown(key)) Pressed.Add(key);
-            if (input.GetKeyUp(key)) Released.Add(key);
-        }
+        // Scripted input knows its keys: asking it after every key there is costs more than the rest of the frame's recording.
+        if (input is ScriptedInput scripted) scripted.CopyKeys(Held, Pressed, Released);
+        else
+            foreach (var key in Keys)
+            {
+                if (input.GetKey(key)) Held.Add(key);
+                if (input.GetKeyDown(key)) Pressed.Add(key);
+                if (input.GetKeyUp(key)) Released.Add(key);
+            }
         for (var i = 0; i < Axes.Length; i++) AxisValues[i] = input.GetAxis(Axes[i]);
         GamepadConnected = input.GamepadConnected;
         LeftStick = input.GetGamepadStick(false);

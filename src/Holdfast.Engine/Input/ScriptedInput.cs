@@ -91,6 +91,14 @@ public sealed class ScriptedInput : IInput
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
+    /// <summary>The keys held, pressed and released this frame, without asking after every key there is.</summary>
+    internal void CopyKeys(List<Key> held, List<Key> pressed, List<Key> released)
+    {
+        foreach (var k in _held) held.Add(k);
+        foreach (var k in _down) pressed.Add(k);
+        foreach (var k in _up) released.Add(k);
+    }
+
     /// <summary>A UI click at a point: pressed this frame, released next frame by <see cref="EndFrame"/>.</summary>
     public void Click(Vector2 position)
     {

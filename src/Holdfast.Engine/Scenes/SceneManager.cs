@@ -33,6 +33,9 @@ public sealed class SceneManager
     /// <summary>Name of the scene that was built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Scenes built so far: when it changes, the scene is a new one, even if it has the old one's name.</summary>
+    public int BuiltCount { get; private set; }
+
     /// <summary>Frames a background load takes before the scene is swapped in.</summary>
     public int BackgroundLoadFrames { get; set; } = 2;
 
@@ -54,7 +57,7 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return false;
         _pendingName = name;
-        _background = null;
+        Supersede();
         return true;
     }
 
@@ -63,7 +66,7 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return false;
         _pendingName = null;
-        _background = null;
+        Supersede();
         Build(name);
         return true;
     }
@@ -73,8 +76,19 @@ public sealed class SceneManager
     {
         if (!Refuse(name)) return null;
         _pendingName = null;
+        Supersede();
         _background = new SceneLoad(name, Math.Max(1, BackgroundLoadFrames));
         return _background;
+    }
+
+    /// <summary>
+    /// A background load that another load replaces will never build; it counts as done, so
+    /// whoever waits for it (a loader behind its cover) goes on instead of waiting for ever.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_background != null) _background.IsDone = true;
+        _background = null;
     }
 
     private bool Refuse(string name)
@@ -112,7 +126,11 @@ public sealed class SceneManager
         _runtime.Rendering.ClearScene();
         // A locked cursor belonged to the scene that locked it; each scene starts with it free.
         _runtime.Input.CursorLocked = false;
+        // So did the clock's speed: a scene left paused, or with a panel that held the clock, must
+        // not hand its stopped clock to the next one, whose own waits would then never end.
+        _runtime.Time.TimeScale = 1f;
         ActiveSceneName = name;
+        BuiltCount++;
         _builders[name](_runtime);
         SceneLoaded.Raise(name);
     }

@@ -39,7 +39,14 @@ public sealed class Resources
     public string AssetsFolder { get; }
 
     /// <summary>Serves a resource path from another file (for playing a level file from disk).</summary>
-    public void Override(string resourcePath, string file) => _overrides[resourcePath] = Path.GetFullPath(file);
+    public void Override(string resourcePath, string file)
+    {
+        _overrides[resourcePath] = Path.GetFullPath(file);
+        Version++;
+    }
+
+    /// <summary>Counts the overrides made, so what was read from these resources can tell it may be stale.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The file a resource path names, refusing paths that leave the assets folder.</summary>
     public string FileFor(string resourcePath)

@@ -8,6 +8,8 @@ namespace Holdfast.Engine;
 /// one started. Keys declared with a range keep only values inside it: anything else stored under
 /// them is set aside on its own, and every other key keeps its value. Values under keys nobody
 /// declared are kept as they are, whatever they hold. A write that fails is reported once.
+/// Progress and preferences may live in two files, so a player who deletes the one keeps the other;
+/// a file of the older layout, holding both, is read once and split into them.
 /// </summary>
 public sealed class StoredSettings
 {
@@ -17,36 +19,66 @@ public sealed class StoredSettings
     private readonly Dictionary<string, string> _others = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Min, int Max)> _ranges = new(StringComparer.Ordinal);
     private readonly ILog _log;
-    private bool _changed;
+    // Which file a key lives in: preferences in the second one when there are two.
+    private readonly Func<string, bool>? _isPreference;
+    private readonly bool[] _changed;
     private bool _writeFailed;
     private bool _waitForChange;
 
-    private StoredSettings(string? path, ILog log)
+    private StoredSettings(string? path, string? preferencesPath, Func<string, bool>? isPreference, ILog log)
     {
         FilePath = path;
+        PreferencesPath = preferencesPath;
+        _isPreference = preferencesPath == null ? null : isPreference;
+        _changed = new bool[preferencesPath == null ? 1 : 2];
         _log = log;
     }
 
-    /// <summary>The file behind the settings; null when they live in memory only.</summary>
+    /// <summary>The file behind the settings (the progress when preferences live apart); null when they live in memory only.</summary>
     public string? FilePath { get; }
 
-    public static StoredSettings InMemory(ILog? log = null) => new(null, log ?? new RecordingLog());
+    /// <summary>The file of the preferences when they live apart from the progress; null otherwise.</summary>
+    public string? PreferencesPath { get; }
+
+    public static StoredSettings InMemory(ILog? log = null) => new(null, null, null, log ?? new RecordingLog());
 
     /// <summary>Opens (or starts) the settings file in a data folder.</summary>
     public static StoredSettings Open(string dataFolder, ILog log, string fileName = "settings.json")
     {
         Directory.CreateDirectory(dataFolder);
-        var s = new StoredSettings(Path.Combine(dataFolder, fileName), log);
-        s.Read();
+        var s = new StoredSettings(Path.Combine(dataFolder, fileName), null, null, log);
+        s.Read(s.FilePath!);
         return s;
     }
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/holdfast, else ~/.local/share/holdfast.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>
+    /// Opens (or starts) the progress and preferences files of <paramref name="folders"/>; the keys
+    /// <paramref name="isPreference"/> picks live in the second. A settings file of the older layout
+    /// is split into the two: a value either already holds wins over its own, and the old file goes
+    /// only once both are written.
+    /// </summary>
+    public static StoredSettings Open(DataFolders folders, Func<string, bool> isPreference, ILog log)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "holdfast");
+        Directory.CreateDirectory(folders.Progress);
+        Directory.CreateDirectory(folders.Preferences);
+        var s = new StoredSettings(Path.Combine(folders.Progress, DataFolders.ProgressFile), Path.Combine(folders.Preferences, DataFolders.PreferencesFile), isPreference, log);
+        var old = Path.Combine(folders.OldFolder, DataFolders.OldSettingsFile);
+        var moving = File.Exists(old) && s.Read(old);
+        s.Read(s.FilePath!);
+        s.Read(s.PreferencesPath!);
+        if (!moving) return s;
+        s.Save();
+        if (s._writeFailed) return s; // the old file stays the only whole copy until a start can write both
+        try
+        {
+            File.Delete(old);
+            log.Info($"Settings moved from {old} into {s.FilePath} (progress) and {s.PreferencesPath} (preferences).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings were copied from {old} into {s.FilePath} and {s.PreferencesPath}, but the old file could not be removed: {e.Message}.");
+        }
+        return s;
     }
 
     public IReadOnlyDictionary<string, int> Values => _values;
@@ -69,9 +101,11 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _pinned.ContainsKey(key ?? "") || _values.ContainsKey(key ?? "");
 
+    /// <summary>Stores a value; under a declared key it stops at the ends of its range, so the next start accepts whatever was written.</summary>
     public void SetInt(string key, int value)
     {
         key ??= "";
+        value = InRange(key, value);
         if (_pinned.TryGetValue(key, out var was))
         {
             _pinned[key] = value;
@@ -79,7 +113,7 @@ public sealed class StoredSettings
             if (!_values.TryGetValue(key, out var stored) || stored < value)
             {
                 _values[key] = value;
-                MarkChanged();
+                MarkChanged(key);
             }
             if (was != value) Changed?.Invoke(key);
             return;
@@ -87,13 +121,19 @@ public sealed class StoredSettings
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         _others.Remove(key);
-        MarkChanged();
+        MarkChanged(key);
         Changed?.Invoke(key);
     }
 
-    private void MarkChanged()
+    private int FileIndexOf(string key) => _isPreference != null && _isPreference(key) ? 1 : 0;
+
+    /// <summary>The file a key is kept in.</summary>
+    private string? FileOf(string key) => FileIndexOf(key) == 0 ? FilePath : PreferencesPath;
+
+    private void MarkChanged(string? key)
     {
-        _changed = true;
+        if (key == null) Array.Fill(_changed, true);
+        else _changed[FileIndexOf(key)] = true;
         _waitForChange = false;
     }
 
@@ -109,13 +149,27 @@ public sealed class StoredSettings
         if (_others.TryGetValue(key, out var raw)) bad = raw;
         else if (_values.TryGetValue(key, out var v) && (v < min || v > max)) bad = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (bad == null) return;
+        var shown = bad.Length > 40 ? bad[..40] + "…" : bad;
+        SetAside(key, $"the value {shown} under \"{key}\" is not one the game can use ({min} to {max})");
+    }
+
+    /// <summary>
+    /// Gives up the value stored under a key, keeping it in a file beside the settings where it
+    /// can still be looked at, with a message naming the file, the key and <paramref name="why"/>;
+    /// the key reads as absent from then on, and the other keys are not touched.
+    /// </summary>
+    public void SetAside(string key, string why)
+    {
+        string raw;
+        if (_others.TryGetValue(key, out var other)) raw = other;
+        else if (_values.TryGetValue(key, out var v)) raw = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else return;
         _others.Remove(key);
         _values.Remove(key);
-        MarkChanged();
+        MarkChanged(key);
         Changed?.Invoke(key);
-        var aside = SetAsideValue(key, bad);
-        var shown = bad.Length > 40 ? bad[..40] + "…" : bad;
-        _log.Error($"Settings file {FilePath ?? "(in memory)"}: the value {shown} under \"{key}\" is not one the game can use ({min} to {max}); " +
+        var aside = SetAsideValue(key, raw);
+        _log.Error($"Settings file {FileOf(key) ?? "(in memory)"}: {why}; " +
                    (aside != null ? $"it was kept in {aside} and " : "") + "the key starts afresh. The other settings keep their values.");
     }
 
@@ -127,7 +181,7 @@ public sealed class StoredSettings
     public void PinForRun(string key, int value)
     {
         key ??= "";
-        _pinned[key] = value;
+        _pinned[key] = InRange(key, value);
     }
 
     /// <summary>
@@ -153,6 +207,8 @@ public sealed class StoredSettings
         return all;
     }
 
+    private int InRange(string key, int value) => _ranges.TryGetValue(key, out var r) ? Math.Clamp(value, r.Min, r.Max) : value;
+
     /// <summary>Ends a key's run value: reads see the file's value again, which a pinned run never lowered.</summary>
     public void Unpin(string key) => _pinned.Remove(key ?? "");
 
@@ -163,7 +219,7 @@ public sealed class StoredSettings
     {
         var unpinned = _pinned.Remove(key ?? "");
         var removed = _values.Remove(key ?? "") | _others.Remove(key ?? "");
-        if (removed) MarkChanged();
+        if (removed) MarkChanged(key ?? "");
         if (removed || unpinned) Changed?.Invoke(key ?? "");
     }
 
@@ -173,7 +229,7 @@ public sealed class StoredSettings
         if (_values.Count == 0 && _others.Count == 0) return;
         _values.Clear();
         _others.Clear();
-        MarkChanged();
+        MarkChanged(null);
         Changed?.Invoke(null);
     }
 
@@ -184,78 +240,115 @@ public sealed class StoredSettings
     /// </summary>
     public void SaveIfChanged()
     {
-        if (_changed && !_waitForChange) Save();
+        if (Array.IndexOf(_changed, true) >= 0 && !_waitForChange) SaveChanged();
     }
 
+    /// <summary>Writes every file now, changed or not.</summary>
     public void Save()
     {
-        _changed = false;
-        if (FilePath == null) return;
-        var temp = FilePath + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Write(stream);
-                stream.Flush(true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            if (_writeFailed) _log.Info($"Settings are written to {FilePath} again.");
-            _writeFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _changed = true;
-            _waitForChange = true;
-            if (!_writeFailed) _log.Error($"Could not write settings to {FilePath}: {e.Message}. The game goes on and tries again when something changes.");
-            _writeFailed = true;
-        }
+        Array.Fill(_changed, true);
+        SaveChanged();
     }
 
-    private void Write(Stream stream)
+    private void SaveChanged()
     {
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        w.WriteStartObject();
-        foreach (var (key, value) in _values) w.WriteNumber(key, value);
-        foreach (var (key, raw) in _others)
+        if (FilePath == null)
         {
-            w.WritePropertyName(key);
-            w.WriteRawValue(raw, skipInputValidation: true);
+            Array.Fill(_changed, false);
+            return;
         }
-        w.WriteEndObject();
+        var failed = false;
+        for (var file = 0; file < _changed.Length; file++)
+        {
+            if (!_changed[file]) continue;
+            var path = file == 0 ? FilePath : PreferencesPath!;
+            try
+            {
+                WriteFile(path, file);
+                _changed[file] = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed = true;
+                if (!_writeFailed) _log.Error($"Could not write settings to {path}: {e.Message}. The game goes on and tries again when something changes.");
+                _writeFailed = true;
+            }
+        }
+        _waitForChange = failed;
+        if (failed || !_writeFailed) return;
+        _log.Info($"Settings are written to {FilePath} again.");
+        _writeFailed = false;
     }
 
-    private void Read()
+    /// <summary>Writes one file atomically: a temporary file, flushed to the disk, renamed over the old one.</summary>
+    private void WriteFile(string path, int file)
+    {
+        var temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var (key, value) in _values)
+                    if (FileIndexOf(key) == file) w.WriteNumber(key, value);
+                foreach (var (key, raw) in _others)
+                {
+                    if (FileIndexOf(key) != file) continue;
+                    w.WritePropertyName(key);
+                    w.WriteRawValue(raw, skipInputValidation: true);
+                }
+                w.WriteEndObject();
+            }
+            stream.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Reads one file's values over those read so far; false when there was nothing to read.</summary>
+    private bool Read(string path)
     {
         // A leftover temporary file is from a write that never finished: the real file is the truth.
-        var temp = FilePath + ".tmp";
+        var temp = path + ".tmp";
         if (File.Exists(temp))
         {
             try { File.Delete(temp); } catch (IOException) { }
         }
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(path)) return false;
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        var others = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath!));
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds {document.RootElement.ValueKind}, not an object of settings");
             foreach (var entry in document.RootElement.EnumerateObject())
             {
                 // A later entry under the same key wins, as it would in a dictionary.
-                _values.Remove(entry.Name);
-                _others.Remove(entry.Name);
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var v)) _values[entry.Name] = v;
-                else _others[entry.Name] = entry.Value.GetRawText();
+                read.Remove(entry.Name);
+                others.Remove(entry.Name);
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var v)) read[entry.Name] = v;
+                else others[entry.Name] = entry.Value.GetRawText();
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _values.Clear();
-            _others.Clear();
-            var aside = SetAside();
+            // Only this file starts afresh: what another file gave is kept.
+            var aside = SetAside(path);
             _log.Error(aside != null
-                ? $"Settings file {FilePath} could not be read ({e.Message}); it was moved to {aside} and fresh settings were started."
-                : $"Settings file {FilePath} could not be read ({e.Message}) and could not be moved aside; fresh settings were started and will replace it.");
+                ? $"Settings file {path} could not be read ({e.Message}); it was moved to {aside} and fresh settings were started."
+                : $"Settings file {path} could not be read ({e.Message}) and could not be moved aside; fresh settings were started and will replace it.");
+            return false;
         }
+        foreach (var (key, value) in read)
+        {
+            _others.Remove(key);
+            _values[key] = value;
+        }
+        foreach (var (key, raw) in others)
+        {
+            _values.Remove(key);
+            _others[key] = raw;
+        }
+        return true;
     }
 
     /// <summary>
@@ -264,10 +357,10 @@ public sealed class StoredSettings
     /// </summary>
     private string? SetAsideValue(string key, string raw)
     {
-        if (FilePath == null) return null;
+        if (FileOf(key) is not { } file) return null;
         var safe = string.Concat(key.Select(c => char.IsLetterOrDigit(c) ? c : '_'));
         if (safe.Length > 40) safe = safe[..40];
-        var stem = FilePath + $".set-aside-{safe}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var stem = file + $".set-aside-{safe}-{DateTime.UtcNow:yyyyMMddHHmmss}";
         var aside = stem;
         for (var n = 2; Path.Exists(aside); n++) aside = $"{stem}-{n}";
         try
@@ -290,14 +383,14 @@ public sealed class StoredSettings
     /// Moves the unreadable file to a name of its own, never over an earlier one, so a person can
     /// still look into every file that was given up; null when it cannot be moved.
     /// </summary>
-    private string? SetAside()
+    private static string? SetAside(string path)
     {
-        var stem = FilePath + $".corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var stem = path + $".corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
         var aside = stem;
         for (var n = 2; Path.Exists(aside); n++) aside = $"{stem}-{n}";
         try
         {
-            File.Move(FilePath!, aside);
+            File.Move(path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

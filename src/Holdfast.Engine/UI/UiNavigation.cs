@@ -64,6 +64,7 @@ internal sealed class UiNavigation
     public void Process()
     {
         KeysTaken = false;
+        if (_ui.InputBlocked) return;
         var input = _runtime.Input;
         if (Listening != null)
         {

@@ -47,6 +47,13 @@ public sealed class UiSystem
     /// <summary>Makes a key binding wait for the next key pressed.</summary>
     public void Listen(UiKeyBinding binding) => _navigation.Listen(binding);
 
+    /// <summary>
+    /// While true the UI takes no input at all: no hover, press, click, focus move or back. A host
+    /// sets it while the screen is covered (a scene change under way), so nothing hidden under the
+    /// cover can be opened or pressed.
+    /// </summary>
+    public bool InputBlocked { get; set; }
+
     internal int PanelCount { get; private set; }
 
     /// <summary>Sound clip played whenever a click takes effect on a button or a switch; none when null.</summary>
@@ -321,9 +328,15 @@ public sealed class UiSystem
     {
         var input = _runtime.Input;
         var point = input.PointerPosition;
-        var hit = _elements.Count == 0 ? null : HitTest(point);
+        var hit = _elements.Count == 0 || InputBlocked ? null : HitTest(point);
         PointerOverClickable = hit != null;
         SetHovered(hit);
+        // A press begun before the block does not click once the block is over.
+        if (InputBlocked)
+        {
+            SetPressed(null);
+            return;
+        }
         // While a binding waits for a key, a mouse button is that key, not a click.
         if (_navigation.Listening != null) return;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// A flying machine with one missile. It flies in to a free air spot, hovers, then makes one
@@ -81,7 +81,7 @@ public sealed class AirEnemy : EnemyAI
         base.Die();
         CancelAllScheduled();
         explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
-        CountTheKill();
+        CountTheKillAndFreeTheSpot();
         if (hasMissile && missile != null) Destroy(missile);
         Destroy(GameObject);
     }
@@ -98,7 +98,7 @@ public sealed class AirEnemy : EnemyAI
     public IEnumerator<Wait> DeathRoutine()
     {
         explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
-        CountTheKill();
+        CountTheKillAndFreeTheSpot();
         Shed(leftWing);
         Shed(rightWing);
         if (explosionCircle != null)
@@ -123,17 +123,11 @@ public sealed class AirEnemy : EnemyAI
     }
 
     /// <summary>Whichever way it goes, a machine counts as one kill and gives its air spot back.</summary>
-    private void CountTheKill()
+    private void CountTheKillAndFreeTheSpot()
     {
+        CountTheKill();
         var spawn = enemySpawn ?? EnemySpawn.instance;
-        if (spawn != null)
-        {
-            spawn.enemyDead++;
-            spawn.EnemyCount--;
-            if (target != null) spawn.airSpot.Add(target);
-        }
-        var manager = gameManager ?? GameManager.instance;
-        if (manager != null) manager.kills++;
+        if (spawn != null && target != null) spawn.airSpot.Add(target);
     }
 
     private static void Shed(Rigidbody? wing)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// A large walker that comes to the level's boss position and holds it: from there it fires a

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>The boss's life bar at the top of the screen: hidden until a boss registers, then its health as a share of the start, until it falls.</summary>
 public sealed class BossBarLife : Component
@@ -10,6 +10,7 @@ public sealed class BossBarLife : Component
     public float maxLife;
     public Boss? boss;
     public static BossBarLife? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>Seconds a fallen boss's empty bar stays before it goes.</summary>
     public const float HideAfterFall = 1.5f;

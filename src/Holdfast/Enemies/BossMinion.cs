@@ -1,14 +1,14 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// A boss's foot soldier: it runs straight to a danger point (shared with any others sent
 /// there), and once close it keeps facing the player and hits at a fixed interval until it
 /// dies or the level ends. It flinches and falls like a runner.
 /// </summary>
-public sealed class BossMinion : EnemyAI
+public sealed class BossMinion : FallingFigure
 {
     public const int SimpleAttackLayer = 2;
     /// <summary>Avoidance priority while it strikes (lower numbers take precedence): it holds its ground.</summary>
@@ -17,13 +17,6 @@ public sealed class BossMinion : EnemyAI
     public const float BodySeconds = 5f;
 
     public Transform? head;
-    public Renderer? headRender;
-    public int ragdollLayer;
-    public Rigidbody[] ragdollRigidbodies = Array.Empty<Rigidbody>();
-    public Rigidbody? chestRagdollRigidbodies;
-    public Transform? ragdollRoot;
-    public NavAgent? navMeshAgent;
-    public float ragdollForce = -50000f;
     public float baseSpeed;
     public float speedMultiplier;
     public float distanceToAttack;
@@ -33,20 +26,14 @@ public sealed class BossMinion : EnemyAI
     public float additionalSpeed;
     private readonly int attack = Animator.StringToHash("Attack");
     private readonly int isAttack = Animator.StringToHash("IsAttack");
-    private readonly int stop = Animator.StringToHash("Stop");
     private readonly int normalAttack = Animator.StringToHash("SimpleAttack");
     public bool end;
     public float attackTimer;
     public bool isStop;
 
     private readonly Action _endAttack;
-    private readonly Action _addForceToRagdoll;
 
-    public BossMinion()
-    {
-        _endAttack = EndAttack;
-        _addForceToRagdoll = AddForceToRagdoll;
-    }
+    public BossMinion() => _endAttack = EndAttack;
 
     protected override void OnStart()
     {
@@ -128,24 +115,16 @@ public sealed class BossMinion : EnemyAI
 
     public void EndAttack() => anim?.SetLayerWeight(SimpleAttackLayer, 0f);
 
-    protected override void OnTakeDamage() => StartRoutine(TakeDamageAnimationRoutine());
-
-    /// <summary>The flinch of a hit the minion survives, the same as a runner's.</summary>
-    public IEnumerator<Wait> TakeDamageAnimationRoutine() => RunnerMoves.Flinch(anim, Time);
-
     public override void Die()
     {
         if (!isAlive || !Enabled) return;
         base.Die();
-        var spawn = enemySpawn ?? EnemySpawn.instance;
-        RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
-        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, RagdollSeconds);
-        if (spawn != null) spawn.EnemyCount--;
-        Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
+        RunnerMoves.CountTheFall(this, headRender, explosionPool);
+        Fall(RagdollSeconds);
     }
 
     /// <summary>The death push along world z; the minion's own object leaves at once and is destroyed a little later.</summary>
-    public void AddForceToRagdoll()
+    public override void AddForceToRagdoll()
     {
         RunnerMoves.Push(chestRagdollRigidbodies, ragdollForce);
         Destroy(GameObject, BodySeconds);

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>On each of a boss's weapons: the shoot animation calls <see cref="Shoot"/> at its firing frame.</summary>
 public sealed class BossShoot : Component

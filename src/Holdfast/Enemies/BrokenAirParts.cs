@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>A piece of wreckage: a steady push drifts it while it falls, and it is gone after a while.</summary>
 public sealed class BrokenAirParts : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>What the convoy's robots and tanks do alike: get through at their follow point, and take their weight off the goal.</summary>
 public static class ConvoyMoves

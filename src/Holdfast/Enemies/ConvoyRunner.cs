@@ -1,33 +1,22 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// The convoy's foot soldier: runs for a follow point down the road and never attacks. One that
 /// reaches its point has got through and is gone; one that is shot down counts as a kill, takes
 /// its weight off the convoy goal and falls as a ragdoll that the road carries away.
 /// </summary>
-public class ConvoyRunner : EnemyAI
+public class ConvoyRunner : FallingFigure
 {
     public const float CorpseSeconds = 3f;
     public const int HitReactionLayer = RunnerMoves.HitReactionLayer;
 
-    public Renderer? headRender;
-    public int ragdollLayer;
-    public Rigidbody[] ragdollRigidbodies = Array.Empty<Rigidbody>();
-    public Rigidbody? chestRagdollRigidbodies;
-    public Transform? ragdollRoot;
-    public NavAgent? navMeshAgent;
     public float speed;
-    public float ragdollForce = -50000f;
     public float distanceToDestroy;
     public bool end;
-    protected readonly int stop = Animator.StringToHash("Stop");
 
-    private readonly Action _addForceToRagdoll;
-
-    public ConvoyRunner() => _addForceToRagdoll = AddForceToRagdoll;
 
     /// <summary>The road still to cover before this runner is through.</summary>
     public float RoadLeft => ConvoyMoves.RoadLeft(this, distanceToDestroy);
@@ -44,32 +33,14 @@ public class ConvoyRunner : EnemyAI
     /// <summary>The escape check, every step, alive or not and whether or not the level goes on.</summary>
     protected override void OnPhysicsStep() => ConvoyMoves.GetThrough(this, toFollow, distanceToDestroy, enemySpawn);
 
-    protected override void OnTakeDamage() => StartRoutine(TakeDamageAnimationRoutine());
-
-    /// <summary>The flinch of a hit the runner survives.</summary>
-    public IEnumerator<Wait> TakeDamageAnimationRoutine() => RunnerMoves.Flinch(anim, Time);
-
     public override void Die()
     {
         if (!isAlive || !Enabled) return;
         base.Die();
         ConvoyMoves.KillEnemy(damage);
-        headRender?.Material.DisableKeyword(Material.EmissionKeyword);
-        var manager = gameManager ?? GameManager.instance;
-        if (manager != null) manager.kills++;
-        explosionPool?.InstantiateExplosion(Transform.Position + Vector3.UnitY, 1f);
+        RunnerMoves.CountTheFall(this, headRender, explosionPool, dead: false);
         // The body lies on the road, so the road carries it off behind the convoy.
-        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, CorpseSeconds);
-        Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
-        var spawn = enemySpawn ?? EnemySpawn.instance;
-        if (spawn != null) spawn.EnemyCount--;
-    }
-
-    /// <summary>The death push along world z, one step of continuous force; the runner's own object goes 3 s later.</summary>
-    public void AddForceToRagdoll()
-    {
-        RunnerMoves.Push(chestRagdollRigidbodies, ragdollForce);
-        Destroy(GameObject, CorpseSeconds);
+        Fall(CorpseSeconds);
     }
 
     protected override void OnEndGame()

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// What every enemy shares: life, the alive flag, its colours, the links to the game manager and
@@ -25,6 +25,15 @@ public class EnemyAI : Component
     protected readonly int speedRunId = Animator.StringToHash("SpeedMult");
     protected Transform? toFollow;
 
+    /// <summary>Every hit that lands on an enemy, a shot's or a blast's, told once the damage is dealt.</summary>
+    public static readonly GameEvent<EnemyHit> Hit = ProcessState.Event<EnemyHit>();
+
+    /// <summary>Every death that counts as a kill, told by the bookkeeping all kinds share (<see cref="CountTheKill"/>).</summary>
+    public static readonly GameEvent<EnemyAI> Killed = ProcessState.Event<EnemyAI>();
+
+    /// <summary>The enemy's own flash and smoke, told of each hit before anyone else hears of it.</summary>
+    internal HitFeedback? hitFeedback;
+
     // Bound once to the most derived override, so subscribing and unsubscribing allocate nothing.
     private readonly Action _onEndGame;
 
@@ -36,15 +45,20 @@ public class EnemyAI : Component
     public ExplosionPool? ExplosionPool => explosionPool;
 
     /// <summary>A hit either hurts or kills; a lethal hit always reaches <see cref="Die"/>, which guards itself.</summary>
-    public void TakeDamage(int damage)
+    public void TakeDamage(int damage) => TakeDamage(damage, head: false);
+
+    /// <inheritdoc cref="TakeDamage(int)"/>
+    /// <param name="head">The hit landed on the head, which the HUD rings for.</param>
+    public void TakeDamage(int damage, bool head)
     {
+        var wasAlive = isAlive;
         health -= damage;
-        if (health <= 0)
-        {
-            Die();
-            return;
-        }
-        if (isAlive && Enabled) OnTakeDamage();
+        if (health <= 0) Die();
+        else if (isAlive && Enabled) OnTakeDamage();
+        if (damage <= 0) return;
+        var hit = new EnemyHit(this, head, Killed: wasAlive && !isAlive);
+        hitFeedback?.Landed(hit);
+        Hit.Raise(hit);
     }
 
     protected virtual void OnStart()
@@ -70,6 +84,22 @@ public class EnemyAI : Component
         health = 0;
         isAlive = false;
         (gameManager ?? GameManager.instance)?.AddCoin(coinToAdd);
+    }
+
+    /// <summary>
+    /// The bookkeeping of a death that counts as a kill, the same for every kind: one fewer live
+    /// enemy for the spawner's admission rule, one more dead where the kind counts its dead at its
+    /// death (<paramref name="dead"/>), and the kill told to whoever counts kills.
+    /// </summary>
+    protected internal void CountTheKill(bool dead = true)
+    {
+        var spawn = enemySpawn ?? EnemySpawn.instance;
+        if (spawn != null)
+        {
+            if (dead) spawn.enemyDead++;
+            spawn.EnemyCount--;
+        }
+        Killed.Raise(this);
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>A hit box: a collider's object that knows which enemy it belongs to. A head carries the tag "EnemyAI_Head".</summary>
 public sealed class EnemyPart : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// Lends out copies of one particle effect made when the scene starts: a loan places, plays and
@@ -31,6 +31,7 @@ public sealed class ExplosionPool : Component
     }
 
     private static ExplosionPool? _found;
+    private static readonly bool Resets = ProcessState.OnReset(static () => _found = null);
 
     protected override void OnCreate()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// Turns a head toward a target after the frame's updates, blended with its rest pose by a

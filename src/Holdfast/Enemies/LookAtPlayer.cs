@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>Keeps an object's forward turned to the player, its up kept up.</summary>
 public sealed class LookAtPlayer : Component

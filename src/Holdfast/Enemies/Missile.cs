@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// A missile the player can shoot down on its way. Dropped by an air enemy or launched by a
@@ -22,6 +22,7 @@ public sealed class Missile : EnemyAI
 
     private static readonly int CamShakeId = Animator.StringToHash("CamShake");
     private static readonly List<Missile> live = new();
+    private static readonly bool Resets = ProcessState.OnReset(static () => live.Clear());
 
     private readonly Action _attack;
     private readonly Action _dropTimeSeted;
@@ -34,9 +35,6 @@ public sealed class Missile : EnemyAI
 
     /// <summary>Every missile in the running scene, carried or flying.</summary>
     public static IReadOnlyList<Missile> Live => live;
-
-    /// <summary>Forgets missiles of a run that ended without closing its scene.</summary>
-    internal static void ResetLive() => live.Clear();
 
     /// <summary>True once the missile has left its carrier (or was launched): it is on its way.</summary>
     public bool InFlight => Transform.Parent == null;

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>A trigger that notes in the log every missile that reaches it.</summary>
 public sealed class MissileJeep : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>Rolls a track's texture by the distance its object travels, so tank tracks seem to turn.</summary>
 public sealed class Roll_Tank_Tracks : Component

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// The ground enemy on foot: claims a free follow point, runs there, waits, moves into the danger
 /// zone next to the player once it has room (two runners at most) and hits the player from there
 /// at a fixed interval. Surviving hits make it flinch; a killing hit turns it into a ragdoll.
 /// </summary>
-public class RunnerEnemy : EnemyAI
+public class RunnerEnemy : FallingFigure
 {
     /// <summary>Distance to its point within which a runner counts as standing on it.</summary>
     public const float ArrivalDistance = 1f;
@@ -20,20 +20,12 @@ public class RunnerEnemy : EnemyAI
     public const int DangerZonePriority = 100;
 
     public Transform? head;
-    public Renderer? headRender;
-    public int ragdollLayer;
-    public Rigidbody[] ragdollRigidbodies = Array.Empty<Rigidbody>();
-    public Rigidbody? chestRagdollRigidbodies;
-    public Transform? ragdollRoot;
-    public NavAgent? navMeshAgent;
     public float attackTime;
     public float baseSpeed;
     public float speedMultiplier;
-    public float ragdollForce = -50000f;
     public float additionalSpeed;
     protected readonly int attack = Animator.StringToHash("Attack");
     protected readonly int isAttack = Animator.StringToHash("IsAttack");
-    protected readonly int stop = Animator.StringToHash("Stop");
     protected readonly int normalAttack = Animator.StringToHash("SimpleAttack");
     public float goToDangerTimer;
     public float timeToGoToDanger;
@@ -42,13 +34,8 @@ public class RunnerEnemy : EnemyAI
     public float inDangerTimer;
 
     private readonly Action _endAttack;
-    private readonly Action _addForceToRagdoll;
 
-    public RunnerEnemy()
-    {
-        _endAttack = EndAttack;
-        _addForceToRagdoll = AddForceToRagdoll;
-    }
+    public RunnerEnemy() => _endAttack = EndAttack;
 
     protected override void OnStart()
     {
@@ -121,21 +108,14 @@ public class RunnerEnemy : EnemyAI
 
     public void EndAttack() => anim?.SetLayerWeight(SimpleAttackLayer, 0f);
 
-    protected override void OnTakeDamage() => StartRoutine(TakeDamageAnimationRoutine());
-
-    /// <summary>The flinch of a hit the runner survives.</summary>
-    public IEnumerator<Wait> TakeDamageAnimationRoutine() => RunnerMoves.Flinch(anim, Time);
-
     public override void Die()
     {
         if (!isAlive || !Enabled) return;
         base.Die();
         var spawn = enemySpawn ?? EnemySpawn.instance;
-        RunnerMoves.CountTheFall(headRender, spawn, gameManager ?? GameManager.instance, explosionPool, Transform.Position);
+        RunnerMoves.CountTheFall(this, headRender, explosionPool);
         GiveBackPoint(spawn);
-        RunnerMoves.Fall(anim, ragdollRigidbodies, ragdollLayer, ragdollRoot, CorpseSeconds);
-        if (spawn != null) spawn.EnemyCount--;
-        Schedule(nameof(AddForceToRagdoll), _addForceToRagdoll, 0f);
+        Fall(CorpseSeconds);
     }
 
     private void GiveBackPoint(EnemySpawn? spawn)
@@ -147,13 +127,6 @@ public class RunnerEnemy : EnemyAI
             EnemySpawn.enemyInDangerZone--;
         }
         else spawn.toFollowPoints.Add(toFollow);
-    }
-
-    /// <summary>The death push along world z, one step of continuous force; the runner's own object goes 3 s later.</summary>
-    public void AddForceToRagdoll()
-    {
-        RunnerMoves.Push(chestRagdollRigidbodies, ragdollForce);
-        Destroy(GameObject, CorpseSeconds);
     }
 
     protected override void OnEndGame()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// What every enemy on two legs does alike: the flinch of a hit it survives, the fall as a
@@ -76,15 +76,14 @@ public static class RunnerMoves
     }
 
     /// <summary>
-    /// What a figure's death counts and shows: its lamps go dark, one more dead and one more kill,
-    /// and an explosion a metre above its feet.
+    /// What a figure's death counts and shows: its lamps go dark, the kill is counted (and its
+    /// death, where the kind counts it then), and an explosion goes off a metre above its feet.
     /// </summary>
-    public static void CountTheFall(Renderer? headRender, EnemySpawn? spawn, GameManager? manager, ExplosionPool? pool, Vector3 feet)
+    public static void CountTheFall(EnemyAI figure, Renderer? headRender, ExplosionPool? pool, bool dead = true)
     {
         headRender?.Material.DisableKeyword(Material.EmissionKeyword);
-        if (spawn != null) spawn.enemyDead++;
-        if (manager != null) manager.kills++;
-        pool?.InstantiateExplosion(feet + Vector3.UnitY, 1f);
+        figure.CountTheKill(dead);
+        pool?.InstantiateExplosion(figure.Transform.Position + Vector3.UnitY, 1f);
     }
 
     /// <summary>

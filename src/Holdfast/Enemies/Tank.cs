@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Enemies;
 
 /// <summary>
 /// The convoy's armour: drives for a follow point down the road and never attacks. One that gets
@@ -37,14 +37,11 @@ public class Tank : EnemyAI
         ConvoyMoves.KillEnemy(damage);
         RemoveAgent();
         if (navMeshObstacle != null) navMeshObstacle.Enabled = true;
-        var manager = gameManager ?? GameManager.instance;
-        if (manager != null) manager.kills++;
+        CountTheKill(dead: false);
         var p = Transform.Position;
         explosionPool?.InstantiateExplosion(p + new Vector3(0f, 1f, 0f), 5f);
         explosionPool?.InstantiateExplosion(p + new Vector3(1f, 1f, 0f), 3f);
         explosionPool?.InstantiateExplosion(p + new Vector3(-1f, 1f, 0f), 3f);
-        var spawn = enemySpawn ?? EnemySpawn.instance;
-        if (spawn != null) spawn.EnemyCount--;
         Destroy(GameObject, WreckSeconds);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// The HUD's answer to the player's shots: a tick for every enemy hit, a ring of its own for every
@@ -11,6 +11,7 @@ namespace Holdfast;
 public sealed class CombatFeedback : Component
 {
     public static CombatFeedback? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>The kill marker's strokes; drawn from their builder's size, popped larger and fading.</summary>
     public UiImage[] killMarker = Array.Empty<UiImage>();
@@ -25,10 +26,16 @@ public sealed class CombatFeedback : Component
     private float _kill = float.MaxValue;
     private float _headshot = float.MaxValue;
     private float _call = float.MaxValue;
-    private int _headshots = -1;
     private bool _killWasHead;
+    private readonly Action<EnemyHit> _enemyHit;
+
+    public CombatFeedback() => _enemyHit = EnemyHit;
 
     protected override void OnCreate() => instance = this;
+
+    protected override void OnEnable() => EnemyAI.Hit.Add(_enemyHit);
+
+    protected override void OnDisable() => EnemyAI.Hit.Remove(_enemyHit);
 
     protected override void OnFirstFrame()
     {
@@ -37,43 +44,33 @@ public sealed class CombatFeedback : Component
         Show(float.MaxValue, float.MaxValue);
     }
 
-    /// <summary>An enemy was hit by the player; <paramref name="killed"/> when the hit was its last.</summary>
-    public void EnemyHit(bool killed)
+    /// <summary>A hit has landed on an enemy: a ring and its call for a head, a tick, or the kill marker when it was the last.</summary>
+    public void EnemyHit(EnemyHit hit)
     {
-        if (!killed)
+        if (hit.Head)
         {
-            sound?.PlayOneShot("hit", 0.55f);
+            _headshot = 0f;
+            sound?.PlayOneShot(SoundClips.Headshot, 0.8f);
+        }
+        if (!hit.Killed)
+        {
+            sound?.PlayOneShot(SoundClips.Hit, 0.55f);
             return;
         }
-        CheckHeadshots();
         _kill = 0f;
         _killWasHead = _headshot < 0.1f;
         if (_killWasHead) _call = 0f;
-        sound?.PlayOneShot("kill");
+        sound?.PlayOneShot(SoundClips.Kill);
         Show(_kill, _call);
     }
 
     protected override void OnFrame()
     {
-        CheckHeadshots();
         var dt = Time.UnscaledDeltaTime;
         Show(_kill, _call);
         if (_kill < float.MaxValue) _kill += dt;
         if (_headshot < float.MaxValue) _headshot += dt;
         if (_call < float.MaxValue) _call += dt;
-    }
-
-    /// <summary>A head was hit since last looked: the call and its ring.</summary>
-    private void CheckHeadshots()
-    {
-        var manager = GameManager.instance;
-        if (manager == null) return;
-        if (_headshots >= 0 && manager.headshot > _headshots)
-        {
-            _headshot = 0f;
-            sound?.PlayOneShot("headshot", 0.8f);
-        }
-        _headshots = manager.headshot;
     }
 
     private void Show(float kill, float call)

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>A short tune as a level ends: bright when it was won, falling when it was lost.</summary>
 public sealed class EndStinger : Component
@@ -21,5 +21,5 @@ public sealed class EndStinger : Component
     }
 
     // The manager marks a win before it announces the end.
-    private void Ended() => sound?.PlayOneShot(GameManager.instance is { complete: true } ? "win" : "lose");
+    private void Ended() => sound?.PlayOneShot(GameManager.instance is { complete: true } ? SoundClips.Win : SoundClips.Lose);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// Marks enemies too far off to read: a ring over the head of each enemy in play whose figure is

@@ -1,12 +1,11 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// What a player sees of a hit on an enemy and of its death: the body flashes white for a moment
-/// at each hit, brighter at the killing one, smoke rises from the wreck, and the HUD hears of it
-/// for its hit tick and kill marker. It watches the enemy's health, so any kind of enemy gets all
-/// this by carrying the component.
+/// at each hit, brighter at the killing one, and smoke rises from the wreck. The enemy tells it of
+/// each hit as it lands, so any kind of enemy gets all this by carrying the component.
 /// </summary>
 public sealed class HitFeedback : Component
 {
@@ -17,32 +16,29 @@ public sealed class HitFeedback : Component
     public float hitFlash = 0.75f;
     public float killFlash = 1.6f;
 
-    private int _health = int.MinValue;
-    private bool _alive;
     private float _flash;
     private float _strength;
+    private bool _smoke;
+
+    /// <summary>A hit has landed on the enemy.</summary>
+    internal void Landed(EnemyHit hit)
+    {
+        Flash(hit.Killed ? killFlash : hitFlash);
+        _smoke |= hit.Killed;
+    }
 
     protected override void OnFrame()
     {
-        if (enemy == null) return;
-        if (_health == int.MinValue || enemy.health > _health)
-        {
-            // First sight of the enemy, or the enemy is back in play with fresh health.
-            _health = enemy.health;
-            _alive = enemy.isAlive;
-            return;
-        }
-        if (enemy.health < _health)
-        {
-            var killed = _alive && !enemy.isAlive;
-            Flash(killed ? killFlash : hitFlash);
-            CombatFeedback.instance?.EnemyHit(killed);
-            if (killed) deathSmoke?.Play();
-        }
-        _health = enemy.health;
-        _alive = enemy.isAlive;
+        // The smoke starts in the enemy's update, not inside the hit: the effect draws its random
+        // seed as it first plays, and that draw must fall at the same point of a frame wherever in
+        // the frame the hit landed, or every later random number of the run would change.
+        if (_smoke) deathSmoke?.Play();
+        _smoke = false;
         Fade();
     }
+
+    // A wreck put away before its next update leaves no smoke waiting for its next life.
+    protected override void OnDisable() => _smoke = false;
 
     private void Flash(float strength)
     {

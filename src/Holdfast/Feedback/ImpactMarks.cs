@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// Dark scorch marks where shots strike the scenery, laid flat on the face that was hit and

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// Lowers the view's motion to the player's comfort setting: the kick of each shot, the jolt of a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Feedback;
 
 /// <summary>
 /// What a shot leaves besides its flash and sparks: a wisp of smoke from the muzzle, a casing

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The convoy goal: the weight of convoy enemies still to destroy, and a bar of the progress.</summary>
 public sealed class ConvoyBarLife : Component
@@ -11,6 +11,7 @@ public sealed class ConvoyBarLife : Component
     internal float goal;
     internal float max;
     public static ConvoyBarLife? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     public float Goal => goal;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The lines of the end panel: each one a clone of a line template, stacked downward.</summary>
 public sealed class EndTextList : Component
@@ -12,10 +12,9 @@ public sealed class EndTextList : Component
     public float lineSpacing = 44f;
 
     private static EndTextList? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     protected override void OnCreate() => instance = this;
-
-    internal static void ResetInstance() => instance = null;
 
     /// <summary>Adds one line below the lines already shown.</summary>
     public static void Add(string text)

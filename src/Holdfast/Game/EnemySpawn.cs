@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The wave spawner of a level: loads the level being played, clones its waves along a spawn
@@ -27,6 +27,7 @@ public sealed class EnemySpawn : Component
     public int enemyDead;
     public static EnemySpawn? instance;
     public static int enemyInDangerZone;
+    private static readonly bool Resets = ProcessState.OnReset(static () => { instance = null; enemyInDangerZone = 0; });
     internal bool endSpawn;
     public LevelData? levelData;
 
@@ -39,9 +40,12 @@ public sealed class EnemySpawn : Component
 
     public bool EndSpawn => endSpawn;
 
+    /// <summary>The rules of the level being played.</summary>
+    public LevelRules Rules => LevelRules.Of(levelType);
+
     protected override void OnCreate()
     {
-        levelData = LevelData.LoadForPlay(Runtime.Resources, GameManager.Level + 1);
+        levelData = Runtime.Levels.ForPlay(GameManager.Level + 1);
         levelType = levelData.levelType;
         instance = this;
         enemyInDangerZone = 0;
@@ -92,8 +96,7 @@ public sealed class EnemySpawn : Component
         if (!endSpawn || enemies.Count != 0) return;
         var manager = GameManager.instance;
         if (manager == null) return;
-        if (levelType == LevelType.Convoy) manager.GameOver();
-        else manager.WinGame();
+        Rules.Cleared(manager);
     }
 
     public Transform? GetToFollow() => Take(toFollowPoints);
@@ -113,7 +116,7 @@ public sealed class EnemySpawn : Component
     private IEnumerator<Wait> SpawnRoutine()
     {
         var level = levelData!;
-        if (level.levelType == LevelType.Convoy)
+        if (LevelRules.Of(level.levelType).HasConvoyGoal)
             ConvoyBarLife.instance?.Initialize(level.GetTotalConvoyLife());
         foreach (var wave in level.spawnDatas)
         {
@@ -122,7 +125,7 @@ public sealed class EnemySpawn : Component
                 Spawn(type);
                 yield return Wait.Seconds(wave.spawnDelay);
             }
-            yield return Wait.Seconds(wave.timeToNext);
+            yield return Wait.Seconds(DifficultyRules.Pause(Runtime, wave.timeToNext));
         }
         endSpawn = true;
     }
@@ -152,7 +155,7 @@ public sealed class EnemySpawn : Component
     };
 
     /// <summary>One of the spawn line's positions, which run from −n·d/2 to n·d/2 − d around the reference point.</summary>
-    internal Vector3 SpawnPosition()
+    public Vector3 SpawnPosition()
     {
         var p = spawnTransform?.Position ?? Transform.Position;
         var d = distanceBetweenPositions;

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The kinds of enemy a wave can name; the value is the index of the kind's template in <see cref="ObjectList"/>.</summary>
 public enum EnemyType

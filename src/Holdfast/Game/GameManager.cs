@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// Owns the game events of a level, the coin total and the level counter; ends the level when
@@ -10,8 +10,8 @@ namespace Holdfast;
 public sealed class GameManager : Component
 {
     public static GameManager? instance;
-    public static readonly GameEvent<int> OnSetCoin = new();
-    public static readonly GameEvent OnStartGame = new();
+    public static readonly GameEvent<int> OnSetCoin = ProcessState.Event<int>();
+    public static readonly GameEvent OnStartGame = ProcessState.Event();
 
     /// <summary>Stored key of the completed-level counter.</summary>
     public static readonly string levelKey = "Level";
@@ -19,8 +19,9 @@ public sealed class GameManager : Component
     /// <summary>The last level reward; it also seeds the next reward.</summary>
     public static int endCoin;
     private static int coin;
+    private static readonly bool Resets = ProcessState.OnReset(static () => { instance = null; endCoin = 0; coin = 0; });
     public static readonly string coinKey = "Coin";
-    public static readonly GameEvent OnEndGame = new();
+    public static readonly GameEvent OnEndGame = ProcessState.Event();
 
     /// <summary>Names of the two notifications sent to the analytics service.</summary>
     public const string GameStartedNotification = "gameStarted";
@@ -39,6 +40,10 @@ public sealed class GameManager : Component
 
     /// <summary>Where the random reward factor comes from; the runtime's random source unless a test pins it.</summary>
     internal Func<float>? rewardFactor;
+
+    private readonly Action<EnemyAI> _countKill;
+
+    public GameManager() => _countKill = CountKill;
 
     /// <summary>Levels completed so far; the level being played is <c>Level + 1</c>.</summary>
     public static int Level
@@ -62,8 +67,6 @@ public sealed class GameManager : Component
             OnSetCoin.Raise(value);
         }
     }
-
-    internal static void ResetCoin() => coin = 0;
 
     /// <summary>The reward of a level: (seed + ⌊r × kills⌋) × mult, truncated toward zero.</summary>
     internal static int Reward(int seed, int kills, float r, float mult)
@@ -89,10 +92,15 @@ public sealed class GameManager : Component
         });
     }
 
+    protected override void OnEnable() => EnemyAI.Killed.Add(_countKill);
+
     protected override void OnDisable()
     {
+        EnemyAI.Killed.Remove(_countKill);
         if (GameObject.Runtime is { } runtime) runtime.Settings.SetInt(coinKey, coin);
     }
+
+    private void CountKill(EnemyAI _) => kills++;
 
     public void StartGame() => OnStartGame.Raise();
 
@@ -145,8 +153,7 @@ public sealed class GameManager : Component
 
     private void SetYouDiePannel()
     {
-        var convoy = EnemySpawn.instance?.levelData?.levelType == LevelType.Convoy;
-        SetPanel("You " + (convoy ? "Lose" : "Die"));
+        SetPanel((EnemySpawn.instance?.Rules ?? LevelRules.Main).LossText);
     }
 
     private void AnalyticsEndEvent()

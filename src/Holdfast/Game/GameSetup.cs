@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>How a host brings the game into a runtime and takes it out again.</summary>
 public static class GameSetup
@@ -21,7 +21,7 @@ public static class GameSetup
         {
             if (n < 1) throw new ArgumentOutOfRangeException(nameof(level), n, "Levels are counted from 1.");
             // A level asked for by number must exist (unless a file stands in for it).
-            if (levelFile == null) LevelData.Load(runtime.Resources, n, runtime.Scenes);
+            if (levelFile == null) runtime.Levels.Scene(n);
             // The run plays from level n, but the progress stored never goes down for it.
             runtime.Settings.PinForRun(GameManager.levelKey, n - 1);
         }
@@ -47,22 +47,20 @@ public static class GameSetup
         return first;
     }
 
-    /// <summary>Every scene the game has, by name.</summary>
+    /// <summary>Every scene the game has, by name: the menu, one for each type of level, the range.</summary>
     private static readonly (string Name, Action<Runtime> Build)[] Scenes =
-    {
+    [
         (MenuScene.Name, MenuScene.Build),
-        (MainScene.Name, MainScene.Build),
-        (BossScene.Name, BossScene.Build),
+        .. LevelRules.All.Select(r => (r.Scene, r.BuildScene)),
         (RangeScene.Name, RangeScene.Build),
-        (ConvoyScene.Name, ConvoyScene.Build),
-    };
+    ];
 
     public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
 
     /// <summary>Registers every scene the game has.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
-        runtime.Ui.ClickSound = "click";
+        runtime.Ui.ClickSound = SoundClips.Click;
         SettingsApplier.Attach(runtime);
         foreach (var (name, build) in Scenes) runtime.Scenes.Register(name, build);
     }
@@ -70,8 +68,8 @@ public static class GameSetup
     /// <summary>The scene of the level the stored level counter names.</summary>
     public static string FirstScene(Runtime runtime)
     {
-        var level = LevelData.LoadForPlay(runtime.Resources, runtime.Settings.GetInt(GameManager.levelKey, 0) + 1, runtime.Scenes);
-        return level.levelType.ToString();
+        var levels = runtime.Levels;
+        return levels.Scene(levels.PlayableNumber(runtime.Settings.GetInt(GameManager.levelKey, 0) + 1));
     }
 
     /// <summary>

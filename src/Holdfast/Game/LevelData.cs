@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>A level asset: its type and its waves in play order.</summary>
 public sealed class LevelData
@@ -32,14 +32,6 @@ public sealed class LevelData
         return LevelFile.Parse(resources.ReadBytes(path, LevelFile.MaxBytes), resources.FileFor(path), scenes);
     }
 
-    /// <summary>
-    /// The level the stored counter leads to. Past the last level the game has, play goes round
-    /// again from level 1 (the number keeps counting up), so winning the last level never leaves
-    /// the player stuck on one that does not exist.
-    /// </summary>
-    public static LevelData LoadForPlay(Resources resources, int number, SceneManager? scenes = null) =>
-        Load(resources, PlayableNumber(resources, number), scenes);
-
     /// <summary>How many levels the game has: level assets numbered from 1 without a gap.</summary>
     public static int Count(Resources resources)
     {
@@ -48,7 +40,11 @@ public sealed class LevelData
         return count;
     }
 
-    /// <summary><paramref name="number"/> if that level exists, otherwise the level it comes round to.</summary>
+    /// <summary>
+    /// <paramref name="number"/> if that level exists, otherwise the level it comes round to: past
+    /// the last level the game has, play goes round again from level 1 (the number keeps counting
+    /// up), so winning the last level never leaves the player stuck on one that does not exist.
+    /// </summary>
     public static int PlayableNumber(Resources resources, int number)
     {
         if (number < 1 || resources.Exists(PathOf(number))) return number;

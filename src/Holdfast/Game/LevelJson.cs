@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The level file format, compiled ahead: names exactly as declared, no key the format does not

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The kind of a level; each kind is played in the scene of the same name.</summary>
 public enum LevelType

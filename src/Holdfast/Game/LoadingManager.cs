@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The one scene loader: it survives scene loads, hides the screen behind its overlay, loads the
@@ -13,6 +13,7 @@ public sealed class LoadingManager : Component
 
     public Animator? animator;
     public static LoadingManager? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
     internal bool isLoading;
     internal bool hasLoadedScene;
 
@@ -36,11 +37,20 @@ public sealed class LoadingManager : Component
 
     protected override void OnEnable() => Runtime.Scenes.SceneLoaded.Add(SceneLoaded);
 
-    protected override void OnDisable() => GameObject.Runtime?.Scenes.SceneLoaded.Remove(SceneLoaded);
+    protected override void OnDisable()
+    {
+        if (GameObject.Runtime is not { } runtime) return;
+        runtime.Scenes.SceneLoaded.Remove(SceneLoaded);
+        // The load's routine ends with this object; the screen must not stay shut with it.
+        if (isLoading) runtime.Ui.InputBlocked = false;
+    }
 
     public void LoadScene(string sceneName)
     {
         if (isLoading) return;
+        // From the request on, nothing on the screen being left can be pressed: a panel opened
+        // now would sit under the cover, and one that stops the clock would stall the load.
+        Runtime.Ui.InputBlocked = true;
         StartRoutine(LoadSceneRoutine(sceneName));
     }
 
@@ -67,5 +77,6 @@ public sealed class LoadingManager : Component
         else yield return Wait.NextFrame;
         animator?.SetTrigger("Show");
         isLoading = false;
+        Runtime.Ui.InputBlocked = false;
     }
 }

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// Reads and writes an enumeration by its declared name only, so a misspelt name in a level file

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>The enemy templates, one per <see cref="EnemyType"/> value, by index; kinds not built yet stay empty.</summary>
 public sealed class ObjectList

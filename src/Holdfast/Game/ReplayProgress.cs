@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// Playing a level already completed without losing the way back. The level a scene plays is

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>One wave of a level: the enemies in spawn order and the pauses around them.</summary>
 public struct SpawnData

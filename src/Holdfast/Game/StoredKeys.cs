@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Game;
 
 /// <summary>
 /// The integers the game keeps and the values each may hold. A stored value outside them (a hand
@@ -14,6 +14,12 @@ public static class StoredKeys
 
     /// <summary>More upgrades than any shop sells on one track.</summary>
     public const int MaxUpgradeLevel = 100;
+
+    /// <summary>
+    /// The keys kept with the preferences rather than the progress: every setting of the settings
+    /// panel and the haptics switch, so a player who starts afresh keeps their keys and volumes.
+    /// </summary>
+    public static bool IsPreference(string key) => key.StartsWith("user.", StringComparison.Ordinal) || key == Vibrations.HapticsKey;
 
     public static void Declare(StoredSettings settings)
     {

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// With the locked-cursor aim chosen, keeps the cursor locked (and hidden) while play runs: from

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// How many degrees the view turns per pixel of drag. The base is the drag formula of the aim

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// What turns the view and what fires this frame, from every device at once: a finger, the mouse

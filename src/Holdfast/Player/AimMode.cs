@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// How the mouse aims: by dragging with the left button held (which also fires), as a finger on a

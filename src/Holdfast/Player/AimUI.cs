@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The crosshair at the centre of the screen: its colour says whether an enemy hit box is under
@@ -24,6 +24,7 @@ public sealed class AimUI : Component
     public float pulseFloor;
 
     public static AimUI? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     protected override void OnCreate() => instance = this;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>A tracer: flies its own object to a point in a tenth of a second.</summary>
 public sealed class Bullet : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The level intro: fades a screen effect out, plays the camera's intro animation, and shortly
@@ -36,6 +36,13 @@ public sealed class CamTransition : Component
 
     private void StartGame()
     {
+        // Something stopped the clock earlier in this very frame (the shop opened, the game
+        // paused): the fight begins on the first frame the clock runs again, never behind a panel.
+        if (Time.TimeScale == 0f)
+        {
+            Schedule(nameof(StartGame), StartGame, 0f);
+            return;
+        }
         Runtime.Tweens.Complete(Transform, withCallbacks: false);
         Destroy(GameObject);
         GameManager.instance?.StartGame();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>Launches its physics body along world forward on its first frame and stops it when the level ends.</summary>
 public sealed class CarMove : Component

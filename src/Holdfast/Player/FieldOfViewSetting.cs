@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>Keeps the camera on its object at the field of view the player chose.</summary>
 public sealed class FieldOfViewSetting : SettingsFollower

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The right stick as an aim: a dead zone where a resting stick's drift is ignored, then a curve

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// Hides the weapon model for a tenth of a second whenever it is switched on, so it never shows

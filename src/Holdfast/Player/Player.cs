@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The player's life. Takes the enemies' hits, ends the level when life runs out, switches the
@@ -12,6 +12,7 @@ namespace Holdfast;
 public sealed class Player : Component
 {
     public static Player? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
     public int life;
     public float maxLife;
     public Transform? aim;
@@ -22,7 +23,7 @@ public sealed class Player : Component
     public Animator? playerTakeDamageAnimator;
     public Animator? camAnim;
     public GameObject? body;
-    public static readonly GameEvent<int> OnSetLife = new();
+    public static readonly GameEvent<int> OnSetLife = ProcessState.Event<int>();
     private Transform? attackEnemy;
 
     private static readonly int TakeDamageId = Animator.StringToHash("TakeDamage");
@@ -59,6 +60,7 @@ public sealed class Player : Component
     /// <summary>Applies a hit; true when this hit (or any hit after death) left no life.</summary>
     public bool TakeDamage(Transform attackEnemy, int damage)
     {
+        damage = DifficultyRules.Damage(Runtime, damage);
         // Invariant digits, so the line reads the same whatever the machine's language; built only
         // when some log keeps it, as it comes with every hit.
         var log = Runtime.Log;

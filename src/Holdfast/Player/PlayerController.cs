@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// Turns the view by dragging: horizontal drags turn left and right, vertical drags look up and

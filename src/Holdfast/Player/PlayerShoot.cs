@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// The player's weapon. Every physics step a ray through the screen's centre collects the enemy
@@ -32,13 +32,14 @@ public sealed class PlayerShoot : Component
     public Ray camRay;
     public float shootTimer;
     public List<EnemyPart> enemys = null!;
-    public static readonly GameEvent<int> OnSetAmmunation = new();
+    public static readonly GameEvent<int> OnSetAmmunation = ProcessState.Event<int>();
     public ExplosionPool? sparkPool;
     public readonly int shootId = Animator.StringToHash("Shoot");
     public readonly int shootSpeedId = Animator.StringToHash("ShootSpeed");
     public readonly int reloadId = Animator.StringToHash("Reload");
     public readonly int reloadSpeedId = Animator.StringToHash("ReloadSpeed");
     public static PlayerShoot? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
     public Vector3 target;
     public int baseAmmunation;
     public int baseDamage;
@@ -198,7 +199,7 @@ public sealed class PlayerShoot : Component
                 d = 3 * _shoot.damage;
             }
             if (_i == 0) _shoot.aimUI?.CallHitAnim();
-            part.enemyAI?.TakeDamage(d);
+            part.enemyAI?.TakeDamage(d, part.IsHead);
             _i++;
             return true;
         }

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>Shows the vehicle's movement effects only while a level is being played.</summary>
 public sealed class Vehicle : Component

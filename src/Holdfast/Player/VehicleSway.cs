@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Players;
 
 /// <summary>
 /// Rocks a vehicle's body while the road runs under it: a slow roll, a slight pitch and a bob

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Settings;
 
 /// <summary>A component that shows or uses settings: it applies them when enabled and again whenever one changes.</summary>
 public abstract class SettingsFollower : Component

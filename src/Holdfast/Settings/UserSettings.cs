@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Settings;
 
 /// <summary>
 /// Every choice the player keeps, declared once: stored key (all under "user.", apart from the
@@ -32,6 +32,7 @@ public static class UserSettings
     /// </summary>
     public static readonly BoolSetting TurnTowardAttackers = Declare(new BoolSetting("user.turnTowardAttackers", "Turn toward attackers", Controls, true,
         settings => MouseAim.Read(settings) != AimMode.MouseLook));
+    public static readonly ChoiceSetting<Difficulty> Difficulty = Declare(new ChoiceSetting<Difficulty>("user.difficulty", "Difficulty", Controls, Settings.Difficulty.Normal, "Easy", "Normal", "Hard"));
 
     public static readonly NumberSetting MasterVolume = Declare(new NumberSetting("user.masterVolume", "Master volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
     public static readonly NumberSetting EffectsVolume = Declare(new NumberSetting("user.effectsVolume", "Effects volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows the shots left over the magazine size, as "12 / 30".</summary>
 public sealed class AmmunationDisplay : Component

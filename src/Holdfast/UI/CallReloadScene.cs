@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>The navigation actions the buttons of the menu and the end panel are bound to.</summary>
 public sealed class CallReloadScene : Component
@@ -27,8 +27,8 @@ public sealed class CallReloadScene : Component
         SeedReward(runtime);
         if (GameManager.Level == CampaignLength) GameManager.Level = 0;
         // A counter past the levels the game has plays the level it comes round to.
-        var data = LevelData.LoadForPlay(runtime.Resources, GameManager.Level + 1);
-        LoadingManager.Request(runtime, data.levelType.ToString());
+        var levels = runtime.Levels;
+        LoadingManager.Request(runtime, LevelRules.Of(levels.ForPlay(GameManager.Level + 1).levelType).Scene);
     }
 
     /// <summary>

@@ -1,12 +1,13 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows the coin total as "$ " and the number.</summary>
 public sealed class CoinDisplay : Component
 {
     private UiText? text;
     public static CoinDisplay? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     protected override void OnCreate()
     {

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>An ending effect: fades a post-processing volume in over eight real seconds while time slows to a near stop.</summary>
 public sealed class EndingPostProcess : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Turns its object to the heading of another each frame, keeping its own tilt and roll.</summary>
 public sealed class FollowRotation : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Reveals the play-time widgets (its first child) when play begins.</summary>
 public sealed class GameplayUI : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// The HUD's number texts, each built the first time it is shown and reused after: a shot, a hit or

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// A button for one level: shows its number, loads its level asset, and is clickable for the
@@ -18,11 +18,11 @@ public sealed class LevelButton : Component
     protected override void OnCreate()
     {
         if (text != null) text.Text = level.ToString(CultureInfo.InvariantCulture);
-        var resources = Runtime.Resources;
+        var levels = Runtime.Levels;
         // A marker whose level is missing stays on the map, shown but not clickable.
-        var exists = resources.Exists(LevelData.PathOf(level));
-        if (exists) data = LevelData.Load(resources, level);
-        else Runtime.Log.Warning($"The level map has a marker for level {level}, but there is no level asset {resources.FileFor(LevelData.PathOf(level))}.");
+        var exists = levels.Has(level);
+        if (exists) data = levels.Data(level);
+        else Runtime.Log.Warning($"The level map has a marker for level {level}, but there is no level asset {Runtime.Resources.FileFor(LevelData.PathOf(level))}.");
         if (GetComponent<UiButton>() is { } button) button.Interactable = exists && GameManager.Level >= level - 1;
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows the number of completed levels plus an offset on the label of its object.</summary>
 public sealed class LevelDisplay : Component

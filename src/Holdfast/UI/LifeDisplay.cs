@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows life left over the maximum, as "100 / 100".</summary>
 public sealed class LifeDisplay : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Draws the path through the markers of the completed levels.</summary>
 public sealed class LineMenu : Component

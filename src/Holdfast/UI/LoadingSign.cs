@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// The "Loading…" line on the loader's cover: it fades in and out with the cover, so a screen

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Turns its object to face the player once, on its first frame, and leaves it so.</summary>
 public sealed class LookAtiOnStart : Component

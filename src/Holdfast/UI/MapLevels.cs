@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Moves the level map by progress, so the levels ahead stay in view as the player advances.</summary>
 public sealed class MapLevels : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// Keeps the level map in the part of the window beside the menu's panel, whatever the window's

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Shows the menu background of the player's progress: a new one every five levels, and one after the last.</summary>
 public sealed class MenuUI : Component
@@ -8,6 +8,7 @@ public sealed class MenuUI : Component
     public GameObject[] backgrounds = Array.Empty<GameObject>();
     /// <summary>The background chosen last; kept for the rest of the run.</summary>
     public static int mod;
+    private static readonly bool Resets = ProcessState.OnReset(static () => mod = 0);
 
     protected override void OnCreate()
     {

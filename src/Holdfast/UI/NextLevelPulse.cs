@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// A soft ring that breathes round the marker of the next level, so the eye finds it at once;

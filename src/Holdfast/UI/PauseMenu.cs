@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// The pause key (Escape, whatever else it is bound to) or the gamepad's start button pauses play:
@@ -8,7 +8,8 @@ namespace Holdfast;
 /// to go back to the menu or to quit. The same keys, Escape or the resume button carry on at the
 /// speed the clock had and lock the cursor again if it was locked. Once the level is over there
 /// is nothing to pause: the end panel has the floor. Play also pauses when the window loses
-/// focus, so a player who turns to another window comes back to the game where they left it.
+/// focus, so a player who turns to another window comes back to the game where they left it;
+/// a window that went away during a scene change pauses the new scene as soon as it is up.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -26,6 +27,8 @@ public sealed class PauseMenu : Component
 
     private float _resumeScale = 1f;
     private bool _relock;
+    // The window went away at a moment when play could not pause; it pauses at the next chance.
+    private bool _awayUnanswered;
 
     public bool Paused { get; private set; }
 
@@ -37,6 +40,7 @@ public sealed class PauseMenu : Component
         menuButton?.OnClick.Add(ToMenu);
         panel?.GetComponent<UiPanel>()?.OnBack.Add(Resume);
         Runtime.FocusChanged.Add(FocusChanged);
+        _awayUnanswered = !Runtime.HasFocus;
     }
 
     protected override void OnDisable()
@@ -51,11 +55,22 @@ public sealed class PauseMenu : Component
 
     private void FocusChanged(bool focused)
     {
-        if (!focused) Pause();
+        if (focused)
+        {
+            _awayUnanswered = false;
+            return;
+        }
+        Pause();
+        _awayUnanswered = !Paused;
     }
 
     protected override void OnFrame()
     {
+        if (_awayUnanswered)
+        {
+            Pause();
+            _awayUnanswered = !Paused;
+        }
         // Escape always pauses, so a locked cursor can always be got back.
         var pressed = Input.GetKeyDown(UserSettings.PauseKey.Read(Runtime.Settings)) || Input.GetKeyDown(Key.Escape)
                       || Input.GetGamepadButtonDown(GamepadButton.Start);
@@ -67,7 +82,9 @@ public sealed class PauseMenu : Component
 
     public void Pause()
     {
-        if (Paused || LevelOver()) return;
+        // While the screen changes scene there is nothing to pause: the panel would open under
+        // the loader's cover and its stopped clock would hold the load for ever.
+        if (Paused || LevelOver() || Runtime.Ui.InputBlocked) return;
         Paused = true;
         _resumeScale = Time.TimeScale;
         Time.TimeScale = 0f;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Names on the play button the level it will start: the next one, or level 1 once the campaign is done.</summary>
 public sealed class PlayButtonLabel : Component
@@ -12,7 +12,7 @@ public sealed class PlayButtonLabel : Component
     {
         if (GetComponent<UiButton>() is not { } button) return;
         var completed = GameManager.Level;
-        var next = completed == CallReloadScene.CampaignLength ? 1 : LevelData.PlayableNumber(Runtime.Resources, completed + 1);
+        var next = completed == CallReloadScene.CampaignLength ? 1 : Runtime.Levels.PlayableNumber(completed + 1);
         button.Label = prefix + next.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>A life bar that glides toward the player's life at a limited speed once play has begun.</summary>
 public sealed class PlayerBar : Component

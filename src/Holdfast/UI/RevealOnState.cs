@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>
 /// Hides an object from the first frame and shows it once its animator enters a named state, and

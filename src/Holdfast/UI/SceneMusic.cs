@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Sets the music loop of its scene when the scene starts; the audio fades over from the last scene's loop.</summary>
 public sealed class SceneMusic : Component

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>The window shapes and sizes the game's screens are laid out for.</summary>
 public static class ScreenShapes

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Gives the scene its sky, fog and ambient light while the object it sits on is switched on.</summary>
 public sealed class SkyLook : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Switches an object on or off and tells its listeners the new state.</summary>
 public sealed class ToggleObject : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Switches the game clock between normal speed and a preset one.</summary>
 public sealed class ToggleTimeScale : Component

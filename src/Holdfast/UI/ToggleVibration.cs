@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Binds an on/off switch on the same object to the haptics setting.</summary>
 public sealed class ToggleVibration : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>Haptic pulses and the stored switch that turns them off (0 under "Hapitics" means on).</summary>
 public sealed class Vibrations : Component

@@ -1,12 +1,13 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.UI;
 
 /// <summary>The full-screen white flash; the first live one of a scene is the one used.</summary>
 public sealed class WhiteOverlay : Component
 {
     public Animator? animator;
     public static WhiteOverlay? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     private bool IsLive => !GameObject.IsDestroyed && GameObject.Runtime != null && GameObject.Runtime == Runtime.CurrentOrNull;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Upgrades;
 
 /// <summary>
 /// One upgrade track in the shop. It shows the track's level and the price of the next one,
@@ -25,7 +25,7 @@ public class UpgradeButton : Component
     }
 
     /// <summary>Raised after every purchase.</summary>
-    public static readonly GameEvent OnBuy = new();
+    public static readonly GameEvent OnBuy = ProcessState.Event();
 
     public Gun gunName;
     public Upgrades upgrade;

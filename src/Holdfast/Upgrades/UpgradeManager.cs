@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Upgrades;
 
 /// <summary>Holds play while the shop is open and has the weapon take up what was bought.</summary>
 public sealed class UpgradeManager : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Upgrades;
 
 /// <summary>Hides the shop panel it sits on once play begins.</summary>
 public sealed class UpgradeUI : Component

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.World;
 
 /// <summary>Drops a random obstacle clone at its own spot at a fixed interval; each clone lives a fixed time.</summary>
 public sealed class ObstacleSpawn : Component

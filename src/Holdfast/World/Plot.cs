@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.World;
 
 /// <summary>A road piece: once it has passed the player it jumps to the front of the road with fresh obstacles.</summary>
 public sealed class Plot : WorldSpeed
@@ -12,6 +12,7 @@ public sealed class Plot : WorldSpeed
     public float positionOffset;
     public bool isLast;
     public static Transform? lastPlot;
+    private static readonly bool Resets = ProcessState.OnReset(static () => lastPlot = null);
 
     protected override void OnStart()
     {

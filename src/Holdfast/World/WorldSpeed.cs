@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.World;
 
 /// <summary>
 /// Carries its object along its own forward axis at the scene's scroll speed, holding its world

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.World;
 
 /// <summary>The one scroll speed of a scene: zero until play begins, then the cruising speed set in the scene.</summary>
 public sealed class WorldSpeedManager : Component
@@ -8,6 +8,7 @@ public sealed class WorldSpeedManager : Component
     public float speed;
     private float _speed;
     public static WorldSpeedManager? instance;
+    private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
 
     /// <summary>The speed play will start at.</summary>
     public float CruisingSpeed => _speed;

@@ -66,4 +66,31 @@ public class RunLoopTests
         second.RunUntil(() => false);
         Assert.Equal(3, second.Frames);
     }
+
+    /// <summary>A clock with a few frames to give, which stops its loop when it has none left (as a recording that ends inside a frame does).</summary>
+    private sealed class RunningOut(int frames) : IFrameClock
+    {
+        public RunLoop? Loop;
+        public float NextFrame()
+        {
+            if (frames-- <= 0) Loop!.RequestStop();
+            return 1f / 60f;
+        }
+    }
+
+    [Fact]
+    public void A_clock_that_runs_out_stops_the_loop_before_a_frame_it_cannot_give()
+    {
+        var runtime = new Runtime();
+        var seen = new List<string>();
+        var clock = new RunningOut(2);
+        var loop = new RunLoop(runtime, clock);
+        clock.Loop = loop;
+        loop.Add(new Hook("input", seen));
+
+        loop.RunUntil(() => false);
+
+        Assert.Equal((2L, 2L), (loop.Frames, runtime.Time.FrameCount));
+        Assert.Equal(new[] { "input before 0.016666668", "input after 1", "input before 0.016666668", "input after 2" }, seen);
+    }
 }

@@ -31,6 +31,54 @@ public class SceneTests
         Assert.False(host.Input.CursorLocked);
     }
 
+    [Theory]
+    [InlineData(0f, "next frame")]
+    [InlineData(0f, "background")]
+    [InlineData(0f, "at once")]
+    [InlineData(0.25f, "next frame")]
+    [InlineData(3f, "background")]
+    public void A_scene_starts_with_the_clock_at_normal_speed_whatever_the_last_one_left(float left, string how)
+    {
+        var host = Host();
+        host.LoadScene("Main");
+        host.Runtime.Time.TimeScale = left;
+        var scenes = host.Runtime.Scenes;
+        var load = how switch
+        {
+            "background" => scenes.LoadInBackground("Menu") != null,
+            "at once" => scenes.LoadNow("Menu"),
+            _ => scenes.Load("Menu"),
+        };
+        Assert.True(load);
+        Assert.True(host.RunUntil(() => scenes.ActiveSceneName == "Menu", 10));
+        Assert.Equal(1f, host.Runtime.Time.TimeScale);
+        var clock = host.Runtime.Time.Time;
+        host.RunFrames(1);
+        Assert.True(host.Runtime.Time.Time > clock);
+    }
+
+    [Theory]
+    [InlineData("next frame")]
+    [InlineData("background")]
+    [InlineData("at once")]
+    public void A_background_load_that_another_load_replaces_counts_as_done_and_never_builds(string how)
+    {
+        var host = Host();
+        host.LoadScene("Main");
+        var scenes = host.Runtime.Scenes;
+        var first = scenes.LoadInBackground("Menu")!;
+        var second = how switch
+        {
+            "background" => scenes.LoadInBackground("Main")!.SceneName,
+            "at once" => scenes.LoadNow("Main") ? "Main" : "",
+            _ => scenes.Load("Main") ? "Main" : "",
+        };
+        Assert.True(first.IsDone);
+        host.RunFrames(5);
+        Assert.Equal(second, scenes.ActiveSceneName);
+        Assert.Null(host.Runtime.Find("menu thing"));
+    }
+
     [Fact]
     public void A_reload_replaces_the_scene_but_keeps_kept_alive_objects()
     {

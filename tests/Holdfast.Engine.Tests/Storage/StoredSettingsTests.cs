@@ -115,20 +115,6 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(settings.FilePath!));
     }
 
-    [Fact]
-    public void The_default_data_folder_follows_the_data_home_variable()
-    {
-        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/somewhere");
-            Assert.Equal(Path.Combine("/tmp/somewhere", "holdfast"), StoredSettings.DefaultDataFolder());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith(Path.Combine(".local", "share", "holdfast"), StoredSettings.DefaultDataFolder());
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous); }
-    }
-
     [Theory]
     [InlineData(5, 0, 1, 5)]   // replaying level 1 on a save at level 6 keeps the save
     [InlineData(0, 2, 3, 3)]   // winning level 3 on a fresh save raises it to 3
@@ -147,6 +133,25 @@ public sealed class StoredSettingsTests : IDisposable
         settings.Save();
 
         Assert.Equal(kept, StoredSettings.Open(_folder, new RecordingLog()).GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(false, 11, 10)]
+    [InlineData(false, -4, 0)]
+    [InlineData(true, 11, 10)]
+    public void A_value_written_under_a_declared_key_stops_at_the_ends_of_its_range(bool pinned, int written, int kept)
+    {
+        var settings = StoredSettings.Open(_folder, new RecordingLog());
+        settings.Declare("Level", 0, 10);
+        if (pinned) settings.PinForRun("Level", 10);
+        settings.SetInt("Level", written);
+        Assert.Equal(kept, settings.GetInt("Level"));
+        settings.Save();
+
+        var log = new RecordingLog();
+        var next = StoredSettings.Open(_folder, log);
+        next.Declare("Level", 0, 10);
+        Assert.Equal((kept, 0), (next.GetInt("Level"), log.Lines.Count));
     }
 
     [Theory]

@@ -162,6 +162,40 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void While_input_is_blocked_no_click_key_or_back_reaches_the_ui_and_a_press_begun_before_never_clicks()
+    {
+        var button = Control<UiButton>(_canvas.Transform, "button", 100, 500);
+        var panel = Panel("modal", sortOrder: 5);
+        var inPanel = Control<UiButton>(panel.Transform, "in panel", 100, 300);
+        var presses = 0;
+        var backs = 0;
+        button.OnClick.Add(() => presses++);
+        inPanel.OnClick.Add(() => presses++);
+        panel.OnBack.Add(() => backs++);
+        var ui = _host.Runtime.Ui;
+        var at = ui.Layout(inPanel).Center;
+
+        _host.Input.PressPointer(at);
+        _host.Frame();
+        ui.InputBlocked = true;
+        _host.Input.ReleasePointer();
+        _host.Frame();
+        _host.Input.Click(at);
+        _host.RunFrames(2);
+        foreach (var key in new[] { Key.Tab, Key.Down, Key.Enter, Key.Escape }) _host.Tap(key);
+        _host.Tap(GamepadButton.FaceDown);
+        Assert.Equal((0, 0), (presses, backs));
+        Assert.False(ui.PointerOverClickable);
+        Assert.False(inPanel.Pressed);
+
+        ui.InputBlocked = false;
+        _host.Input.Click(at);
+        _host.RunFrames(2);
+        _host.Tap(Key.Escape);
+        Assert.Equal((1, 1), (presses, backs));
+    }
+
+    [Fact]
     public void Escape_with_no_panel_shown_is_left_to_the_game()
     {
         Control<UiButton>(_canvas.Transform, "button", 100, 300);

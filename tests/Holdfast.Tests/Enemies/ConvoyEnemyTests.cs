@@ -250,7 +250,7 @@ public sealed class ConvoyEnemyTests : IDisposable
         Assert.True(tank.navMeshObstacle!.Enabled);
 
         Assert.True(_fixture.RunUntil(() => tank.GameObject.IsDestroyed, 400));
-        Assert.Equal(diedAt + Holdfast.Tank.WreckSeconds, _fixture.Time, 1);
+        Assert.Equal(diedAt + Holdfast.Enemies.Tank.WreckSeconds, _fixture.Time, 1);
     }
 
     [Fact]

@@ -73,6 +73,20 @@ public sealed class LoadingManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_load_replaced_by_a_direct_one_while_the_loader_waits_for_it_still_ends_and_frees_the_screen()
+    {
+        _game.LoadScene("A");
+        var loader = Loader();
+        loader.LoadScene("B");
+        Assert.True(_game.Runtime.Ui.InputBlocked);
+        _game.RunSeconds(LoadingManager.HideSeconds);
+        _game.Runtime.Scenes.Load("C");
+        Assert.True(_game.RunUntil(() => !loader.IsLoading, 60));
+        Assert.Equal("C", _game.Runtime.Scenes.ActiveSceneName);
+        Assert.False(_game.Runtime.Ui.InputBlocked);
+    }
+
+    [Fact]
     public void A_second_loader_destroys_itself_and_the_first_keeps_its_state()
     {
         var first = Loader("Loader 1");

@@ -8,16 +8,8 @@ public sealed class LevelRunTests : IDisposable
 {
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), $"holdfast-run-{Guid.NewGuid():N}");
 
-    public LevelRunTests()
-    {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
-    }
-
     public void Dispose()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         try { Directory.Delete(_dataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -25,8 +17,6 @@ public sealed class LevelRunTests : IDisposable
 
     private RunReport Play(RunOptions options, int seed = 1, List<RunReport>? reports = null, Action<CampaignSummary>? finished = null, Action<HeadlessHost>? made = null)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(seed, StoredSettings.Open(_dataFolder, log));
         made?.Invoke(host);
@@ -51,19 +41,19 @@ public sealed class LevelRunTests : IDisposable
     {
         var report = Play(level, autoplay: true);
 
-        Assert.Equal("won", report.result);
-        Assert.Equal(level, report.level);
-        Assert.Equal("Main", report.levelType);
-        Assert.True(report.kills > 0);
-        Assert.True(report.reward > 0);
-        Assert.Equal(report.reward, report.coins);
+        Assert.Equal("won", report.Result);
+        Assert.Equal(level, report.Level);
+        Assert.Equal("Main", report.LevelType);
+        Assert.True(report.Kills > 0);
+        Assert.True(report.Reward > 0);
+        Assert.Equal(report.Reward, report.Coins);
         // A win of one to two minutes, with the steady frames light on memory.
-        Assert.InRange(report.simulatedSeconds, 45, 130);
-        Assert.InRange(report.allocatedBytesPerFrame, 0, 1024);
+        Assert.InRange(report.SimulatedSeconds, 45, 130);
+        Assert.InRange(report.AllocatedBytesPerFrame, 0, 1024);
 
         var stored = Stored();
         Assert.Equal(level, stored.GetInt(GameManager.levelKey));
-        Assert.Equal(report.coins, stored.GetInt("Coin"));
+        Assert.Equal(report.Coins, stored.GetInt("Coin"));
     }
 
     [Theory]
@@ -76,13 +66,13 @@ public sealed class LevelRunTests : IDisposable
         Directory.Delete(_dataFolder, true);
         var lost = Play(level, autoplay: false);
 
-        Assert.Equal(("won", "Convoy"), (won.result, won.levelType));
-        Assert.Equal(("lost", "Convoy"), (lost.result, lost.levelType));
-        Assert.True(won.kills > 0);
-        Assert.Equal(0, lost.kills);
+        Assert.Equal(("won", "Convoy"), (won.Result, won.LevelType));
+        Assert.Equal(("lost", "Convoy"), (lost.Result, lost.LevelType));
+        Assert.True(won.Kills > 0);
+        Assert.Equal(0, lost.Kills);
         // The bot wins before the last wave is out; the idle player watches every wave get through.
-        Assert.True(won.simulatedSeconds < lost.simulatedSeconds);
-        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+        Assert.True(won.SimulatedSeconds < lost.SimulatedSeconds);
+        Assert.InRange(won.AllocatedBytesPerFrame, 0, 1024);
         Assert.Equal(0, Stored().GetInt(GameManager.levelKey, 0));
     }
 
@@ -92,7 +82,7 @@ public sealed class LevelRunTests : IDisposable
         var reports = new List<RunReport>();
         Play(new RunOptions { Level = 5, Levels = 2, Autoplay = true }, reports: reports);
 
-        Assert.Equal(new[] { (5, "Boss", "won"), (6, "Convoy", "won") }, reports.Select(r => (r.level, r.levelType, r.result)));
+        Assert.Equal(new[] { (5, "Boss", "won"), (6, "Convoy", "won") }, reports.Select(r => (r.Level, r.LevelType, r.Result)));
     }
 
     // Level 4 brings air enemies among the runners, level 5 the first boss; the other two bosses
@@ -111,15 +101,15 @@ public sealed class LevelRunTests : IDisposable
             Autoplay = true,
         };
         var won = Play(options);
-        Assert.Equal("won", won.result);
-        Assert.Equal(levelType, won.levelType);
-        Assert.True(won.kills >= 5);
-        Assert.InRange(won.allocatedBytesPerFrame, 0, 1024);
+        Assert.Equal("won", won.Result);
+        Assert.Equal(levelType, won.LevelType);
+        Assert.True(won.Kills >= 5);
+        Assert.InRange(won.AllocatedBytesPerFrame, 0, 1024);
 
         Directory.Delete(_dataFolder, true);
         var lost = Play(options with { Autoplay = false });
-        Assert.Equal("lost", lost.result);
-        Assert.Equal(levelType, lost.levelType);
+        Assert.Equal("lost", lost.Result);
+        Assert.Equal(levelType, lost.LevelType);
     }
 
     /// <summary>
@@ -137,8 +127,8 @@ public sealed class LevelRunTests : IDisposable
     {
         var report = Play(level, autoplay: true, seed);
 
-        Assert.Equal("won", report.result);
-        Assert.InRange(report.simulatedSeconds, 45, 130);
+        Assert.Equal("won", report.Result);
+        Assert.InRange(report.SimulatedSeconds, 45, 130);
     }
 
     [Fact]
@@ -146,9 +136,9 @@ public sealed class LevelRunTests : IDisposable
     {
         var report = Play(1, autoplay: false);
 
-        Assert.Equal("lost", report.result);
-        Assert.Equal(0, report.kills);
-        Assert.Equal(0, report.reward);
+        Assert.Equal("lost", report.Result);
+        Assert.Equal(0, report.Kills);
+        Assert.Equal(0, report.Reward);
         var stored = Stored();
         Assert.Equal(0, stored.GetInt(GameManager.levelKey));
         Assert.Equal(0, stored.GetInt("Coin"));
@@ -160,18 +150,18 @@ public sealed class LevelRunTests : IDisposable
         var first = Play(1, autoplay: true);
         var second = Play(2, autoplay: true, seed: 2);
 
-        Assert.Equal("won", second.result);
-        Assert.Equal(first.coins + second.reward, second.coins);
+        Assert.Equal("won", second.Result);
+        Assert.Equal(first.Coins + second.Reward, second.Coins);
         Assert.Equal(2, Stored().GetInt(GameManager.levelKey));
-        Assert.Equal(second.coins, Stored().GetInt("Coin"));
+        Assert.Equal(second.Coins, Stored().GetInt("Coin"));
     }
 
     [Fact]
     public void The_same_seed_plays_the_same_level_the_same_way()
     {
-        var a = Play(1, autoplay: true, seed: 7) with { wallSeconds = 0, allocatedBytesPerFrame = 0, coins = 0 };
+        var a = Play(1, autoplay: true, seed: 7) with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Coins = 0 };
         Directory.Delete(_dataFolder, true);
-        var b = Play(1, autoplay: true, seed: 7) with { wallSeconds = 0, allocatedBytesPerFrame = 0, coins = 0 };
+        var b = Play(1, autoplay: true, seed: 7) with { WallSeconds = 0, AllocatedBytesPerFrame = 0, Coins = 0 };
         Assert.Equal(a, b);
     }
 
@@ -185,10 +175,10 @@ public sealed class LevelRunTests : IDisposable
 
         var report = Play(2, autoplay: true);
 
-        Assert.Equal(("won", 2), (report.result, report.level));
+        Assert.Equal(("won", 2), (report.Result, report.Level));
         var stored = Stored();
         Assert.Equal(7, stored.GetInt(GameManager.levelKey));
-        Assert.Equal(40 + report.reward, stored.GetInt("Coin"));
+        Assert.Equal(40 + report.Reward, stored.GetInt("Coin"));
     }
 
     [Fact]
@@ -197,8 +187,6 @@ public sealed class LevelRunTests : IDisposable
         var options = new RunOptions { Level = 2, Levels = 1, Autoplay = true };
         var here = LevelRun.RunHeadless(new HeadlessHost(5), options);
 
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         // As a window run does: the runtime and the first scene made while the window opens, the frames played on the window's thread.
         var (host, run) = await Task.Factory.StartNew(() =>
         {
@@ -210,16 +198,14 @@ public sealed class LevelRunTests : IDisposable
         host.Runtime.MakeCurrent();
         var there = run.Run();
 
-        Assert.Equal("won", here.result);
-        Assert.Equal(here with { wallSeconds = 0, allocatedBytesPerFrame = 0 }, there with { wallSeconds = 0, allocatedBytesPerFrame = 0 });
+        Assert.Equal("won", here.Result);
+        Assert.Equal(here with { WallSeconds = 0, AllocatedBytesPerFrame = 0 }, there with { WallSeconds = 0, AllocatedBytesPerFrame = 0 });
         Assert.Throws<InvalidOperationException>(run.Open);
     }
 
     [Fact]
     public void The_coins_of_a_win_are_stored_with_the_counter_before_the_scene_closes()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(3, StoredSettings.Open(_dataFolder, new RecordingLog()));
         var run = new GameRun(host.Loop, new RunOptions { Level = 1, Autoplay = true }, host.Input);
         run.Open();
@@ -241,13 +227,13 @@ public sealed class LevelRunTests : IDisposable
         var startedAt = System.Diagnostics.Stopwatch.GetTimestamp() - System.Diagnostics.Stopwatch.Frequency * 3600;
         var last = Play(new RunOptions { Level = 1, Levels = 3, Autoplay = true, StartedAt = startedAt }, seed: 4, reports, made: h => host = h);
 
-        Assert.Equal(new[] { 1, 2, 3 }, reports.Select(r => r.level));
-        Assert.All(reports, r => Assert.Equal("won", r.result));
-        Assert.Equal(reports.Sum(r => r.reward), last.coins);
+        Assert.Equal(new[] { 1, 2, 3 }, reports.Select(r => r.Level));
+        Assert.All(reports, r => Assert.Equal("won", r.Result));
+        Assert.Equal(reports.Sum(r => r.Reward), last.Coins);
         // Each level counts its own time, from its own scene's start; the first counts the program's start too.
-        Assert.All(reports, r => Assert.InRange(r.simulatedSeconds, 45, 140));
-        Assert.InRange(reports[0].wallSeconds, 3600, 3700);
-        Assert.All(reports.Skip(1), r => Assert.InRange(r.wallSeconds, 0.001, 600));
+        Assert.All(reports, r => Assert.InRange(r.SimulatedSeconds, 45, 140));
+        Assert.InRange(reports[0].WallSeconds, 3600, 3700);
+        Assert.All(reports.Skip(1), r => Assert.InRange(r.WallSeconds, 0.001, 600));
         Assert.Equal(3, Stored().GetInt(GameManager.levelKey));
         // The table of pairs that may touch keeps its size from scene to scene: one that fills up
         // grows to thousands of slots, and every later step of the simulation walks them all.
@@ -263,17 +249,36 @@ public sealed class LevelRunTests : IDisposable
         saved.SetInt(GameManager.levelKey, stored);
         saved.SetInt("Coin", 30);
         saved.Save();
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var log = new RecordingLog();
         var host = new HeadlessHost(1, StoredSettings.Open(_dataFolder, log));
 
         // The run opens at the menu, whose play button leads into the level.
         var report = LevelRun.RunHeadless(host, new RunOptions { Frames = 240 });
 
-        Assert.Equal(1, report.level);
+        Assert.Equal(1, report.Level);
         Assert.Contains(log.Lines, l => l.Message.Contains("\"Level\"") && l.Message.Contains("settings.json"));
         Assert.Equal(30, Stored().GetInt("Coin"));
+    }
+
+    [Theory]
+    [InlineData(StoredKeys.MaxLevel, null)]
+    [InlineData(0, StoredKeys.MaxLevel + 1)]
+    public void A_win_at_the_last_level_the_counter_holds_stores_a_counter_the_next_start_keeps(int stored, int? level)
+    {
+        var saved = Stored();
+        saved.SetInt(GameManager.levelKey, stored);
+        saved.Save();
+        var file = Path.Combine(_dataFolder, "two robots.json");
+        File.WriteAllText(file, """{ "levelType": "Main", "spawnDatas": [ { "enemyType": ["RobotWeak", "RobotWeak"], "spawnDelay": 1, "timeToNext": 0 } ] }""");
+
+        var report = Play(new RunOptions { Level = level, LevelFile = file, Autoplay = true });
+
+        Assert.Equal("won", report.Result);
+        var log = new RecordingLog();
+        var next = StoredSettings.Open(_dataFolder, log);
+        StoredKeys.Declare(next);
+        Assert.Empty(log.Lines);
+        Assert.Equal(StoredKeys.MaxLevel, next.GetInt(GameManager.levelKey));
     }
 
     [Fact]
@@ -281,19 +286,19 @@ public sealed class LevelRunTests : IDisposable
     {
         var (reports, summary) = Campaign(autoplay: true);
 
-        Assert.Equal(Enumerable.Range(1, CallReloadScene.CampaignLength), reports.Select(r => r.level));
-        Assert.All(reports, r => Assert.Equal("won", r.result));
-        Assert.True(summary.complete);
-        Assert.True(summary.upgradesBought >= 4, $"only {summary.upgradesBought} upgrades bought");
-        Assert.Equal(reports.Sum(r => r.reward), summary.rewards);
-        Assert.Equal(summary.coinsAtStart + summary.rewards - summary.coinsSpent, summary.coins);
-        Assert.Equal(reports[^1].coins, summary.coins);
+        Assert.Equal(Enumerable.Range(1, CallReloadScene.CampaignLength), reports.Select(r => r.Level));
+        Assert.All(reports, r => Assert.Equal("won", r.Result));
+        Assert.True(summary.Complete);
+        Assert.True(summary.UpgradesBought >= 4, $"only {summary.UpgradesBought} upgrades bought");
+        Assert.Equal(reports.Sum(r => r.Reward), summary.Rewards);
+        Assert.Equal(summary.CoinsAtStart + summary.Rewards - summary.CoinsSpent, summary.Coins);
+        Assert.Equal(reports[^1].Coins, summary.Coins);
 
         var stored = Stored();
         Assert.Equal(CallReloadScene.CampaignLength, stored.GetInt(GameManager.levelKey));
-        Assert.Equal(summary.coins, stored.GetInt(GameManager.coinKey));
-        foreach (var (track, level) in summary.upgrades) Assert.Equal(level, stored.GetInt("AR" + track));
-        Assert.Equal(summary.upgradesBought, summary.upgrades.Values.Sum());
+        Assert.Equal(summary.Coins, stored.GetInt(GameManager.coinKey));
+        foreach (var (track, Level) in summary.Upgrades) Assert.Equal(Level, stored.GetInt("AR" + track));
+        Assert.Equal(summary.UpgradesBought, summary.Upgrades.Values.Sum());
     }
 
     [Fact]
@@ -302,10 +307,10 @@ public sealed class LevelRunTests : IDisposable
         var (reports, summary) = Campaign(autoplay: false);
 
         var only = Assert.Single(reports);
-        Assert.Equal(1, only.level);
-        Assert.Equal("lost", only.result);
-        Assert.False(summary.complete);
-        Assert.Equal(0, summary.upgradesBought);
+        Assert.Equal(1, only.Level);
+        Assert.Equal("lost", only.Result);
+        Assert.False(summary.Complete);
+        Assert.Equal(0, summary.UpgradesBought);
         Assert.Equal(0, Stored().GetInt(GameManager.levelKey));
     }
 }

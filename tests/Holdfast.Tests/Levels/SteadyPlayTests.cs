@@ -1,3 +1,4 @@
+using Holdfast.Benchmarks;
 using Holdfast.Engine;
 using Holdfast.Engine.Tests;
 
@@ -9,14 +10,8 @@ namespace Holdfast.Tests.Levels;
 /// of a hot method does not count.
 /// </summary>
 [Collection("Game")]
-public sealed class SteadyPlayTests : IDisposable
+public sealed class SteadyPlayTests
 {
-    public void Dispose()
-    {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -3,15 +3,11 @@ using Holdfast.Engine;
 
 namespace Holdfast.Tests;
 
-/// <summary>Small builders for the player's tests: a game fixture with the player's statics cleared.</summary>
+/// <summary>Small builders for the player's tests.</summary>
 internal static class PlayerTestKit
 {
     public static GameFixture NewGame(float frameDuration = 1f / 60f)
-    {
-        var game = new GameFixture(frameDuration: frameDuration);
-        PlayerStatics.Reset();
-        return game;
-    }
+        => new(frameDuration: frameDuration);
 
     /// <summary>Builds an object with one component, lets <paramref name="setup"/> fill it in, then adds it to the scene.</summary>
     public static T Spawn<T>(this GameFixture game, Action<T>? setup = null, Vector3 position = default, string? name = null)

@@ -18,8 +18,6 @@ public sealed class ReplayTests : IDisposable
         var level = Path.Combine(_folder, "short.json");
         File.WriteAllText(level, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\", \"RobotWeak\", \"HumanRunner\"], \"spawnDelay\": 1, \"timeToNext\": 0 } ] }");
         var file = Path.Combine(_folder, name);
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(21);
         host.Runtime.Settings.SetInt(GameManager.coinKey, 35);
         LevelRun.RunHeadless(host, new RunOptions { Level = 1, LevelFile = level, Autoplay = true, RecordTo = file });
@@ -28,17 +26,17 @@ public sealed class ReplayTests : IDisposable
 
     private static (InputReplayer Replayer, RunReport Report) Replay(string file, Func<RecordingHeader, RecordingHeader>? change = null)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Assets"));
         var header = Recording.Read(file, resources);
         header = change?.Invoke(header) ?? header;
         var replayer = InputReplayer.Open(file, out _);
-        var runtime = new Runtime(new RuntimeOptions { Input = replayer.Input, Settings = Recording.SettingsOf(header, new RecordingLog()), Seed = header.seed });
+        var runtime = new Runtime(new RuntimeOptions { Input = replayer.Input, Settings = Recording.SettingsOf(header, new RecordingLog()), Seed = header.Seed });
         var loop = new RunLoop(runtime, replayer);
         loop.Add(replayer);
         replayer.Attach(loop);
-        var report = new GameRun(loop, Recording.ReplayOptions(header, Path.Combine(Path.GetDirectoryName(file)!, "replayed")), null).Run();
+        string? levelFile = null;
+        if (header.LevelFileText != null) File.WriteAllText(levelFile = Path.Combine(Path.GetDirectoryName(file)!, "replayed.json"), header.LevelFileText);
+        var report = new GameRun(loop, Recording.ReplayOptions(header, levelFile), null).Run();
         replayer.Dispose();
         return (replayer, report);
     }
@@ -50,8 +48,8 @@ public sealed class ReplayTests : IDisposable
         var (replayer, report) = Replay(file);
         Assert.Null(replayer.Mismatch);
         Assert.True(replayer.Finished);
-        Assert.Equal("won", report.result);
-        Assert.Equal(35 + report.reward, report.coins);
+        Assert.Equal("won", report.Result);
+        Assert.Equal(35 + report.Reward, report.Coins);
     }
 
     [Theory]
@@ -63,9 +61,9 @@ public sealed class ReplayTests : IDisposable
         var file = Record("run.recording");
         var (replayer, _) = Replay(file, h => change switch
         {
-            "seed" => h with { seed = h.seed + 1 },
-            "magazine" => h with { settings = new Dictionary<string, int>(h.settings) { ["ARAmmunition"] = 10 } },
-            _ => h with { levelFileText = h.levelFileText!.Replace("\"spawnDelay\": 1", "\"spawnDelay\": 2") },
+            "seed" => h with { Seed = h.Seed + 1 },
+            "magazine" => h with { Settings = new Dictionary<string, int>(h.Settings) { ["ARAmmunition"] = 10 } },
+            _ => h with { LevelFileText = h.LevelFileText!.Replace("\"spawnDelay\": 1", "\"spawnDelay\": 2") },
         });
         Assert.NotNull(replayer.Mismatch);
         Assert.Contains("not where it was when the run was recorded", replayer.Mismatch);

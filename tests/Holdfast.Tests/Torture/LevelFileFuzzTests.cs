@@ -59,8 +59,6 @@ public sealed class LevelFileFuzzTests(ITestOutputHelper output)
     /// <summary>A few seconds of play from the level file, the intro included, with the bot shooting.</summary>
     private static void Play(string file)
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(3);
         var run = new GameRun(host.Loop, new RunOptions { Level = 1, LevelFile = file, Autoplay = true, Frames = 60 * 8 }, host.Input)
         {

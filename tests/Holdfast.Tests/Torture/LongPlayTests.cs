@@ -12,14 +12,12 @@ public sealed class LongPlayTests(ITestOutputHelper output)
     [Fact]
     public void Thirty_levels_in_one_run_keep_the_managed_heap_flat()
     {
-        EventRegistry.ResetAll();
-        GameStatics.Reset();
         var host = new HeadlessHost(4);
         var heap = new List<long>();
         var results = new List<string>();
         LevelRun.RunHeadless(host, new RunOptions { Level = 1, Levels = Levels, Autoplay = true }, report =>
         {
-            results.Add(report.result);
+            results.Add(report.Result);
             heap.Add(GC.GetTotalMemory(forceFullCollection: true));
         });
 

@@ -6,8 +6,8 @@ namespace Holdfast.Tests.Torture;
 
 /// <summary>
 /// Levels played by a random hand on every device at once: drags, clicks anywhere, keys, the
-/// gamepad. Whatever it does, nothing throws, nothing goes non-finite, and every level ends (won,
-/// lost or quit from the pause panel) within a bound of game time.
+/// gamepad. Whatever it does, nothing throws, nothing goes non-finite, the game never hangs, and
+/// every level ends (won, lost or quit from the pause panel) within a bound of game time.
 /// </summary>
 [Collection("Game")]
 public sealed class RandomInputTests(ITestOutputHelper output)
@@ -55,10 +55,10 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         var outcomes = new Dictionary<string, int>();
         for (var seed = 1; seed <= Seeds; seed++)
         {
-            EventRegistry.ResetAll();
-            GameStatics.Reset();
             var host = new HeadlessHost(seed);
             host.Loop.Add(new RandomHand(new Random(seed), host.Input));
+            var watch = new StuckWatch(host.Runtime);
+            host.Loop.Add(watch);
             var level = 1 + seed % 3;
             var run = new GameRun(host.Loop, new RunOptions { Level = level, Levels = 1, Frames = 60 * 1200 }, host.Input)
             {
@@ -70,6 +70,7 @@ public sealed class RandomInputTests(ITestOutputHelper output)
                 host.Frame();
                 if (host.Loop.Frames % 120 == 0) Finite.Check(host.Runtime);
             }
+            Assert.True(watch.Stuck == null, $"seed {seed}, level {level}: {watch.Stuck}");
             var outcome = run.Monitor.Ended ? run.Monitor.Result : host.Loop.Stopping ? "quit" : "paused";
             // A level that runs past the bound of game time without ending is stuck.
             Assert.True(outcome != "unfinished" && host.Runtime.Time.Time < GameSecondsBound, $"seed {seed}, level {level}: still running after {host.Runtime.Time.Time:0} s of game time");

@@ -32,7 +32,7 @@ public sealed class CombatFeedbackTests : IDisposable
         var body = new GameObject("Body", go.Transform).AddComponent<MeshRenderer>();
         body.SharedMaterial = new Material("Paint", Color.Gray);
         enemy.renderers = new Renderer[] { body };
-        go.AddComponent<HitFeedback>().enemy = enemy;
+        EnemyModel.Feedback(go, enemy);
         _game.Runtime.Add(go);
         _game.Frame();
         return (enemy, body);
@@ -60,6 +60,9 @@ public sealed class CombatFeedbackTests : IDisposable
         var (enemy, _) = Enemy(10);
         Assert.All(_feedback.killMarker, i => Assert.Equal(0f, i.Color.A));
         enemy.TakeDamage(25);
+        // The marker shows as the killing hit lands, not a frame later.
+        Assert.Equal(1, Played("kill"));
+        Assert.True(_feedback.killMarker[^1].Color.A > 0.9f);
         _game.Frame();
         Assert.Equal(1, Played("kill"));
         Assert.Equal(0, Played("hit"));
@@ -76,14 +79,12 @@ public sealed class CombatFeedbackTests : IDisposable
     public void A_headshot_rings_and_a_kill_by_one_is_marked_in_gold_and_called_out()
     {
         var (enemy, _) = Enemy(40);
-        _manager.headshot++;
-        enemy.TakeDamage(30);
+        enemy.TakeDamage(30, head: true);
         _game.Frame();
         Assert.Equal(1, Played("headshot"));
         Assert.Equal(0f, _feedback.headshotLabel!.Color.A);
 
-        _manager.headshot++;
-        enemy.TakeDamage(30);
+        enemy.TakeDamage(30, head: true);
         _game.Frame();
         Assert.Equal(2, Played("headshot"));
         Assert.True(_feedback.headshotLabel.Color.A > 0.9f);

@@ -150,9 +150,9 @@ public sealed class LayoutTests : IDisposable
     public void The_boss_and_convoy_bars_fit_with_the_rest_of_the_play_screen(int width, int height)
     {
         Window(width, height);
-        foreach (var scene in new[] { BossScene.Name, ConvoyScene.Name })
+        foreach (var (scene, kind) in new[] { (BossScene.Name, "Boss1"), (ConvoyScene.Name, "ConvoyRobot") })
         {
-            _game.UseLevel(1, $"{{ \"levelType\": \"{scene}\", \"spawnDatas\": [] }}");
+            _game.UseLevel(1, $"{{ \"levelType\": \"{scene}\", \"spawnDatas\": [ {{ \"enemyType\": [\"{kind}\"] }} ] }}");
             _game.PlayLevel(1);
             _game.LoadScene(scene);
             _game.RunFrames(3);

@@ -99,4 +99,57 @@ public sealed class PauseMenuTests : IDisposable
         _game.Tap(Key.Escape);
         Assert.True(open.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Leaving_for_the_menu_from_the_fly_in_ends_at_a_menu_whose_clock_runs_whatever_is_pressed_on_the_way()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene(MainScene.Name);
+        _game.RunSeconds(1f);
+        var menu = _game.Runtime.FindAll<PauseMenu>().Single();
+        var shop = _game.Runtime.FindAll<UpgradeUI>().Single().GetComponentsInChildren<UiButton>().Single(b => b.Name == ShopPanelBuilder.OpenButtonName);
+        _game.Tap(Key.Escape);
+        _game.Click(menu.menuButton!);
+
+        // On every frame of the way out the shop's button is clicked and pressed with the keyboard.
+        var ui = _game.Runtime.Ui;
+        Assert.True(_game.RunUntil(() =>
+        {
+            if (_game.Runtime.Scenes.ActiveSceneName == MenuScene.Name && !LoadingManager.instance!.IsLoading) return true;
+            _game.Input.ReleaseKey(Key.Enter);
+            if (!shop.GameObject.IsDestroyed && shop.IsActiveAndEnabled)
+            {
+                _game.Input.Click(ui.Layout(shop).Center);
+                ui.Focus(shop);
+                _game.Input.PressKey(Key.Enter);
+            }
+            return false;
+        }, 600), "the way to the menu never ended");
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+
+        _game.RunSeconds(1f); // the cover clears
+        _game.Click(_game.Runtime.Find(MenuScreenBuilder.PlayButtonName)!.GetComponent<UiButton>()!);
+        Assert.True(_game.RunUntil(() => _game.Runtime.Scenes.ActiveSceneName == MainScene.Name && !LoadingManager.instance!.IsLoading, 600), "Play never loaded the level");
+    }
+
+    [Fact]
+    public void A_window_that_goes_away_while_the_scene_changes_pauses_the_next_scene_once_it_is_up()
+    {
+        var menu = Play();
+        GameManager.instance!.ReloadScene();
+        _game.RunSeconds(0.5f);
+        _game.Runtime.SetFocus(false);
+        _game.Frame();
+        // Under the loader's cover there is nothing to pause: the load goes on with the clock.
+        Assert.False(menu.Paused);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+
+        Assert.True(_game.RunUntil(() => !LoadingManager.instance!.IsLoading, 600));
+        _game.Frame();
+        var next = _game.Runtime.FindAll<PauseMenu>().Single();
+        Assert.NotSame(menu, next);
+        Assert.True(next.Paused);
+        Assert.True(next.panel!.ActiveInHierarchy);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+    }
 }

@@ -60,6 +60,65 @@ public sealed class ShopPanelTests : IDisposable
         Assert.True(_game.RunUntil(() => EnemySpawn.instance!.enemySpawned > 0, 1200));
     }
 
+    /// <summary>Frames from the build of the level's scene to the one in which play begins, found by playing the intro once.</summary>
+    private int FramesUntilPlay(string scene)
+    {
+        var started = false;
+        void Started() => started = true;
+        GameManager.OnStartGame.Add(Started);
+        _game.LoadScene(scene);
+        var frames = 0;
+        while (!started && frames < 1000)
+        {
+            _game.Frame();
+            frames++;
+        }
+        GameManager.OnStartGame.Remove(Started);
+        Assert.True(started, "the intro never started play");
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_click_on_the_shop_in_the_frame_play_was_due_opens_it_and_the_fight_waits_for_it(int level)
+    {
+        // Frames that sum exactly, so the second build of the scene meets play on the same frame as the first.
+        _game.Host.FrameDuration = 1f / 64f;
+        _game.Settings.SetInt(GameManager.coinKey, 500);
+        _game.PlayLevel(level);
+        var scene = GameSetup.FirstScene(_game.Runtime);
+        var due = FramesUntilPlay(scene);
+
+        _game.LoadScene(scene);
+        // Pressed in the frame before, the click lands as it is let go: in the frame play is due.
+        _game.RunFrames(due - 2);
+        var panel = _game.Runtime.FindAll<UpgradeUI>().Single();
+        var open = panel.GetComponentsInChildren<UiButton>().Single(b => b.Name == ShopPanelBuilder.OpenButtonName);
+        var close = panel.GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.Name == ShopPanelBuilder.CloseButtonName);
+        var window = close.Transform.Parent!.Parent!.GameObject;
+        _game.Input.Click(_game.Runtime.Ui.Layout(open).Center);
+        _game.RunFrames(2);
+
+        // The shop is on screen and holds the clock; the fight has not begun behind it.
+        Assert.True(window.ActiveInHierarchy);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+        _game.RunSeconds(3f);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(0, EnemySpawn.instance!.enemySpawned);
+
+        // A pause over the shop hands back to the shop, not to a hidden one.
+        _game.Tap(Key.Escape);
+        _game.Tap(Key.Escape);
+        Assert.True(window.ActiveInHierarchy);
+
+        _game.Click(close);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
+        Assert.True(_game.RunUntil(() => !panel.GameObject.ActiveSelf, 60));
+        Assert.True(_game.RunUntil(() => EnemySpawn.instance!.enemySpawned > 0, 1200));
+    }
+
     [Fact]
     public void Coins_spent_before_play_stay_spent_after_the_level_ends_and_the_scene_closes()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Effects;
 
 /// <summary>
 /// The level's pooled effects: the explosion pool on the scene object "ExplosionFx", which every
@@ -105,8 +105,8 @@ public static class EffectTemplates
         flare.flashLight = light;
 
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = "explosion";
-        sound.FarClip = "explosion_far";
+        sound.Clip = SoundClips.Explosion;
+        sound.FarClip = SoundClips.ExplosionFar;
         sound.Volume = tuning.ExplosionVolume;
         return root;
     });
@@ -150,7 +150,7 @@ public static class EffectTemplates
         dust.MaxParticles = 6;
 
         var sound = root.AddComponent<AudioSource>();
-        sound.Clip = "impact";
+        sound.Clip = SoundClips.Impact;
         sound.Volume = tuning.SparkVolume;
         return root;
     });

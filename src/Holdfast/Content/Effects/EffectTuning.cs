@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Content.Effects;
 
 /// <summary>How many copies each effect pool holds; enough for the busiest two seconds of a level.</summary>
 public sealed record EffectTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Effects;
 
 /// <summary>How a spray of particles leaves its emitter: how long they live, how fast and how big they start, within what cone.</summary>
 internal readonly record struct Spray(Vector2 Lifetime, Vector2 Speed, Vector2 Size, float Cone = 180f, float Radius = 0.1f, int Max = 32);

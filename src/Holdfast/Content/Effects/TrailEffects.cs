@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Effects;
 
 /// <summary>How a trail of dust or fumes looks: how thick it comes, how fast and far it goes, its colours and its growth.</summary>
 public sealed record Trail

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on the air enemy: toughness, its flight times, where it starts and its paint.</summary>
 public sealed record AirEnemyTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>
 /// The first boss: a squat mustard-yellow walker about four and a half metres tall, a block of a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>
 /// The second boss: a broad crimson brute of five and a half metres, horned shoulders carrying a

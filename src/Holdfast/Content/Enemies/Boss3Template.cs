@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>
 /// The third boss: a towering ivory walker near seven metres tall on long stilt legs, a violet

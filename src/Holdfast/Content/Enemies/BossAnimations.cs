@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>
 /// The state machines of one boss body, made once per template. The body walks until "Stop",

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>
 /// The proportions of a boss walker, in metres. Legs hang from the hips (thigh, shin, foot),

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on the boss's minion: the figure's values and how close it must come to strike.</summary>
 public sealed record BossMinionTuning : FigureTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on one boss: toughness, the pace of its fire and its minions, its walk, its paint.</summary>
 public sealed record BossTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on the convoy robot: toughness, its weight in the convoy goal, how it runs, its colours.</summary>
 public sealed record ConvoyRobotTuning

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The physics layers of enemies: live hit boxes, and the bones of the fallen.</summary>
 public static class EnemyLayers

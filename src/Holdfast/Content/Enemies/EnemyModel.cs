@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The pieces every enemy model is made of: shaped meshes, hit boxes, paints and lamps.</summary>
 internal static class EnemyModel
@@ -58,6 +58,7 @@ internal static class EnemyModel
         var feedback = root.AddComponent<HitFeedback>();
         feedback.enemy = enemy;
         feedback.deathSmoke = wreckSmoke;
+        enemy.hitFeedback = feedback;
         return feedback;
     }
 

@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The enemy template list the spawner clones from, one entry per enemy type in type order.</summary>
 public static class EnemyTemplates

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>
 /// What a designer tunes on any enemy on two legs: toughness, the blow it deals and its pace,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The human runner: a helmeted sprinter in a purple suit with amber goggles; quick and fragile.</summary>
 public static class HumanRunnerTemplate

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on a missile: how much it takes to shoot down, what it does on arrival, its paint.</summary>
 public sealed record MissileTuning
@@ -76,7 +76,7 @@ public static class MissileTemplate
         missile.explosionPosition = warhead.Transform;
         missile.exhaust = Exhaust(t, l, tuning.Flame);
         var roar = root.AddComponent<AudioSource>();
-        roar.Clip = "missile";
+        roar.Clip = SoundClips.Missile;
         roar.Volume = 0.55f;
         missile.roar = roar;
 

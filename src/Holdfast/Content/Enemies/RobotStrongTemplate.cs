@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The strong robot: a broad crimson brute with shoulder plates and a green visor; slow, tough, heavy-handed.</summary>
 public static class RobotStrongTemplate

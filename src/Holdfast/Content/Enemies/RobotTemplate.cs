@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The everyday robot: boxy, orange, a cyan visor and an antenna; middling in everything.</summary>
 public static class RobotTemplate

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The weak robot: a small yellow scrap-bot on thin legs with one red eye; it dies fast and hits soft.</summary>
 public static class RobotWeakTemplate

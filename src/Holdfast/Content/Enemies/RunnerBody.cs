@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>The look of one limb: a primitive stretched to a size (metres).</summary>
 public readonly record struct PartShape(PrimitiveType Mesh, Vector3 Size);

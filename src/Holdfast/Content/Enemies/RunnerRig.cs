@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>How a figure's navigation agent moves: top speed, acceleration and radius.</summary>
 public readonly record struct AgentSettings(float Speed, float Acceleration, float Radius);

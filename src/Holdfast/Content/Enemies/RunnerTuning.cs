@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on one runner template: the figure's values and its wait before the danger zone.</summary>
 public sealed record RunnerTuning : FigureTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Enemies;
 
 /// <summary>What a designer tunes on the tank: toughness, its weight in the convoy goal, how it drives, its colours.</summary>
 public sealed record TankTuning

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The boss's life bar across the top of the HUD, with its name above it; hidden until a boss registers.</summary>
 public static class BossBarBuilder

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The convoy goal's bar at the top of the HUD: it fills as the convoy is destroyed and shows once play begins.</summary>
 public static class ConvoyBarBuilder

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>
 /// The end panel: headline, the list of lines, a button that plays on (the next level after a

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>
 /// The HUD's feedback on the fight, behind the crosshair: the red edges of a hit and of low

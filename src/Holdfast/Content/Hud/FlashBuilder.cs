@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The full-screen white flash of a missile hit.</summary>
 public static class FlashBuilder

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The in-game head-up display: coins, life text and bar, ammunition, and the play-time widgets.</summary>
 public static class HudBuilder

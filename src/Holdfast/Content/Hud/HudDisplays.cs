@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>Puts the displays that follow the player and the weapon on their labels.</summary>
 internal static class HudDisplays

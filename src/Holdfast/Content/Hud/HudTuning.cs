@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>Colours and sizes of the in-game screens.</summary>
 public sealed record HudTuning

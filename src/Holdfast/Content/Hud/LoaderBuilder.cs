@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The scene loader with the overlay, and its "Loading…" line, that covers the screen while a scene changes.</summary>
 public static class LoaderBuilder

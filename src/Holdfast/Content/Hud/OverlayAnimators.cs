@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>The small state machines behind the screen overlays: the loader's cover, the white flash and the end panel.</summary>
 internal static class OverlayAnimators

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>
 /// The pause panel that Escape brings up: a headline, a resume button, the way into the settings,

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>
 /// The settings panel, built from the declared settings: a tab per page, a row per setting (a
@@ -60,7 +60,7 @@ public static class SettingsPanelBuilder
                 settings.soundNote = Text(page.Transform, "NoSound", "", TopCenter, new Vector2(0, FirstRow - rows.Count * RowStep - 6f),
                     new Vector2(760, 30), 21f, TextAlign.Center, t.Coins);
             if (pages[i] == UserSettings.Keys)
-                Text(page.Transform, "Hint", "Choose an action, then press its new key. Esc keeps the old one.", TopCenter,
+                settings.keysHint = Text(page.Transform, "Hint", SettingsPanel.KeysHint, TopCenter,
                     new Vector2(0, FirstRow - KeysPerColumn * KeyStep - 6f), new Vector2(780, 28), 19f, TextAlign.Center, t.Text.WithAlpha(0.7f));
         }
 

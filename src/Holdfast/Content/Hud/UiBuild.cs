@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Hud;
 
 /// <summary>Short helpers for laying out the screens in code (reference size 1280 × 720, y up).</summary>
 internal static class UiBuild

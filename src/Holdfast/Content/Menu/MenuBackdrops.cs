@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Menu;
 
 /// <summary>
 /// The land behind the level map, and the five times of day it is seen in as the player

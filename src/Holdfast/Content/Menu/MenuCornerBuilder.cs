@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Menu;
 
 /// <summary>The menu's lower right corner: the way to the shooting range and the way into the settings.</summary>
 public static class MenuCornerBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Menu;
 
 /// <summary>
 /// The "Menu" scene: the level map over a landscape whose time of day follows the player's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Menu;
 
 /// <summary>
 /// The level map's designer values: where the camera stands, how the path winds, how far the

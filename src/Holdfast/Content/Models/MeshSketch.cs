@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Models;
 
 /// <summary>
 /// Builds one mesh out of painted boxes and cylinders, for a model that must change shape as a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>The crosshair and hit marker at the centre of the HUD.</summary>
 internal static class CrosshairBuilder

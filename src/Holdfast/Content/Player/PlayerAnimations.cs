@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>
 /// The animator controllers of the player's weapon and camera, built in code. Every curve sets an

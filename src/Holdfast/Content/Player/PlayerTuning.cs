@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>The player's designer values: life, turning, drag aiming and the level intro.</summary>
 public sealed record PlayerTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>Small helpers for building the player's objects from primitives.</summary>
 internal static class RigParts

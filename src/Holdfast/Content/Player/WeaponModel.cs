@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>Which of the optional pieces a weapon model is built with.</summary>
 [Flags]
@@ -234,7 +234,7 @@ internal sealed class WeaponModel
         // out ahead of the muzzle, so the weapon itself is only touched by it.
         RigParts.Node("FlashLight", f, new Vector3(0f, 1.4f, 0f)).AddComponent(new PointLight { Color = new Color(1f, 0.72f, 0.38f), Intensity = 0.9f, Range = 8f });
         var sound = flash.AddComponent<AudioSource>();
-        sound.Clip = "shot";
+        sound.Clip = SoundClips.Shot;
         sound.Volume = 0.6f;
         sound.PlayOnEnable = true;
         flash.SetActive(false);

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>
 /// The sounds of the reload: the reload clip's magazine events reach every component on the
@@ -10,7 +10,7 @@ public sealed class WeaponSounds : Component
 {
     public AudioSource? source;
 
-    private void StartMagazineAnim() => source?.PlayOneShot("reload", 0.8f);
+    private void StartMagazineAnim() => source?.PlayOneShot(SoundClips.Reload, 0.8f);
 
-    private void EndMagazineAnim() => source?.PlayOneShot("reload");
+    private void EndMagazineAnim() => source?.PlayOneShot(SoundClips.Reload);
 }

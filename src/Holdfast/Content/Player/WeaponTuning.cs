@@ -1,4 +1,4 @@
-namespace Holdfast;
+namespace Holdfast.Content.Players;
 
 /// <summary>
 /// The weapon's designer values. Each upgrade level adds one round to the magazine and one point

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>
 /// The states of the range's weapons, named by weapon and suffix ("CarbineAdsUp"). A weapon's own

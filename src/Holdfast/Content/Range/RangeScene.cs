@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>
 /// The "Range": a yard walked with the keyboard controller, four weapons to switch among with the

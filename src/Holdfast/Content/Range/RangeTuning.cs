@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>The range's designer values: the walker, its weapons and where the targets stand.</summary>
 public sealed record RangeTuning

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Range;
 
 /// <summary>
 /// The range's yard: a walled gravel ground with a roofed firing line, lanes down to an earth

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// A play scene set in an open arena: a floor walled by ridges, the lookout the player stands on
@@ -29,11 +29,11 @@ public abstract record ArenaLayout : PlaySceneLayout
 public sealed record ArenaField(Color Grass, Color LushGrass, Color DryGrass, Color Dirt, Color Gravel, Backdrop.Palette Backdrop)
 {
     public static readonly ArenaField Meadow = new(new Color(0.4f, 0.53f, 0.3f), new Color(0.46f, 0.6f, 0.33f), new Color(0.62f, 0.6f, 0.4f),
-        new Color(0.62f, 0.53f, 0.39f), new Color(0.56f, 0.54f, 0.5f), Holdfast.Backdrop.Palette.Green);
+        new Color(0.62f, 0.53f, 0.39f), new Color(0.56f, 0.54f, 0.5f), Holdfast.Content.Scenes.Backdrop.Palette.Green);
 
     /// <summary>Burnt, trampled ground where the big walkers have been.</summary>
     public static readonly ArenaField Scorched = new(new Color(0.5f, 0.45f, 0.3f), new Color(0.44f, 0.44f, 0.28f), new Color(0.66f, 0.58f, 0.4f),
-        new Color(0.42f, 0.36f, 0.3f), new Color(0.5f, 0.48f, 0.45f), Holdfast.Backdrop.Palette.Dry);
+        new Color(0.42f, 0.36f, 0.3f), new Color(0.5f, 0.48f, 0.45f), Holdfast.Content.Scenes.Backdrop.Palette.Dry);
 }
 
 public enum ArenaPropKind { Wall, Crate, Drum, Tower, Rock }

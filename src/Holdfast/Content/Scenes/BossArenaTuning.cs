@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Holdfast.ArenaProp;
+using static Holdfast.Content.Scenes.ArenaProp;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// Where things stand in the "Boss" arena: a wider, deeper, scorched field under a stormy dusk, a clear lane down

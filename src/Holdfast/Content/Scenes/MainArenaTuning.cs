@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Holdfast.ArenaProp;
+using static Holdfast.Content.Scenes.ArenaProp;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>Where things stand in the "Main" arena: its points and its cover, on the arena's default floor.</summary>
 public sealed record MainArenaTuning : ArenaLayout

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>The "Main" scene: the shared play pieces around the open arena.</summary>
 public static class MainScene

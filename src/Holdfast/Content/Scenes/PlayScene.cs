@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// What every play scene holds, whatever its scenery: the loader, the world speed, the game

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// Where things stand in a play scene: the player, the spawn line, the points enemies claim, and

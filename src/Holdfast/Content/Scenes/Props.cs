@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// Scenery from unit primitives: a mesh, one material, and a solid collider where it stands in

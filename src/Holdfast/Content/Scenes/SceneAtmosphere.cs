@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// The light a scene is seen in: sky and clouds, fog, ambient light, the sun, and the colour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Scenes;
 
 /// <summary>
 /// The truck the player rides in the "Convoy" scene, and the escort that overtakes it: the truck

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Shop;
 
 /// <summary>
 /// The upgrade buttons of the shop, one per track: the track's name and what a level does, its

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
-using static Holdfast.UiBuild;
+using static Holdfast.Content.Hud.UiBuild;
 
-namespace Holdfast;
+namespace Holdfast.Content.Shop;
 
 /// <summary>
 /// The shop of a play scene, up until play begins: an "Upgrades" button under the fly-in that
@@ -13,6 +13,7 @@ public static class ShopPanelBuilder
 {
     public const string OpenButtonName = "OpenShop";
     public const string CloseButtonName = "CloseShop";
+    public const string WindowName = "ShopWindow";
 
     public sealed record Parts(UpgradeUI Panel, GameObject Window, UiButton Open, UiButton Close, IReadOnlyList<UpgradeButton> Buttons, UpgradeManager Manager);
 
@@ -30,7 +31,7 @@ public static class ShopPanelBuilder
 
         var open = UiBuild.Button(panel.Transform, OpenButtonName, "Upgrades", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(280, 64), h.Button);
 
-        var window = new GameObject("ShopWindow", panel.Transform);
+        var window = new GameObject(WindowName, panel.Transform);
         window.AddComponent<UiElement>().Fill();
         FullScreen(window.Transform, "Backdrop", h.Backdrop).RaycastTarget = true;
         var card = Image(window.Transform, "Card", Center, new Vector2(0, 50), new Vector2(1080, 420), s.Card, "rounded");

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast;
+namespace Holdfast.Content.Shop;
 
 /// <summary>
 /// Prices and looks of the upgrade shop. Each track has five levels to buy. The last entry of a
