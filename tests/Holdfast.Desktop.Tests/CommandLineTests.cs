@@ -30,7 +30,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
-            Folders = Engine.DataFolders.InOne("/tmp/x"), Width = 800, Height = 600, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
+            Folders = Engine.DataFolders.InOne("/tmp/x"), Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
             Level = 3, LevelFile = LevelFile(), Levels = 4, Scene = "Range", Autoplay = true, Report = true, Verbose = true,
         }, o);
     }

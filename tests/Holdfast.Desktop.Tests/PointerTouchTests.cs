@@ -21,7 +21,7 @@ public class PointerTouchTests
         public bool CursorLocked { get; set; }
         public Vector2 PointerPosition => Pointer.Position;
         public bool PointerDown => Pointer.Down;
-        public bool PointerPressedThisFrame => Pointer.PressedThisFrame;
+        public bool PointerPressedThisFrame => Pointer.UiPressedThisFrame;
         public bool PointerReleasedThisFrame => Pointer.ReleasedThisFrame;
         public int ScreenWidth => 800;
         public int ScreenHeight => 600;
@@ -99,6 +99,17 @@ public class PointerTouchTests
         f.Frame(400, 300, down: true, locked: true);
         f.Frame(400, 300, down: true, locked: true, lockedDelta: new Vector2(-3, 7));
         Assert.Equal((TouchPhase.Moved, new Vector2(-3, 7)), (f.Input.GetTouch(0).Phase, f.Input.GetTouch(0).DeltaPosition));
+    }
+
+    [Fact]
+    public void With_the_cursor_captured_a_press_over_a_button_is_a_shot_and_clicks_nothing()
+    {
+        var f = new Fixture();
+        f.Frame(100, 50, down: false, locked: true);
+        f.Frame(100, 50, down: true, locked: true);
+        Assert.Equal(1, f.Input.TouchCount);
+        f.Frame(100, 50, down: false, locked: true);
+        Assert.Equal(0, f.Clicks);
     }
 
     public static TheoryData<string, float, float, bool> Presses() => new()

@@ -20,6 +20,8 @@ internal sealed class DesktopInput : IInput, IDisposable
     private bool _tapHeld;
     private long _frame;
     private long _lastButtonFrame = -10;
+    // The first reading has no earlier position to move from: it is no motion of the mouse.
+    private int _quietMouseFrames = 1;
 
     /// <param name="overClickable">Whether a point (pixels, y up) lies on a clickable UI element.</param>
     /// <param name="keys">The keyboard as read once per frame by the window's input.</param>
@@ -41,7 +43,17 @@ internal sealed class DesktopInput : IInput, IDisposable
         if (_open) return;
         _open = true;
         _taps = RawButtonTaps.TryOpen();
-        if (_cursorLocked) Raylib.DisableCursor();
+        if (_cursorLocked) Lock(true);
+    }
+
+    /// <summary>
+    /// Captures or frees the cursor. Either moves the pointer (a captured one to the window's
+    /// centre), which the next readings would take for a flick of the mouse: they are let pass.
+    /// </summary>
+    private void Lock(bool locked)
+    {
+        if (locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+        _quietMouseFrames = 2;
     }
 
     public int ScreenWidth { get; private set; } = 1;
@@ -49,7 +61,7 @@ internal sealed class DesktopInput : IInput, IDisposable
     public Vector2 MouseDelta { get; private set; }
     public Vector2 PointerPosition => _pointer.Position;
     public bool PointerDown => _pointer.Down;
-    public bool PointerPressedThisFrame => _pointer.PressedThisFrame;
+    public bool PointerPressedThisFrame => _pointer.UiPressedThisFrame;
     public bool PointerReleasedThisFrame => _pointer.ReleasedThisFrame;
 
     public bool CursorLocked
@@ -60,7 +72,7 @@ internal sealed class DesktopInput : IInput, IDisposable
             if (_cursorLocked == value) return;
             _cursorLocked = value;
             if (!_open) return;
-            if (value) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            Lock(value);
         }
     }
 
@@ -78,7 +90,8 @@ internal sealed class DesktopInput : IInput, IDisposable
         ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
         ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
         var delta = Raylib.GetMouseDelta();
-        MouseDelta = new Vector2(delta.X, -delta.Y);
+        MouseDelta = _quietMouseFrames > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        if (_quietMouseFrames > 0) _quietMouseFrames--;
         // A finger on a touch screen stands in for the mouse while it is down.
         if (Raylib.GetTouchPointCount() > 0)
             _pointer.Update(Raylib.GetTouchPosition(0), ScreenHeight, true, _cursorLocked, MouseDelta, fromMouse: false);

@@ -7,7 +7,8 @@ namespace Holdfast.Desktop;
 /// Turns one pointer (the left mouse button, or the first finger on a touch screen) into the
 /// pointer the UI reads and the touch that play reads. Window positions (origin top-left, y down)
 /// are turned over once here into pixels from the bottom-left, y up. A press that starts on a
-/// clickable UI element belongs to the UI until it is released: play sees no touch for it.
+/// clickable UI element belongs to the UI until it is released: play sees no touch for it. While
+/// the cursor is captured every press is play's.
 /// </summary>
 internal sealed class PointerTouch
 {
@@ -21,6 +22,14 @@ internal sealed class PointerTouch
     public bool Down { get; private set; }
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
+
+    /// <summary>
+    /// A press the UI may take: none while the cursor is captured, whose hidden position points at
+    /// nothing the player can see (a shot there must never press a button).
+    /// </summary>
+    public bool UiPressedThisFrame => PressedThisFrame && !_locked;
+
+    private bool _locked;
 
     public bool Touching { get; private set; }
     public Touch Touch { get; private set; }
@@ -39,7 +48,8 @@ internal sealed class PointerTouch
         Position = position;
         Down = down;
 
-        if (PressedThisFrame) _pressWentToUi = _overClickable(position);
+        _locked = cursorLocked;
+        if (PressedThisFrame) _pressWentToUi = !cursorLocked && _overClickable(position);
         if (down && !_pressWentToUi)
         {
             var delta = Touching ? (cursorLocked ? lockedDelta : moved) : Vector2.Zero;

@@ -200,6 +200,7 @@ public sealed class DesktopCommandLine
             Folders = result.GetValue(_dataDir) is { } dataDir ? Engine.DataFolders.InOne(dataDir) : Engine.DataFolders.ForThisSystem(),
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
+            SizeGiven = result.GetResult(_width) is { Implicit: false } || result.GetResult(_height) is { Implicit: false },
             Fullscreen = result.GetValue(_fullscreen),
             Seed = result.GetValue(_seed),
             Frames = result.GetValue(_frames),

@@ -7,6 +7,8 @@ public sealed record DesktopOptions
     public Engine.DataFolders Folders { get; init; } = Engine.DataFolders.ForThisSystem();
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The width or height was given on the command line, so the window's kept size does not apply.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public int Seed { get; init; } = 1;
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>

@@ -24,7 +24,11 @@ internal sealed class WindowGame
         var keys = new KeyTaps();
         var scripted = options.Autoplay && playback == null ? new ScriptedInput() : null;
         if (scripted == null && playback == null)
+        {
             _devices = new DesktopInput(point => Runtime is { } r && r.Ui.LandsOnUsable(point), keys, windowOpen: false);
+            // A person at a mouse aims by mouse look unless they have chosen otherwise.
+            UserSettings.MouseAim.SetDefaultForRun(settings, AimMode.MouseLook);
+        }
         Runtime = new Runtime(new RuntimeOptions
         {
             Input = playback?.Replayer.Input ?? (IInput?)scripted ?? _devices!,
@@ -43,7 +47,7 @@ internal sealed class WindowGame
         Loop.Add(new WindowInput(keys, _devices, scripted));
         playback?.Attach(Loop);
         // The bot and a replay play on when the window loses focus; a person's game pauses.
-        Loop.Add(new WindowKeys(Loop, keys, path => Frame!.CaptureTo = path, options.Folders.Progress, botPlays: options.Autoplay || playback != null));
+        Loop.Add(new WindowKeys(Loop, keys, path => { Frame!.CaptureTo = path; Frame.NoticeOnCapture = true; }, options.Folders.Progress, botPlays: options.Autoplay || playback != null));
         _sound = new SoundAfterFirstFrame(log);
         Loop.Add(_sound);
         Loop.Add(new FirstFrameTime(gameLog));

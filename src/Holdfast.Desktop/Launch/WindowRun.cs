@@ -34,7 +34,11 @@ public static class WindowRun
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (!drawsInSoftware) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // The window opens at the size a person's last run left it, read apart from the game's own
+        // settings, which are being built on another thread meanwhile.
+        var kept = WindowPlacement.Applies(options) && playback == null ? TryReadSettings(Path.Combine(options.Folders.Preferences, DataFolders.PreferencesFile)) : null;
+        var (width, height) = WindowPlacement.Size(options, kept);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error($"Could not open a window. {DisplayCheck.Advice}");
@@ -47,9 +51,10 @@ public static class WindowRun
         Raylib.ClearBackground(new Raylib_cs.Color(13, 15, 20, 255));
         Raylib.EndDrawing();
         FirstFrameTime.Log(gameLog, "The window showed its cover");
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(ScreenShapes.SmallestWindow.Width, ScreenShapes.SmallestWindow.Height);
         ShowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowPlacement.Restore(options, kept);
 
         FrameRenderer? frame = null;
         WindowGame? game = null;
@@ -71,6 +76,7 @@ public static class WindowRun
         finally
         {
             if (game == null) LetFinish(built);
+            else if (playback == null) WindowPlacement.Remember(options, game.Runtime.Settings);
             // Devices, sound and GPU resources go before the window and its context do.
             game?.Release();
             frame?.Dispose();
@@ -78,6 +84,24 @@ public static class WindowRun
         }
         var replayed = playback?.Conclude(log) ?? 0;
         return replayed != 0 || (options.Screenshot != null && !frame.LastCaptureSucceeded) ? 1 : 0;
+    }
+
+    private static StoredSettings? TryReadSettings(string file)
+    {
+        if (!File.Exists(file)) return null;
+        try
+        {
+            // Read in memory only: the game's own settings write the file, and report its faults.
+            var read = StoredSettings.InMemory();
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var p in json.RootElement.EnumerateObject())
+                if (p.Name.StartsWith("user.window.", StringComparison.Ordinal) && p.Value.TryGetInt32(out var v)) read.SetInt(p.Name, v);
+            return read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Waits for a build whose game will not be played, so nothing it writes is cut off; its errors are beside the point then.</summary>

@@ -19,6 +19,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Set to a path to write the next finished picture there.</summary>
     public string? CaptureTo { get; set; }
 
+    /// <summary>Whether the next capture says on screen that it was kept (the player's own screenshot key).</summary>
+    public bool NoticeOnCapture { get; set; }
+
     public void Draw(Runtime runtime)
     {
         var width = Raylib.GetRenderWidth();
@@ -27,7 +30,38 @@ internal sealed class FrameRenderer : IDisposable
         DrawWorld(runtime, width, height);
         _ui.Draw(runtime, width, height);
         if (CaptureTo != null) Capture(CaptureTo, runtime.Log);
+        // After the capture, so the picture kept does not show its own notice.
+        DrawNotice(width, height);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Seconds a notice (a screenshot kept) stays on screen.</summary>
+    public const double NoticeSeconds = 2.5;
+
+    private string? _notice;
+    private double _noticeUntil;
+
+    /// <summary>Shows a short line at the bottom of the window for a moment, over everything.</summary>
+    public void Notice(string text)
+    {
+        _notice = text;
+        _noticeUntil = Raylib.GetTime() + NoticeSeconds;
+    }
+
+    private void DrawNotice(int width, int height)
+    {
+        if (_notice == null) return;
+        if (Raylib.GetTime() > _noticeUntil)
+        {
+            _notice = null;
+            return;
+        }
+        var size = MathF.Max(14f, height / 36f);
+        var measured = _ui.Text.Measure(_notice, size);
+        var x = (width - measured.X) / 2f;
+        var y = height * 0.86f;
+        Raylib.DrawRectangleRounded(new Rectangle(x - size * 0.6f, y - size * 0.3f, measured.X + size * 1.2f, measured.Y + size * 0.6f), 0.4f, 8, new Raylib_cs.Color(0, 0, 0, 170));
+        _ui.Text.Draw(_notice, new System.Numerics.Vector2(x, y), size, Raylib_cs.Color.White);
     }
 
     /// <summary>The 3D picture, finished with its glow and colour grade, without the UI.</summary>
@@ -63,6 +97,8 @@ internal sealed class FrameRenderer : IDisposable
         }
         Raylib.UnloadImage(image);
         if (ok) log.Info($"Screenshot written to {path}");
+        if (ok && NoticeOnCapture) Notice("Screenshot saved: " + Path.GetFileName(path));
+        NoticeOnCapture = false;
         LastCaptureSucceeded = ok;
     }
 

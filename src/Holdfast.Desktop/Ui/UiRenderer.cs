@@ -92,9 +92,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The setting's name on the left; on the right its value between arrows that step it.</summary>
     private void DrawChoice(UiChoice c, Rectangle rect, float scale)
     {
-        var boxWidth = MathF.Min(rect.Width * 0.5f, 300f * scale);
-        DrawLabel(c.Label, rect, rect.Width - boxWidth - 8f * scale, scale);
-        var box = new Rectangle(rect.X + rect.Width - boxWidth, rect.Y + 4f * scale, boxWidth, rect.Height - 8f * scale);
+        var valueBox = UiChoice.ValueBox(new ScreenRect(rect.X, rect.Y, rect.Width, rect.Height), scale);
+        DrawLabel(c.Label, rect, rect.Width - valueBox.Width - 8f * scale, scale);
+        var box = new Rectangle(valueBox.X, valueBox.Y, valueBox.Width, valueBox.Height);
         var back = Over(box) && c.Interactable ? new Color(255, 255, 255, 40) : new Color(0, 0, 0, 70);
         Raylib.DrawRectangleRounded(box, 0.35f, 8, back);
         var accent = SceneRenderer.ToColor(c.Color);

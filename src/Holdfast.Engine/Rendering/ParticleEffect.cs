@@ -63,6 +63,13 @@ public sealed class ParticleEffect : Component
     private float _rateDebt;
     private uint _random;
 
+    /// <summary>
+    /// Gives the effect a seed of its own for its particles, so it never draws on the game's random
+    /// numbers: a purely visual effect then leaves every draw the game makes as it was. Otherwise
+    /// the seed is taken from the game's random numbers when the first particle needs one.
+    /// </summary>
+    public void SeedOwn(uint seed) => _random = seed == 0 ? 1u : seed;
+
     // Where the scene that steps it keeps it (set and cleared as it is enabled and disabled, so a
     // reused clone keeps what its scene last set).
     [KeepOnReuse] internal RenderWorld? World;

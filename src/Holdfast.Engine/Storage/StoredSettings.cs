@@ -15,6 +15,7 @@ public sealed class StoredSettings
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _pinned = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _runDefaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _others = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Min, int Max)> _ranges = new(StringComparer.Ordinal);
     private readonly ILog _log;
@@ -181,6 +182,29 @@ public sealed class StoredSettings
     {
         key ??= "";
         _pinned[key] = InRange(key, value);
+    }
+
+    /// <summary>
+    /// Gives a key the value it reads as, through its setting, while nothing is stored under it, for
+    /// this run only and never written: what suits the devices at hand (a mouse) without taking the
+    /// place of a choice the player made and stored.
+    /// </summary>
+    public void SetDefaultForRun(string key, int value)
+    {
+        key ??= "";
+        if (_runDefaults.TryGetValue(key, out var was) && was == value) return;
+        _runDefaults[key] = value;
+        if (!HasKey(key)) Changed?.Invoke(key);
+    }
+
+    public bool TryGetDefaultForRun(string key, out int value) => _runDefaults.TryGetValue(key ?? "", out value);
+
+    /// <summary>The stored values and, for keys without one, this run's defaults: everything a run reads.</summary>
+    public Dictionary<string, int> ValuesWithRunDefaults()
+    {
+        var all = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        foreach (var (key, value) in _runDefaults) all.TryAdd(key, value);
+        return all;
     }
 
     private int InRange(string key, int value) => _ranges.TryGetValue(key, out var r) ? Math.Clamp(value, r.Min, r.Max) : value;

@@ -59,7 +59,15 @@ public abstract class UserSetting<T> : UserSetting
 
     public T Default { get; }
 
-    public T Read(StoredSettings settings) => settings.TryGetInt(Key, out var stored) ? FromStored(stored) : Default;
+    /// <summary>The stored value, else this run's default (<see cref="SetDefaultForRun"/>), else the declared default.</summary>
+    public T Read(StoredSettings settings) =>
+        settings.TryGetInt(Key, out var stored) || settings.TryGetDefaultForRun(Key, out stored) ? FromStored(stored) : DefaultIn(settings);
+
+    /// <summary>The default where nothing is stored; a setting may make it follow another setting.</summary>
+    protected virtual T DefaultIn(StoredSettings settings) => Default;
+
+    /// <summary>What the setting reads as while the player has stored no choice, for this run only.</summary>
+    public void SetDefaultForRun(StoredSettings settings, T value) => settings.SetDefaultForRun(Key, ToStored(value));
 
     public void Write(StoredSettings settings, T value) => settings.SetInt(Key, ToStored(value));
 
@@ -80,10 +88,14 @@ public abstract class UserSetting<T> : UserSetting
     protected abstract int ToStored(T value);
 }
 
-/// <summary>On or off, stored as 1 or 0.</summary>
-public sealed class BoolSetting(string key, string label, string group, bool defaultValue)
+/// <summary>
+/// On or off, stored as 1 or 0. Its default may follow other settings (<paramref name="defaultFrom"/>)
+/// until the player stores a choice.
+/// </summary>
+public sealed class BoolSetting(string key, string label, string group, bool defaultValue, Func<StoredSettings, bool>? defaultFrom = null)
     : UserSetting<bool>(key, label, group, defaultValue)
 {
+    protected override bool DefaultIn(StoredSettings settings) => defaultFrom?.Invoke(settings) ?? Default;
     public override string Format(bool value) => value ? "On" : "Off";
     protected override bool FromStored(int stored) => stored switch { 0 => false, 1 => true, _ => Default };
     protected override int ToStored(bool value) => value ? 1 : 0;

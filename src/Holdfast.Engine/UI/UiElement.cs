@@ -50,6 +50,12 @@ public class UiElement : Component
 public sealed class Canvas : UiElement
 {
     public Vector2 ReferenceSize { get; set; } = new(1280, 720);
+    /// <summary>
+    /// The narrowest shape, width over height, the layout is made for. A screen canvas matches its
+    /// reference height to the screen; on a screen narrower than this it matches this width
+    /// instead (the reference height × this), so what sits in opposite corners never meets. 0: no limit.
+    /// </summary>
+    public float NarrowestAspect { get; set; }
     /// <summary>Width and height in metres of a canvas placed in the world; null covers the screen.</summary>
     public Vector2? WorldSize { get; set; }
     /// <summary>Draw order among canvases; higher is drawn on top.</summary>

@@ -24,6 +24,7 @@ internal sealed class UiNavigation
     private Direction _held;
     private float _repeatAt;
     private long _listenFrame = -1;
+    private bool _focusByPointer;
 
     public UiNavigation(UiSystem ui, Runtime runtime)
     {
@@ -37,10 +38,12 @@ internal sealed class UiNavigation
     public UiKeyBinding? Listening { get; private set; }
     public UiPanel? TopPanel { get; private set; }
 
-    public void Focus(UiControl? control, bool visible)
+    /// <param name="byPointer">Set by a click: the player knows where the focus is, so the next key acts on it at once.</param>
+    public void Focus(UiControl? control, bool visible, bool byPointer = false)
     {
         Focused = control;
         FocusVisible = visible && control != null;
+        _focusByPointer = byPointer && control != null;
     }
 
     public void Listen(UiKeyBinding binding)
@@ -134,6 +137,7 @@ internal sealed class UiNavigation
         if (top == TopPanel) return;
         TopPanel = top;
         Focused = null;
+        _focusByPointer = false;
         if (top != null)
         {
             CollectControls();
@@ -191,13 +195,14 @@ internal sealed class UiNavigation
         CollectControls();
         if (_controls.Count == 0) return;
         KeysTaken = true;
-        if (Focused == null || !_controls.Contains(Focused) || !FocusVisible)
+        if (Focused == null || !_controls.Contains(Focused) || !(FocusVisible || _focusByPointer))
         {
-            // The first key only shows where the focus is.
+            // The first key only shows where the focus is, unless a click put it there.
             Focus(Focused != null && _controls.Contains(Focused) ? Focused : _controls[0], visible: true);
             _controls.Clear();
             return;
         }
+        FocusVisible = true;
         if (direction is Direction.Left or Direction.Right && Focused.Nudge(direction == Direction.Left ? -1 : 1))
         {
             _controls.Clear();

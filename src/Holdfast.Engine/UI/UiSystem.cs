@@ -99,14 +99,19 @@ public sealed class UiSystem
 
     private static readonly ScreenRect Offscreen = new(-1f, -1f, 0f, 0f);
 
-    /// <summary>Screen pixels per reference pixel: the root canvas matches its reference height to the screen.</summary>
+    /// <summary>
+    /// Screen pixels per reference pixel: the root canvas matches its reference height to the
+    /// screen, or on a screen narrower than its narrowest shape that shape's width.
+    /// </summary>
     public float ScaleOf(UiElement element)
     {
         UiElement? root = null;
         for (var e = element; e != null; e = ParentElement(e)) root = e;
-        if (root is Canvas canvas && canvas.ReferenceSize.Y > 0f)
-            return RootRect(canvas).Height / canvas.ReferenceSize.Y;
-        return 1f;
+        if (root is not Canvas canvas || !(canvas.ReferenceSize.Y > 0f)) return 1f;
+        var rect = RootRect(canvas);
+        var scale = rect.Height / canvas.ReferenceSize.Y;
+        if (canvas.NarrowestAspect > 0f) scale = MathF.Min(scale, rect.Width / (canvas.ReferenceSize.Y * canvas.NarrowestAspect));
+        return scale;
     }
 
     private static ScreenRect Place(UiElement e, ScreenRect parent, float scale)
@@ -338,15 +343,27 @@ public sealed class UiSystem
         if (input.PointerPressedThisFrame)
         {
             SetPressed(hit);
-            if (hit is UiControl control) _navigation.Focus(control, visible: false);
+            if (hit is UiControl control) _navigation.Focus(control, visible: false, byPointer: true);
         }
         if (_pressed is UiSlider slider && (input.PointerDown || input.PointerReleasedThisFrame)) Drag(slider, point);
         if (input.PointerReleasedThisFrame)
         {
             var pressed = _pressed;
             SetPressed(null);
-            if (pressed != null && pressed == hit) Click(pressed);
+            if (pressed != null && pressed == hit) Click(pressed, point);
         }
+    }
+
+    /// <summary>A click of the pointer: a choice steps the way of the arrow it lands nearer.</summary>
+    private void Click(UiElement e, Vector2 point)
+    {
+        if (e is not UiChoice choice)
+        {
+            Click(e);
+            return;
+        }
+        if (choice.Usable && ClickSound != null) _runtime.Audio.Play(ClickSound, 1f, 1f, default, spatial: false);
+        choice.ClickAt(point.X, Layout(choice), ScaleOf(choice));
     }
 
     /// <summary>Works a control as a click does, with the click sound when it takes effect.</summary>

@@ -52,10 +52,14 @@ public abstract class UiControl : UiImage
     internal virtual bool Nudge(int direction) => false;
 }
 
-/// <summary>A clickable element. Its press event fires only while it is clickable.</summary>
+/// <summary>
+/// A clickable element. Its press event fires only while it is clickable; a press while it is
+/// shown but not clickable raises <see cref="OnRefused"/>, so it can say why.
+/// </summary>
 public class UiButton : UiControl
 {
     public GameEvent OnClick { get; } = new();
+    public GameEvent OnRefused { get; } = new();
     public bool Hovered { get; internal set; }
     public bool Pressed { get; internal set; }
     public float LabelSize { get; set; } = 26f;
@@ -67,7 +71,11 @@ public class UiButton : UiControl
         if (Usable) OnClick.Raise();
     }
 
-    internal override void Activate() => Click();
+    internal override void Activate()
+    {
+        if (Usable) OnClick.Raise();
+        else if (IsActiveAndEnabled) OnRefused.Raise();
+    }
 }
 
 /// <summary>An on/off switch with a value-changed event.</summary>
@@ -186,6 +194,24 @@ public class UiChoice : UiControl
         if (!Usable) return false;
         Index = _index + direction;
         return true;
+    }
+
+    /// <summary>
+    /// The box on the right of the control that shows the value between its "‹" and "›" arrows,
+    /// in the control's rectangle at <paramref name="scale"/> screen pixels per reference pixel.
+    /// </summary>
+    public static ScreenRect ValueBox(ScreenRect rect, float scale)
+    {
+        var width = MathF.Min(rect.Width * 0.5f, 300f * scale);
+        return new ScreenRect(rect.X + rect.Width - width, rect.Y + 4f * scale, width, rect.Height - 8f * scale);
+    }
+
+    /// <summary>A click steps back on the left half of the value box (the "‹" side) and forward anywhere else.</summary>
+    internal void ClickAt(float x, ScreenRect rect, float scale)
+    {
+        if (!Usable) return;
+        var box = ValueBox(rect, scale);
+        Index = _index + (x < box.X + box.Width / 2f ? -1 : 1);
     }
 }
 

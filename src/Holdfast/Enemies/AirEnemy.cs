@@ -71,7 +71,7 @@ public sealed class AirEnemy : EnemyAI
     public void DropMissile()
     {
         hasMissile = false;
-        Runtime.Log.Info(hasMissile.ToString());
+        Runtime.Log.Debug(hasMissile.ToString());
     }
 
     /// <summary>The end of the run at the player's depth: it blows up and counts like a kill, without shedding its wings.</summary>

@@ -40,6 +40,8 @@ public sealed class Boss : EnemyAI
 
     /// <summary>The lamps (eyes, cores, engines) that go dark when the boss falls.</summary>
     internal Material? lamps;
+    /// <summary>The fire and smoke of the wreck, switched on when the boss falls.</summary>
+    public GameObject? burning;
 
     private static readonly int DieId = Animator.StringToHash("Die");
 
@@ -141,10 +143,15 @@ public sealed class Boss : EnemyAI
         explosionPool?.InstantiateExplosion(p + new Vector3(-2, 1, 0), BigBlast);
         anim?.SetTrigger(DieId);
         lamps?.DisableKeyword(Material.EmissionKeyword);
+        burning?.SetActive(true);
     }
 
     protected override void OnEndGame() => attack = false;
 
     /// <summary>A boss handed out again by its template shines as built: its lamps, a material all its lamps share, light up again.</summary>
-    protected override void OnReuse() => lamps?.EnableKeyword(Material.EmissionKeyword);
+    protected override void OnReuse()
+    {
+        lamps?.EnableKeyword(Material.EmissionKeyword);
+        burning?.SetActive(false);
+    }
 }

@@ -7,6 +7,6 @@ public sealed class MissileJeep : Component
 {
     protected override void OnTriggerContact(Collider other)
     {
-        if (other.GameObject.CompareTag(Missile.MissileTag)) Runtime.Log.Info("Missile");
+        if (other.GameObject.CompareTag(Missile.MissileTag)) Runtime.Log.Debug("Missile");
     }
 }

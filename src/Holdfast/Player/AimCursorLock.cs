@@ -15,7 +15,7 @@ public sealed class AimCursorLock : Component
     protected override void OnAfterFrame()
     {
         var want = controller != null && controller.IsActiveAndEnabled && Time.TimeScale > 0f
-                   && UserSettings.MouseAim.Read(Runtime.Settings) == AimMode.LockedCursor;
+                   && UserSettings.MouseAim.Read(Runtime.Settings) == AimMode.MouseLook;
         if (want == _locked) return;
         _locked = want;
         Input.CursorLocked = want;

@@ -22,7 +22,7 @@ public static class AimInput
         var settings = runtime.Settings;
         var sensitivity = UserSettings.AimSensitivity.Read(settings);
         var invert = UserSettings.InvertAim.Read(settings);
-        var locked = UserSettings.MouseAim.Read(settings) == AimMode.LockedCursor;
+        var locked = UserSettings.MouseAim.Read(settings) == AimMode.MouseLook;
         var width = input.ScreenWidth;
         var degrees = Vector2.Zero;
         var pixels = Vector2.Zero;
@@ -43,6 +43,9 @@ public static class AimInput
         if (input.GamepadConnected) Add(GamepadAim.Pixels(input.GetGamepadStick(right: true), runtime.Time.DeltaTime), fromFinger: false);
         return new Motion(new Vector3(degrees.X, degrees.Y, 0f), pixels);
     }
+
+    /// <summary>Whether any device turned the view this frame.</summary>
+    public static bool Moved(Runtime runtime) => Read(runtime, 1f).Pixels != Vector2.Zero;
 
     /// <summary>Whether any device aims now: a touch, a locked cursor or a gamepad.</summary>
     public static bool Present(IInput input) => input.TouchCount > 0 || input.CursorLocked || input.GamepadConnected;

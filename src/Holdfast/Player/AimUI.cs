@@ -17,6 +17,11 @@ public sealed class AimUI : Component
     public float aimTime;
     public float hitTime;
     public Gradient gradient = new();
+    /// <summary>
+    /// The smallest scale a shot pulse takes the crosshair to (0 shrinks it to nothing). Held fire
+    /// pulses on every shot, so above 0 the aim point stays readable through a whole burst.
+    /// </summary>
+    public float pulseFloor;
 
     public static AimUI? instance;
     private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
@@ -42,13 +47,13 @@ public sealed class AimUI : Component
     /// <summary>The hit marker runs through the gradient, then back from its end to its start.</summary>
     private IEnumerator<Wait> HitAim() => RoutinePool<Pulse>.Shared.Take().For(this, hit: true);
 
-    /// <summary>The crosshair shrinks from full size toward nothing, then grows back.</summary>
+    /// <summary>The crosshair shrinks from full size toward its floor, then grows back.</summary>
     private IEnumerator<Wait> ShootAim() => RoutinePool<Pulse>.Shared.Take().For(this, hit: false);
 
     private void ShowPulse(bool isHit, int pass, float t)
     {
         if (isHit) SetHitColor(gradient.Evaluate(pass == 0 ? t : MathF.Abs(t - 1f)));
-        else SetScale(pass == 0 ? MathF.Abs(t - 1f) : t);
+        else SetScale(pulseFloor + (1f - pulseFloor) * (pass == 0 ? MathF.Abs(t - 1f) : t));
     }
 
     /// <summary>

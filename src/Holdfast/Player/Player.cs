@@ -7,7 +7,7 @@ namespace Holdfast.Players;
 /// <summary>
 /// The player's life. Takes the enemies' hits, ends the level when life runs out, switches the
 /// play-time components on when play begins and removes them when the level ends, and keeps
-/// turning toward whoever hit last.
+/// turning toward whoever hit last (unless the player turns the view, or has the turn switched off).
 /// </summary>
 public sealed class Player : Component
 {
@@ -91,9 +91,18 @@ public sealed class Player : Component
             if (toDestroy[i] != null) Destroy(toDestroy[i]);
     }
 
+    /// <summary>How long the turn toward an attacker waits after the player's own last turn, in seconds.</summary>
+    public const float YieldAfterOwnTurn = 0.3f;
+
+    private float _sinceOwnTurn = float.PositiveInfinity;
+
     protected override void OnFrame()
     {
         if (attackEnemy == null || attackEnemy.GameObject.IsDestroyed) return;
+        if (!UserSettings.TurnTowardAttackers.Read(Runtime.Settings)) return;
+        // The player's own aim comes first: the turn waits while they turn, and a moment after.
+        _sinceOwnTurn = AimInput.Moved(Runtime) ? 0f : _sinceOwnTurn + Time.DeltaTime;
+        if (_sinceOwnTurn < YieldAfterOwnTurn) return;
         var target = MathUtil.LookRotation(attackEnemy.Position - Transform.Position, Vector3.UnitY);
         Transform.Rotation = TurnToward(Transform.Rotation, target, speedLookAt * Time.DeltaTime);
     }

@@ -23,7 +23,7 @@ public sealed record RecordingHeader
     /// <summary>The level file played in place of the level's asset, whole, so the recording plays anywhere.</summary>
     public string? LevelFileName { get; init; }
     public string? LevelFileText { get; init; }
-    /// <summary>The stored values at the start: progress, upgrades, settings.</summary>
+    /// <summary>The values read at the start: progress, upgrades, settings (stored, or the run's defaults).</summary>
     public Dictionary<string, int> Settings { get; init; } = new();
 }
 
@@ -65,7 +65,8 @@ public static partial class Recording
         Scene = options.Scene,
         LevelFileName = options.LevelFile == null ? null : Path.GetFileName(options.LevelFile),
         LevelFileText = options.LevelFile == null ? null : LevelFileText(options.LevelFile),
-        Settings = runtime.Settings.Values.ToDictionary(v => v.Key, v => v.Value),
+        // The run's own defaults too (mouse look in a window), so the replay aims as the run did.
+        Settings = runtime.Settings.ValuesWithRunDefaults(),
     };
 
     /// <summary>

@@ -25,7 +25,14 @@ public static class UserSettings
 
     public static readonly NumberSetting AimSensitivity = Declare(new NumberSetting("user.aimSensitivity", "Aim sensitivity", Controls, 1f, 0.2f, 4f, 0.05f, Factor));
     public static readonly BoolSetting InvertAim = Declare(new BoolSetting("user.invertAim", "Invert vertical aim", Controls, false));
-    public static readonly ChoiceSetting<AimMode> MouseAim = Declare(new ChoiceSetting<AimMode>("user.mouseAim", "Mouse aim", Controls, AimMode.Drag, "Drag to aim", "Locked cursor"));
+    public static readonly ChoiceSetting<AimMode> MouseAim = Declare(new ChoiceSetting<AimMode>("user.mouseAim", "Mouse aim", Controls, AimMode.Drag, "Drag to aim", "Mouse look"));
+
+    /// <summary>
+    /// Whether the view turns toward the last attacker. On by default where aiming drags (a finger,
+    /// a dragged mouse); off by default with mouse look, where the damage arcs show where a hit came from.
+    /// </summary>
+    public static readonly BoolSetting TurnTowardAttackers = Declare(new BoolSetting("user.turnTowardAttackers", "Turn toward attackers", Controls, true,
+        settings => MouseAim.Read(settings) != AimMode.MouseLook));
     public static readonly ChoiceSetting<Difficulty> Difficulty = Declare(new ChoiceSetting<Difficulty>("user.difficulty", "Difficulty", Controls, Settings.Difficulty.Normal, "Easy", "Normal", "Hard"));
 
     public static readonly NumberSetting MasterVolume = Declare(new NumberSetting("user.masterVolume", "Master volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
@@ -47,9 +54,11 @@ public static class UserSettings
     public static readonly KeySetting RangeBackward = Declare(new KeySetting("user.key.backward", "Range: back", Keys, Key.S));
     public static readonly KeySetting RangeLeft = Declare(new KeySetting("user.key.left", "Range: left", Keys, Key.A));
     public static readonly KeySetting RangeRight = Declare(new KeySetting("user.key.right", "Range: right", Keys, Key.D));
+    public static readonly KeySetting RangeSprint = Declare(new KeySetting("user.key.sprint", "Range: sprint", Keys, Key.LeftShift));
     public static readonly KeySetting RangeFire = Declare(new KeySetting("user.key.fire", "Range: fire", Keys, Key.Mouse0));
     public static readonly KeySetting RangeSights = Declare(new KeySetting("user.key.sights", "Range: sights", Keys, Key.Mouse1));
     public static readonly KeySetting RangeReload = Declare(new KeySetting("user.key.reload", "Range: reload", Keys, Key.R));
+    public static readonly KeySetting RangeInspect = Declare(new KeySetting("user.key.inspect", "Range: inspect", Keys, Key.Q));
     public static readonly KeySetting RangeWeapon1 = Declare(new KeySetting("user.key.weapon1", "Range: weapon 1", Keys, Key.Alpha1));
     public static readonly KeySetting RangeWeapon2 = Declare(new KeySetting("user.key.weapon2", "Range: weapon 2", Keys, Key.Alpha2));
     public static readonly KeySetting RangeWeapon3 = Declare(new KeySetting("user.key.weapon3", "Range: weapon 3", Keys, Key.Alpha3));

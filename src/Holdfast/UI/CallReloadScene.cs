@@ -39,7 +39,7 @@ public sealed class CallReloadScene : Component
     {
         var m = MaxBaseReward;
         foreach (var button in runtime.FindAll<UpgradeButton>()) m = Math.Min(m, button.currentCust);
-        runtime.Log.Info(m.ToString(CultureInfo.InvariantCulture));
+        runtime.Log.Debug(m.ToString(CultureInfo.InvariantCulture));
         GameManager.endCoin = m;
     }
 }

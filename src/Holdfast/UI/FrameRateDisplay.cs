@@ -13,6 +13,8 @@ public sealed class FrameRateDisplay : Component
     public const float Window = 0.5f;
 
     public UiText? label;
+    /// <summary>A dark plate behind the reading, shown with it, so it reads on a pale sky.</summary>
+    public UiImage? plate;
 
     private static readonly string?[] Texts = new string?[1000];
     private int _frames;
@@ -27,6 +29,7 @@ public sealed class FrameRateDisplay : Component
         if (label.Enabled != show)
         {
             label.Enabled = show;
+            if (plate != null) plate.Enabled = show;
             if (show && FramesPerSecond > 0) label.Text = TextOf(FramesPerSecond);
         }
         _frames++;

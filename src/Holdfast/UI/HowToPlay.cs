@@ -97,7 +97,7 @@ public sealed class HowToPlay : SettingsFollower
         if (input.GamepadConnected) return AimDevice.Gamepad;
         if (input.TouchCount > 0 && !input.GetTouch(0).FromMouse) return AimDevice.Touch;
         if (_device == AimDevice.Touch) return AimDevice.Touch;
-        return UserSettings.MouseAim.Read(Runtime.Settings) == AimMode.LockedCursor ? AimDevice.LockedMouse : AimDevice.Mouse;
+        return UserSettings.MouseAim.Read(Runtime.Settings) == AimMode.MouseLook ? AimDevice.LockedMouse : AimDevice.Mouse;
     }
 
     private void ShowFor(AimDevice device)

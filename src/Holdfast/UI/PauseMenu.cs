@@ -21,6 +21,9 @@ public sealed class PauseMenu : Component
     public SettingsPanel? settings;
     /// <summary>Components that stand still while the game is paused (a controller that reads keys and the mouse itself).</summary>
     public Component[] frozenWhilePaused = Array.Empty<Component>();
+    /// <summary>Objects of screens under the panel that would show through it: hidden while it is up, shown again after if they were.</summary>
+    public GameObject[] hiddenWhilePaused = Array.Empty<GameObject>();
+    private bool[] _wasShown = Array.Empty<bool>();
 
     private float _resumeScale = 1f;
     private bool _relock;
@@ -121,6 +124,18 @@ public sealed class PauseMenu : Component
     {
         for (var i = 0; i < frozenWhilePaused.Length; i++)
             if (frozenWhilePaused[i] != null) frozenWhilePaused[i].Enabled = !frozen;
+        if (_wasShown.Length != hiddenWhilePaused.Length) _wasShown = new bool[hiddenWhilePaused.Length];
+        for (var i = 0; i < hiddenWhilePaused.Length; i++)
+        {
+            var hidden = hiddenWhilePaused[i];
+            if (hidden == null || hidden.IsDestroyed) continue;
+            if (frozen)
+            {
+                _wasShown[i] = hidden.ActiveSelf;
+                hidden.SetActive(false);
+            }
+            else if (_wasShown[i]) hidden.SetActive(true);
+        }
     }
 
     // A scene without a game manager (the range) can always pause; the last level's manager,

@@ -19,6 +19,8 @@ public sealed class SettingsPanel : Component
     public UiToggle? hapticsToggle;
     /// <summary>The page whose defaults include the haptics switch.</summary>
     public int hapticsPage;
+    /// <summary>On the sound page: says so when no audio device was found, so silent volumes are no mystery.</summary>
+    public UiText? soundNote;
     /// <summary>The line under the keys that says how to bind one, or why a key was not taken.</summary>
     public UiText? keysHint;
     public Color tabColor;
@@ -84,7 +86,10 @@ public sealed class SettingsPanel : Component
     public void Refresh()
     {
         foreach (var row in rows) row.Refresh();
+        if (soundNote != null) soundNote.Text = Runtime.Audio.Sink == null ? NoSoundDevice : "";
     }
+
+    public const string NoSoundDevice = "No audio device was found: the game runs silent.";
 
     /// <summary>Puts every setting of the shown page back to its default.</summary>
     public void Defaults()

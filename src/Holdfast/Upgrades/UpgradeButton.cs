@@ -59,9 +59,43 @@ public class UpgradeButton : Component
         CheckCust();
     }
 
-    protected override void OnEnable() => OnBuy.Add(CheckCust);
+    /// <summary>Seconds the price tag says how many coins are missing after a press the coins do not cover.</summary>
+    public const float ShortSeconds = 1.5f;
 
-    protected override void OnDisable() => OnBuy.Remove(CheckCust);
+    private Action? _refused;
+    private float _showingShortFor;
+
+    protected override void OnEnable()
+    {
+        OnBuy.Add(CheckCust);
+        _refused ??= Refused;
+        button?.OnRefused.Add(_refused);
+    }
+
+    protected override void OnDisable()
+    {
+        OnBuy.Remove(CheckCust);
+        if (_refused != null) button?.OnRefused.Remove(_refused);
+    }
+
+    /// <summary>A press the coins do not cover: the tag says how many are missing, and the gamepad buzzes its no.</summary>
+    private void Refused()
+    {
+        if (AtLastLevel || custText == null) return;
+        var missing = PriceAt(StoredLevel) - CoinTotal();
+        if (missing <= 0) return;
+        custText.Text = "$ " + missing.ToString(CultureInfo.InvariantCulture) + " short";
+        _showingShortFor = ShortSeconds;
+        Vibrations.VibrateFailure();
+    }
+
+    // Real time: the shop stops the game's clock while it is open.
+    protected override void OnFrame()
+    {
+        if (_showingShortFor <= 0f) return;
+        _showingShortFor -= Time.UnscaledDeltaTime;
+        if (_showingShortFor <= 0f) CheckCust();
+    }
 
     /// <summary>Buys one level if the refreshed button allows it.</summary>
     public void Upgrade()
@@ -81,6 +115,7 @@ public class UpgradeButton : Component
 
     private void CheckCust()
     {
+        _showingShortFor = 0f;
         var level = StoredLevel;
         if (button != null) button.Interactable = true;
         if (level < cost.Length - 1)

@@ -37,6 +37,36 @@ public class UserSettingTests
         Assert.Equal(1f, Sensitivity.Read(s));
     }
 
+    [Fact]
+    public void A_run_default_holds_until_the_player_stores_a_choice_and_is_never_written()
+    {
+        var s = StoredSettings.InMemory();
+        AimMode.SetDefaultForRun(s, Mode.Locked);
+        Assert.Equal(Mode.Locked, AimMode.Read(s));
+        Assert.Empty(s.Values);
+        Assert.Equal(5, s.ValuesWithRunDefaults()["test.mode"]);
+
+        AimMode.Write(s, Mode.Drag);
+        Assert.Equal(Mode.Drag, AimMode.Read(s));
+        Assert.Equal(0, s.ValuesWithRunDefaults()["test.mode"]);
+
+        AimMode.Reset(s);
+        Assert.Equal(Mode.Locked, AimMode.Read(s));
+    }
+
+    [Fact]
+    public void A_default_that_follows_another_setting_gives_way_to_a_stored_choice()
+    {
+        var follows = new BoolSetting("test.follows", "Follows", "Controls", true, s => AimMode.Read(s) == Mode.Drag);
+        var s = StoredSettings.InMemory();
+        Assert.True(follows.Read(s));
+        AimMode.Write(s, Mode.Locked);
+        Assert.False(follows.Read(s));
+        Assert.Equal("Off", follows.Describe(s));
+        follows.Write(s, true);
+        Assert.True(follows.Read(s));
+    }
+
     [Theory]
     // written → read back: snapped to the step, held inside the range, not-a-number gives the default
     [InlineData(1.33f, 1.35f)]

@@ -81,7 +81,7 @@ public sealed class AirEnemyTests : IDisposable
         Assert.True(air.hasMissile);
 
         UntilTheRun(air);
-        Assert.Contains(_fixture.Log.Lines, l => l.Message == "False");
+        Assert.Contains(_fixture.Log.Lines, l => l.Message == "False" && l.Level == LogLevel.Debug);
         Assert.Null(missile.Transform.Parent);
         Assert.True(missile.IsScheduled(nameof(Missile.Attack)));
         var explosions = _arena.Explosions.poolQueue.Count;

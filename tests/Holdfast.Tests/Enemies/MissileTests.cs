@@ -144,6 +144,6 @@ public sealed class MissileTests : IDisposable
         crate.Transform.Position = new Vector3(0f, 1.7f, -3f);
         _fixture.RunSeconds(Flight - 0.1f);
 
-        Assert.Single(_fixture.Log.Lines, l => l.Message == "Missile");
+        Assert.Single(_fixture.Log.Lines, l => l.Message == "Missile" && l.Level == LogLevel.Debug);
     }
 }

@@ -120,4 +120,22 @@ public sealed class LoadingManagerTests : IDisposable
         _game.RunUntil(() => !loader.IsLoading, 600);
         Assert.Equal(new[] { "A", "A" }, _built);
     }
+
+    [Fact]
+    public void A_covered_screen_says_it_is_loading_and_the_line_goes_with_the_cover()
+    {
+        _game.LoadScene("A");
+        var root = LoaderBuilder.Build(_game.Runtime);
+        var sign = root.GetComponentsInChildren<UiText>(includeInactive: true).Single(t => t.GameObject.Name == "Loading");
+        _game.RunFrames(2);
+        root.GetComponent<LoadingManager>()!.LoadScene("B");
+        _game.RunSeconds(1f);
+        Assert.True(sign.GameObject.ActiveInHierarchy);
+        Assert.Equal("Loading…", sign.Text);
+        Assert.True(sign.Color.A > 0.5f, $"the line is at an alpha of {sign.Color.A}");
+
+        _game.RunUntil(() => !LoadingManager.instance!.IsLoading, 600);
+        _game.RunSeconds(1f);
+        Assert.False(sign.GameObject.ActiveInHierarchy && sign.Color.A > 0.05f);
+    }
 }

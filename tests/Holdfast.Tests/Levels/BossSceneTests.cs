@@ -91,4 +91,32 @@ public sealed class BossSceneTests : IDisposable
         var toPlayer = Player.instance.Transform.Position - turret.Position;
         Assert.InRange(MathUtil.Angle(turret.Forward, toPlayer), 0f, 2f);
     }
+
+    [Fact]
+    public void A_fallen_boss_collapses_burns_and_smokes_on_and_its_bar_goes()
+    {
+        _game.UseLevel(1, """{ "levelType": "Boss", "spawnDatas": [ { "enemyType": ["Boss1"], "timeToNext": 60 } ] }""");
+        _game.PlayLevel(1);
+        _game.LoadScene(BossScene.Name);
+        // The level's own intro starts play.
+        Assert.True(_game.RunUntil(() => BossBarLife.instance?.boss != null, 60 * 60));
+        var boss = BossBarLife.instance!.boss!;
+        var bar = BossBarLife.instance!.grafics!;
+        _game.RunFrames(5);
+        Assert.True(bar.ActiveInHierarchy);
+        var standing = boss.burning!.Transform.Position.Y;
+
+        boss.TakeDamage(boss.health);
+        _game.RunSeconds(3f);
+        Assert.False(boss.isAlive);
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.True(boss.burning.ActiveInHierarchy);
+        var effects = boss.burning.GetComponentsInChildren<ParticleEffect>();
+        Assert.Equal(2, effects.Length);
+        Assert.All(effects, e => Assert.True(e.IsPlaying && e.ParticleCount > 0, $"{e.GameObject.Name} shows nothing"));
+        Assert.True(boss.burning.Transform.Position.Y < standing - 1f, "the wreck's chest did not come down");
+
+        _game.RunSeconds(10f);
+        Assert.All(effects, e => Assert.True(e.ParticleCount > 0, $"{e.GameObject.Name} went out"));
+    }
 }

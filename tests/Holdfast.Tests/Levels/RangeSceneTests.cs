@@ -114,4 +114,98 @@ public sealed class RangeSceneTests : IDisposable
         _game.Tap(Key.Alpha3);
         Assert.Equal(2, _fps.CurrentGun);
     }
+
+    private RangeShooter Shooter => _game.Runtime.FindAll<RangeShooter>().Single();
+    private RangeMagazine Magazine => _game.Runtime.FindAll<RangeMagazine>().Single();
+
+    [Theory]
+    // weapon key, seconds the fire key is held → shots: the SMG fires on while held, the rest once a press
+    [InlineData(Key.Alpha1, 1f, 1)]
+    [InlineData(Key.Alpha3, 1f, 1)]
+    [InlineData(Key.Alpha4, 1f, 14)]
+    [InlineData(Key.Alpha4, 0.5f, 7)]
+    public void The_smg_fires_on_while_the_button_is_held_and_the_rifles_once_a_press(Key weapon, float seconds, int shots)
+    {
+        _game.Tap(weapon);
+        _game.Input.PressKey(Key.Mouse0);
+        _game.RunFrames((int)MathF.Round(seconds * 60f));
+        _game.Input.ReleaseKey(Key.Mouse0);
+        _game.Frame();
+        Assert.Equal(shots, Shooter.Shots);
+    }
+
+    [Fact]
+    public void Each_weapon_has_a_magazine_that_empties_reloads_on_a_pull_or_the_reload_key_and_shows_its_count()
+    {
+        var hud = _game.Runtime.FindAll<RangeHud>().Single();
+        _game.Tap(Key.Alpha3); // the marksman rifle: ten rounds
+        _game.Frame();
+        Assert.Equal("10 / 10", hud.roundsLabel!.Text);
+        _game.Tap(Key.R); // a full magazine does not reload
+        Assert.False(Magazine.Reloading);
+
+        for (var i = 0; i < 10; i++) _game.Tap(Key.Mouse0);
+        Assert.Equal((10, 0), (Shooter.Shots, Magazine.Left));
+        Assert.Equal("0 / 10", hud.roundsLabel.Text);
+        _game.Tap(Key.Mouse0); // an empty pull fires nothing and reloads
+        Assert.Equal(10, Shooter.Shots);
+        Assert.True(Magazine.Reloading);
+        Assert.Equal("Reloading…", hud.roundsLabel.Text);
+        _game.Tap(Key.Mouse0);
+        Assert.Equal(10, Shooter.Shots);
+
+        _game.RunSeconds(RangeAnimations.ReloadTime + 0.05f);
+        Assert.False(Magazine.Reloading);
+        Assert.Equal("10 / 10", hud.roundsLabel.Text);
+
+        // The others kept their own rounds; a reload of a part-spent one, cut short by a switch, fills nothing.
+        _game.Tap(Key.Alpha1);
+        _game.Tap(Key.Mouse0);
+        _game.Frame();
+        Assert.Equal("29 / 30", hud.roundsLabel.Text);
+        _game.Tap(Key.R);
+        Assert.True(Magazine.Reloading);
+        _game.Tap(Key.Alpha2);
+        _game.Tap(Key.Alpha1);
+        _game.RunSeconds(RangeAnimations.ReloadTime + 0.05f);
+        Assert.Equal(29, Magazine.Left);
+    }
+
+    [Fact]
+    public void The_range_starts_looking_downrange_with_every_target_in_view()
+    {
+        var camera = _fps.FpsCam!.GameObject.GetComponent<Camera>()!;
+        foreach (var target in _game.Runtime.FindAll<RangeTarget>())
+        {
+            var p = camera.WorldToScreenPoint(target.hinge!.Position + new Vector3(0f, 0.4f, 0f));
+            Assert.True(p.Z > 0f && p.X > 0f && p.X < _game.Input.ScreenWidth && p.Y > 0f && p.Y < _game.Input.ScreenHeight,
+                $"the target at {target.Transform.Position} shows at {p}");
+        }
+    }
+
+    [Fact]
+    public void Sprint_and_inspect_take_the_keys_bound_to_them()
+    {
+        var hud = _game.Runtime.FindAll<RangeHud>().Single();
+        UserSettings.RangeSprint.Write(_game.Settings, Key.C);
+        UserSettings.RangeInspect.Write(_game.Settings, Key.E);
+        Assert.Equal((Key.C, Key.E), (_fps.Sprint, _fps.Inspect));
+        Assert.Contains("C  sprint", hud.keysLabel!.Text);
+        Assert.Contains("E  inspect", hud.keysLabel.Text);
+
+        float Walked(Key held)
+        {
+            var start = _fps.Transform.Position.Z;
+            _game.Input.PressKey(Key.W);
+            _game.Input.PressKey(held);
+            _game.RunSeconds(0.5f);
+            _game.Input.ReleaseKey(Key.W);
+            _game.Input.ReleaseKey(held);
+            _game.RunSeconds(0.3f);
+            return start - _fps.Transform.Position.Z;
+        }
+        var walk = Walked(Key.LeftShift);
+        var sprint = Walked(Key.C);
+        Assert.True(sprint > walk * 1.4f, $"sprinted {sprint} m against {walk} m walked");
+    }
 }

@@ -75,7 +75,7 @@ public sealed class AimDeviceTests
             using var _ = game;
             if (locked)
             {
-                UserSettings.MouseAim.Write(game.Settings, AimMode.LockedCursor);
+                UserSettings.MouseAim.Write(game.Settings, AimMode.MouseLook);
                 game.Input.CursorLocked = true;
                 Sweep(game, d => game.Input.MouseDelta = d);
             }
@@ -98,7 +98,7 @@ public sealed class AimDeviceTests
     {
         var (game, controller) = Rig();
         using var _ = game;
-        UserSettings.MouseAim.Write(game.Settings, AimMode.LockedCursor);
+        UserSettings.MouseAim.Write(game.Settings, AimMode.MouseLook);
         game.Input.CursorLocked = true;
         game.Input.TouchFromMouse = true;
         game.Input.Touch(new Vector2(10f, 0f));
@@ -106,6 +106,46 @@ public sealed class AimDeviceTests
         Assert.True(AimInput.FireHeld(game.Input));
         game.Frame();
         Assert.Equal(181.8f, controller.yRotation, 3);
+    }
+
+    [Theory]
+    // mode, left button held, mouse moving → the view turns, the weapon fires
+    [InlineData(AimMode.MouseLook, false, true, true, false)]
+    [InlineData(AimMode.MouseLook, true, false, false, true)]
+    [InlineData(AimMode.MouseLook, true, true, true, true)]
+    [InlineData(AimMode.Drag, false, true, false, false)]
+    [InlineData(AimMode.Drag, true, true, true, true)]
+    [InlineData(AimMode.Drag, true, false, false, true)]
+    public void Mouse_look_turns_without_firing_and_a_drag_fires_as_it_turns(AimMode mode, bool held, bool moving, bool turns, bool fires)
+    {
+        var (game, controller) = Rig();
+        using var _ = game;
+        UserSettings.MouseAim.Write(game.Settings, mode);
+        game.Add<GameManager>();
+        var shoot = game.Spawn<PlayerShoot>(s =>
+        {
+            s.baseAmmunation = 30;
+            s.baseDamage = 1;
+            s.baseShootTime = 0.1f;
+            s.shootTime = 0.1f;
+            s.maxDistance = 50f;
+        });
+        game.Spawn<AimCursorLock>(l => l.controller = controller);
+        game.Frame();
+        Assert.Equal(mode == AimMode.MouseLook, game.Input.CursorLocked);
+
+        game.Input.TouchFromMouse = true;
+        for (var i = 0; i < 30; i++)
+        {
+            var motion = moving ? new Vector2(4f, 1f) : Vector2.Zero;
+            // The device reports the mouse's motion whether or not the button is down.
+            game.Input.MouseDelta = motion;
+            if (held) game.Input.Touch(motion); else game.Input.Release();
+            game.Frame();
+        }
+
+        Assert.Equal(turns, controller.yRotation != 180f);
+        Assert.Equal(fires, shoot.ammunation < 30);
     }
 
     [Theory]

@@ -133,4 +133,38 @@ public sealed class CrosshairTests
         Assert.Equal(0.5f, aim.aimToScale.LocalScale.X);
         Assert.Equal(Untouched, aim.hit[0].Color);
     }
+
+    [Fact]
+    public void Through_a_long_burst_the_play_scene_s_crosshair_never_shrinks_past_readable_or_fades()
+    {
+        using var game = PlayerTestKit.NewGame();
+        var shots = 0;
+        PlayerShoot.OnSetAmmunation.Add(_ => shots++);
+        game.PlayLevel(1);
+        game.LoadScene("Main");
+        game.RunFrames(2);
+        game.StartPlay();
+        game.RunFrames(2);
+        var aim = AimUI.instance!;
+        var ui = game.Runtime.Ui;
+        var smallest = float.MaxValue;
+        var faintest = 1f;
+        shots = 0;
+        // Four seconds of held fire: every shot pulses, and the magazine runs dry and reloads.
+        for (var frame = 0; frame < 240; frame++)
+        {
+            game.Input.Touch(Vector2.Zero);
+            game.Frame();
+            var top = ui.Layout(aim.aim[0]);
+            var bottom = ui.Layout(aim.aim[1]);
+            smallest = MathF.Min(smallest, top.Y + top.Height - bottom.Y);
+            foreach (var image in aim.aim) faintest = MathF.Min(faintest, image.Color.A);
+            Assert.True(aim.GameObject.ActiveInHierarchy);
+        }
+
+        Assert.True(shots > 10, $"only {shots} shots were fired");
+        // Full size is 38 pixels from the top tick's end to the bottom one's at 720 pixels high.
+        Assert.True(smallest >= 0.7f * 38f - 0.5f, $"the crosshair shrank to {smallest} pixels");
+        Assert.True(faintest >= 0.9f, $"the crosshair faded to an alpha of {faintest}");
+    }
 }

@@ -225,4 +225,49 @@ public sealed class PlayerLifeTests
 
         Assert.Equal(-45f, MathUtil.Wrap180(player.Transform.EulerAngles.X), 2);
     }
+
+    [Theory]
+    // aim mode, stored "Turn toward attackers" (null: none stored), the player drags → the view turns toward the attacker
+    [InlineData(AimMode.Drag, null, false, true)]
+    [InlineData(AimMode.Drag, null, true, false)]
+    [InlineData(AimMode.Drag, false, false, false)]
+    [InlineData(AimMode.MouseLook, null, false, false)]
+    [InlineData(AimMode.MouseLook, true, false, true)]
+    [InlineData(AimMode.MouseLook, true, true, false)]
+    public void The_turn_toward_an_attacker_follows_its_setting_and_yields_while_the_player_turns(AimMode mode, bool? stored, bool dragging, bool turns)
+    {
+        var (game, player, enemy) = Arena(speedLookAt: 90f);
+        using var _ = game;
+        UserSettings.MouseAim.Write(game.Settings, mode);
+        if (stored is { } on) UserSettings.TurnTowardAttackers.Write(game.Settings, on);
+        enemy.Position = new Vector3(10f, 0f, 0f);
+        var before = player.Transform.Rotation;
+        player.TakeDamage(enemy, 1);
+        for (var i = 0; i < 20; i++)
+        {
+            if (dragging) game.Input.Touch(new Vector2(0f, 3f));
+            if (dragging && mode == AimMode.MouseLook) game.Input.MouseDelta = new Vector2(0f, 3f);
+            game.Input.CursorLocked = mode == AimMode.MouseLook;
+            game.Frame();
+        }
+        Assert.Equal(turns, MathUtil.Angle(before, player.Transform.Rotation) > 1f);
+    }
+
+    [Fact]
+    public void The_turn_toward_an_attacker_takes_up_again_a_moment_after_the_player_stops_turning()
+    {
+        var (game, player, enemy) = Arena(speedLookAt: 90f);
+        using var _ = game;
+        enemy.Position = new Vector3(10f, 0f, 0f);
+        player.TakeDamage(enemy, 1);
+        game.Input.Touch(new Vector2(5f, 0f));
+        game.Frame();
+        game.Input.Release();
+        var held = player.Transform.Rotation;
+        // 0.3 s at 0.02 s a frame: fourteen quiet frames still wait; by the sixteenth it turns.
+        game.RunFrames(14);
+        Assert.Equal(held, player.Transform.Rotation);
+        game.RunFrames(2);
+        Assert.NotEqual(held, player.Transform.Rotation);
+    }
 }

@@ -87,6 +87,20 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void Before_play_the_shop_button_goes_while_paused_and_comes_back_after()
+    {
+        _game.PlayLevel(1);
+        _game.LoadScene("Main");
+        _game.RunFrames(2);
+        var open = _game.Runtime.FindAll<UiButton>().Single(b => b.Name == ShopPanelBuilder.OpenButtonName);
+        Assert.True(open.GameObject.ActiveInHierarchy);
+        _game.Tap(Key.Escape);
+        Assert.False(open.GameObject.ActiveInHierarchy);
+        _game.Tap(Key.Escape);
+        Assert.True(open.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Leaving_for_the_menu_from_the_fly_in_ends_at_a_menu_whose_clock_runs_whatever_is_pressed_on_the_way()
     {
         _game.PlayLevel(1);

@@ -56,6 +56,77 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
     }
 
+    /// <summary>The settings open on the Display page, over a paused level.</summary>
+    private SettingsPanel DisplayPage()
+    {
+        var settings = PlayAndPause().settings!;
+        settings.Open();
+        _game.RunFrames(1);
+        settings.tabs[Array.IndexOf(UserSettings.Pages, UserSettings.Display)].Click();
+        _game.RunFrames(1);
+        return settings;
+    }
+
+    /// <summary>Clicks a choice at a share of the way across its value box.</summary>
+    private void ClickValueBox(UiChoice choice, float across)
+    {
+        var ui = _game.Runtime.Ui;
+        var box = UiChoice.ValueBox(ui.Layout(choice), ui.ScaleOf(choice));
+        _game.Input.Click(new System.Numerics.Vector2(box.X + box.Width * across, box.Y + box.Height / 2f));
+        _game.RunFrames(2);
+    }
+
+    [Theory]
+    // where the click lands across the value box → the quality it leaves, from High (Low, Medium, High)
+    [InlineData(0.1f, RenderQuality.Medium)]
+    [InlineData(0.45f, RenderQuality.Medium)]
+    [InlineData(0.55f, RenderQuality.Low)]
+    [InlineData(0.9f, RenderQuality.Low)]
+    public void A_click_on_the_left_arrow_of_a_choice_steps_back_and_on_the_right_one_forward(float across, RenderQuality left)
+    {
+        var quality = Row<UiChoice>(DisplayPage(), UserSettings.Quality);
+        ClickValueBox(quality, across);
+        Assert.Equal(left, UserSettings.Quality.Read(_game.Settings));
+        Assert.Equal(quality.Current, UserSettings.Quality.Describe(_game.Settings));
+    }
+
+    [Fact]
+    public void The_first_arrow_key_after_a_click_acts_on_the_clicked_control()
+    {
+        var settings = DisplayPage();
+        var quality = Row<UiChoice>(settings, UserSettings.Quality);
+        ClickValueBox(quality, 0.1f); // High → Medium
+        _game.Tap(Key.Left);
+        Assert.Equal(RenderQuality.Low, UserSettings.Quality.Read(_game.Settings));
+
+        var fieldOfView = Row<UiSlider>(settings, UserSettings.FieldOfView);
+        _game.Input.Click(_game.Runtime.Ui.Layout(fieldOfView).Center with { X = _game.Runtime.Ui.Layout(fieldOfView).X + 5f });
+        _game.RunFrames(2);
+        var clicked = UserSettings.FieldOfView.Read(_game.Settings);
+        _game.Tap(Key.Right);
+        Assert.Equal(clicked + 1f, UserSettings.FieldOfView.Read(_game.Settings), 3);
+    }
+
+    private sealed class SilentDevice : IAudioSink
+    {
+        public void Play(string clip, float volume, float pitch, float pan) { }
+    }
+
+    [Fact]
+    public void The_sound_page_says_when_no_audio_device_was_found()
+    {
+        var settings = PlayAndPause().settings!;
+        settings.Open();
+        settings.ShowPage(Array.IndexOf(UserSettings.Pages, UserSettings.Sound));
+        Assert.Equal(SettingsPanel.NoSoundDevice, settings.soundNote!.Text);
+        Assert.True(settings.soundNote.GameObject.ActiveInHierarchy);
+
+        settings.Close();
+        _game.Runtime.Audio.Sink = new SilentDevice();
+        settings.Open();
+        Assert.Equal("", settings.soundNote.Text);
+    }
+
     [Fact]
     public void A_rebound_pause_key_pauses_and_resumes_and_leaves_the_settings_closed()
     {

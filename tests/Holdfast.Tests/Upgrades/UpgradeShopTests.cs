@@ -129,4 +129,23 @@ public sealed class UpgradeShopTests : IDisposable
         Assert.Equal(42, b.StoredLevel);
         Assert.Equal(5000, StoredCoins);
     }
+
+    [Fact]
+    public void A_press_the_coins_do_not_cover_says_how_many_are_missing_for_a_moment()
+    {
+        Store(30);
+        _game.LoadScene(MenuScene.Name);
+        _game.RunFrames(2);
+        var fireRate = _game.Runtime.FindAll<UpgradeButton>().Single(b => b.upgrade == UpgradeButton.Upgrades.Rate);
+        Assert.Equal("$ 150", fireRate.custText!.Text);
+
+        _game.Click(fireRate.button!);
+        Assert.Equal("$ 120 short", fireRate.custText.Text);
+        Assert.Contains(HapticPattern.Failure, _game.Haptics.Pulses);
+        Assert.Equal(0, UpgradeButton.GetLevel(UpgradeButton.Gun.AR, UpgradeButton.Upgrades.Rate));
+        Assert.Equal(30, _game.Settings.GetInt(GameManager.coinKey));
+
+        _game.RunSeconds(UpgradeButton.ShortSeconds + 0.1f);
+        Assert.Equal("$ 150", fireRate.custText.Text);
+    }
 }

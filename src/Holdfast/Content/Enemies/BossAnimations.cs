@@ -90,14 +90,14 @@ public sealed class BossAnimations
         return clip;
     }
 
-    /// <summary>A stagger back, then the knees give and it slumps forward, kneeling where it stood.</summary>
+    /// <summary>A stagger back, then the knees give and it slumps forward, its chest folding over its knees where it stood.</summary>
     private static AnimationClip DieClip(BossBody body)
     {
         // Thighs forward 55°, shins back 100° and feet flat: the hips come down by this much.
         var drop = body.Thigh.Size.Y * 0.43f + body.Shin.Size.Y * 0.29f;
         var clip = new AnimationClip(DieState, 2.4f, loop: false)
-            .Curve(BossRig.Body, AnimatedProperty.LocalPositionY, Keys((0, 0), (0.5f, 0.05f), (1.5f, -drop), (1.7f, -drop * 0.96f), (2.4f, -drop)))
-            .Curve(BossRig.TorsoPath, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.5f, -14), (1.5f, 30), (2.4f, 38)))
+            .Curve(BossRig.Body, AnimatedProperty.LocalPositionY, Keys((0, 0), (0.5f, 0.05f), (1.5f, -drop), (1.7f, -drop * 0.96f), (2.4f, -drop * 1.05f)))
+            .Curve(BossRig.TorsoPath, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.5f, -14), (1.5f, 30), (1.9f, 52), (2.4f, 64)))
             .Curve(BossRig.TorsoPath, AnimatedProperty.LocalEulerZ, Keys((0, 0), (0.5f, 4), (2.4f, -6)))
             .Curve(BossRig.HeadPath, AnimatedProperty.LocalEulerX, Keys((0, 0), (0.6f, -10), (2.4f, 32)));
         for (var side = -1; side <= 1; side += 2)

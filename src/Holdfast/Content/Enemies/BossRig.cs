@@ -112,7 +112,33 @@ public static class BossRig
         foreach (var trim in body.Trims) parts.AddTrim(trim);
         boss.renderers = parts.BodyRenderers.ToArray();
         EnemyModel.Feedback(root, boss);
+        boss.burning = Burning(torso, body);
         return root;
+    }
+
+    /// <summary>
+    /// Fire licking out of the fallen walker's chest and a column of dark smoke over it, switched on
+    /// at its death: a wreck that burns on for the rest of the level, not a dark statue.
+    /// </summary>
+    private static GameObject Burning(Transform torso, BossBody body)
+    {
+        var burning = new GameObject("Burning", torso);
+        burning.Transform.LocalPosition = new Vector3(0f, body.Torso.Size.Y * 0.6f, 0f);
+        var scale = body.Torso.Size.X;
+        var flames = new Spray(new Vector2(0.4f, 0.8f), new Vector2(1.2f, 2.4f), new Vector2(0.35f, 0.7f) * scale, Cone: 25f, Radius: 0.35f * scale, Max: 48);
+        var fire = ParticleLooks.Stream(new GameObject("Fire", burning.Transform), 40f, flames,
+            ParticleLooks.Fade(new Color(1f, 0.85f, 0.4f), new Color(0.9f, 0.25f, 0.05f), turn: 0.6f));
+        var plume = new Spray(new Vector2(2.5f, 3.5f), new Vector2(1f, 1.8f), new Vector2(0.6f, 1f) * scale, Cone: 20f, Radius: 0.3f * scale, Max: 60);
+        var smoke = ParticleLooks.Smoke(new GameObject("Smoke", burning.Transform), plume, new Color(0.12f, 0.11f, 0.1f, 0.55f), growth: 3.5f, rise: 0.4f, pale: 2f);
+        smoke.PlayOnEnable = true;
+        smoke.Loop = true;
+        smoke.Duration = 1f;
+        smoke.Rate = 14f;
+        // Seeds of their own: the wreck's look leaves the game's random numbers (and so every run) as they were.
+        fire.SeedOwn(0x5eed1u);
+        smoke.SeedOwn(0x5eed2u);
+        burning.SetActive(false);
+        return burning;
     }
 
     private static void Tune(Boss boss, BossTuning tuning, Template missile, Template minion)

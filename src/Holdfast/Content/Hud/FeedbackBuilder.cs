@@ -28,6 +28,20 @@ public static class FeedbackBuilder
             indicator.arcs[i] = arc;
         }
 
+        // Rings over far enemies, each over a dark rim so it reads on sky and ground alike.
+        var far = Element<UiElement>(root, "FarEnemies", Center, Vector2.Zero, Vector2.Zero);
+        far.Fill();
+        var markers = far.GameObject.AddComponent<EnemyMarkers>();
+        markers.marks = new UiImage[24];
+        for (var i = 0; i < markers.marks.Length; i++)
+        {
+            var mark = Image(far.Transform, "Far" + i, BottomLeft, Vector2.Zero, new Vector2(22f, 22f), new Color(0.04f, 0.05f, 0.08f, 0.7f), "ring");
+            mark.Pivot = new Vector2(0.5f, 0.5f);
+            Image(mark.Transform, "Ring", Center, Vector2.Zero, new Vector2(16f, 16f), new Color(1f, 0.35f, 0.2f, 0.95f), "ring");
+            mark.GameObject.SetActive(false);
+            markers.marks[i] = mark;
+        }
+
         var marker = Element<UiElement>(root, "KillMarker", Center, Vector2.Zero, new Vector2(80f, 80f));
         var feedback = marker.GameObject.AddComponent<CombatFeedback>();
         // A dark X under the coloured one, so the marker reads on sky and ground alike.

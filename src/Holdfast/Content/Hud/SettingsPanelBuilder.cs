@@ -15,9 +15,9 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 RowSize = new(760, 50);
     private const float RowStep = 58f;
     private const float FirstRow = -180f;
-    private static readonly Vector2 KeySize = new(370, 44);
-    private const float KeyStep = 48f;
-    private const int KeysPerColumn = 7;
+    private static readonly Vector2 KeySize = new(370, 40);
+    private const float KeyStep = 45f;
+    private const int KeysPerColumn = 8;
 
     public static SettingsPanel Build(Runtime runtime, HudTuning? tuning = null)
     {
@@ -58,6 +58,9 @@ public static class SettingsPanelBuilder
                 settings.hapticsToggle = HapticsRow(page.Transform, RowPlace(null, rows.Count), t);
                 settings.hapticsPage = i;
             }
+            if (pages[i] == UserSettings.Sound)
+                settings.soundNote = Text(page.Transform, "NoSound", "", TopCenter, new Vector2(0, FirstRow - rows.Count * RowStep - 6f),
+                    new Vector2(760, 30), 21f, TextAlign.Center, t.Coins);
             if (pages[i] == UserSettings.Keys)
                 settings.keysHint = Text(page.Transform, "Hint", SettingsPanel.KeysHint, TopCenter,
                     new Vector2(0, FirstRow - KeysPerColumn * KeyStep - 6f), new Vector2(780, 28), 19f, TextAlign.Center, t.Text.WithAlpha(0.7f));

@@ -18,6 +18,7 @@ internal static class UiBuild
         var go = new GameObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.NarrowestAspect = ScreenShapes.NarrowestAspect;
         canvas.Fill();
         return canvas;
     }

@@ -22,13 +22,15 @@ public static class MenuScene
         var eye = new GameObject("MenuCamera");
         eye.Transform.Position = tuning.CameraPosition;
         eye.Transform.Rotation = MathUtil.FromEuler(0f, 180f, 0f);
-        eye.AddComponent<Camera>().FieldOfView = tuning.FieldOfView;
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = tuning.FieldOfView;
         runtime.Add(eye);
 
         MenuBackdrops.BuildLand(runtime);
         var backdrops = MenuBackdrops.Build(runtime);
         LevelMapBuilder.Build(runtime, CallReloadScene.CampaignLength, tuning);
-        MenuScreenBuilder.Build(runtime);
+        var screen = MenuScreenBuilder.Build(runtime);
+        eye.AddComponent(new MenuFraming { eye = camera, panel = screen.Panel, distance = tuning.CameraPosition.Z, halfWidth = tuning.Swing + tuning.MarkerSize / 2f });
         MenuCornerBuilder.Build(runtime);
         FrameRateBuilder.Build(runtime);
         SceneMusic.Add(runtime, SceneMusic.Menu);

@@ -12,7 +12,7 @@ public static class MenuScreenBuilder
 {
     public const string PlayButtonName = "Play";
 
-    public sealed record Parts(UiButton Play, IReadOnlyList<UpgradeButton> Shop, UiToggle Haptics, UiButton Quit);
+    public sealed record Parts(UiButton Play, IReadOnlyList<UpgradeButton> Shop, UiToggle Haptics, UiButton Quit, UiElement Panel);
 
     public static Parts Build(Runtime runtime, HudTuning? hud = null, ShopTuning? shop = null)
     {
@@ -24,7 +24,8 @@ public static class MenuScreenBuilder
         var coins = Text(root, "Coins", "", TopRight, new Vector2(-28, -22), new Vector2(300, 56), 42f, TextAlign.Right, h.Coins);
         coins.GameObject.AddComponent<CoinDisplay>();
 
-        var panel = Image(root, "Panel", TopLeft, new Vector2(20, -20), new Vector2(400, 680), s.Card, "rounded").Transform;
+        var card = Image(root, "Panel", TopLeft, new Vector2(20, -20), new Vector2(400, 680), s.Card, "rounded");
+        var panel = card.Transform;
         Text(panel, "Title", "HOLDFAST", TopCenter, new Vector2(0, -16), new Vector2(380, 72), 62f, TextAlign.Center, s.Title);
         var won = Text(panel, "LevelsWon", "", TopLeft, new Vector2(20, -90), new Vector2(70, 40), 34f, TextAlign.Right, s.Price);
         won.GameObject.AddComponent<LevelDisplay>().offset = 0;
@@ -48,6 +49,6 @@ public static class MenuScreenBuilder
         quit.OnClick.Add(runtime.RequestQuit);
 
         runtime.Add(canvas.GameObject);
-        return new Parts(play, buttons, haptics, quit);
+        return new Parts(play, buttons, haptics, quit, card);
     }
 }

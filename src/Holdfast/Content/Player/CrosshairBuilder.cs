@@ -9,6 +9,8 @@ internal static class CrosshairBuilder
     public static readonly Color NormalColor = new(1f, 1f, 1f, 0.9f);
     public static readonly Color AimColor = new(1f, 0.22f, 0.16f, 1f);
     public const float AimTime = 0.06f;
+    /// <summary>A shot's pulse keeps the crosshair at least this share of its size: it kicks, it never vanishes.</summary>
+    public const float PulseFloor = 0.7f;
 
     /// <summary>The dark rim around each tick, so the crosshair reads against a pale sky as well as the ground.</summary>
     public static readonly Color RimColor = new(0.04f, 0.05f, 0.08f, 0.65f);
@@ -59,6 +61,7 @@ internal static class CrosshairBuilder
         aimUI.aimColor = AimColor;
         aimUI.aimToScale = scale.Transform;
         aimUI.aimTime = AimTime;
+        aimUI.pulseFloor = PulseFloor;
         aimUI.hitTime = HitTime;
         aimUI.gradient = new Gradient
         {

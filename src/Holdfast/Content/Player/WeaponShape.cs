@@ -49,7 +49,7 @@ public sealed record WeaponShape
 
     public static readonly WeaponShape Smg = new()
     {
-        Name = "Smg", HandguardLength = 0.12f, BarrelLength = 0.07f, StockLength = 0.1f, MagazineLength = 0.16f,
+        Name = "SMG", HandguardLength = 0.12f, BarrelLength = 0.07f, StockLength = 0.1f, MagazineLength = 0.16f,
         CurvedMagazine = false, Sight = WeaponSight.Irons,
         Metal = new Color(0.28f, 0.3f, 0.34f), Polymer = new Color(0.16f, 0.17f, 0.2f), Accent = new Color(0.2f, 0.6f, 0.95f),
     };

@@ -8,8 +8,8 @@ namespace Holdfast.Content.Range;
 /// body with four movement keys and sprint, turns the camera with the mouse within a pitch limit,
 /// bobs the camera, switches among up to four weapons, plays each weapon's animations on the
 /// weapon and on the hands, eases the field of view while aiming down the sights, and flashes a
-/// muzzle flash on each shot. Besides the keys set here, Q shows the weapon off, the left shift
-/// key sprints and the right mouse button, held, stops a sprint.
+/// muzzle flash on each shot. The sprint key (left shift unless set otherwise) runs, except while
+/// the sights are held, and the inspect key (Q) shows the weapon off.
 /// </summary>
 public sealed class FpsControllerScript : Component
 {
@@ -35,8 +35,14 @@ public sealed class FpsControllerScript : Component
     /// <summary>Whether the sights stay up while <see cref="Ads"/> is held or from one press of it to the next.</summary>
     public PressMode SightsMode;
     public Key Reload;
-    /// <summary>Kept for the scene's designer; sprinting always uses the left shift key.</summary>
-    public Key Sprint;
+    public Key Sprint = Key.LeftShift;
+    public Key Inspect = Key.Q;
+    /// <summary>
+    /// Whether the fire and reload keys play their animations here. A weapon with a magazine of its
+    /// own (the range's) clears it and calls <see cref="PlayShot"/> and <see cref="PlayReload"/> for
+    /// the shots and reloads that really happen.
+    /// </summary>
+    public bool AnimatesFireAndReloadKeys = true;
     public Rigidbody? rgbdy;
     public AnimationCurve? IdleCurve;
     public float IdleHeadBobAmount = 0.02f;
@@ -120,18 +126,13 @@ public sealed class FpsControllerScript : Component
             Play(0);
         }
 
-        if (Input.GetKeyDown(Fire))
-        {
-            Play(1);
-            StartRoutine(MuzzleFlash());
-        }
         var wasSighted = _sights.On;
         var sighted = _sights.Update(Input.GetKey(Ads), SightsMode);
         if (sighted && !wasSighted) Play(2);
         if (!sighted && wasSighted) Play(3);
-        if (Input.GetKeyDown(Fire) && sighted) Play(4);
-        if (Input.GetKeyDown(Reload)) Play(5);
-        if (Input.GetKeyDown(Key.Q)) Play(6);
+        if (AnimatesFireAndReloadKeys && Input.GetKeyDown(Fire)) PlayShot();
+        if (AnimatesFireAndReloadKeys && Input.GetKeyDown(Reload)) PlayReload();
+        if (Input.GetKeyDown(Inspect)) Play(6);
 
         if (_camera != null)
         {
@@ -139,6 +140,16 @@ public sealed class FpsControllerScript : Component
             _camera.FieldOfView += (target - _camera.FieldOfView) * 0.5f;
         }
     }
+
+    /// <summary>A shot of the weapon in hand: its fire state (from the hip, then through the sights while they are held) and the muzzle flash.</summary>
+    public void PlayShot()
+    {
+        Play(1);
+        StartRoutine(MuzzleFlash());
+        if (_sights.On) Play(4);
+    }
+
+    public void PlayReload() => Play(5);
 
     /// <summary>Plays the active weapon's state with the given suffix from its start, on the weapon and then on the hands.</summary>
     private void Play(int suffix)
@@ -177,7 +188,7 @@ public sealed class FpsControllerScript : Component
         var length = direction.Length();
         direction = length > 0.00001f ? direction / length : Vector3.Zero;
 
-        var speed = Input.GetKey(Key.LeftShift) && !Input.GetKey(Key.Mouse1) ? SprintSpeed : MoveSpeed;
+        var speed = Input.GetKey(Sprint) && !_sights.On ? SprintSpeed : MoveSpeed;
         var move = direction * speed * Time.DeltaTime;
 
         if (HeadBob)

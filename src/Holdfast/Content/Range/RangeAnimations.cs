@@ -22,7 +22,8 @@ internal static class RangeAnimations
     private const float DrawTime = 0.4f;
     private const float AdsTime = 0.16f;
     private const float FireTime = 0.12f;
-    private const float ReloadTime = 1.3f;
+    /// <summary>How long a reload takes, in seconds; the magazine is full again when it ends.</summary>
+    public const float ReloadTime = 1.3f;
     private const float InspectTime = 1.7f;
 
     /// <summary>The pose with the sights on the view's centre line, the eye a sight's own distance behind its rear.</summary>
@@ -44,12 +45,12 @@ internal static class RangeAnimations
     }
 
     /// <summary>The hands' controller: the states of every weapon, the first one's draw first.</summary>
-    public static AnimatorController Hands(IReadOnlyList<(WeaponShape Shape, float Kick)> weapons, float scale)
+    public static AnimatorController Hands(IReadOnlyList<RangeWeapon> weapons, float scale)
     {
         var c = new AnimatorController("Hands");
         var layer = c.AddLayer("Base");
-        foreach (var (shape, kick) in weapons)
-            foreach (var (suffix, clip) in Clips(shape, scale, kick, hands: true)) layer.AddState(shape.Name + suffix, clip);
+        foreach (var weapon in weapons)
+            foreach (var (suffix, clip) in Clips(weapon.Shape, scale, weapon.Kick, hands: true)) layer.AddState(weapon.Shape.Name + suffix, clip);
         return c;
     }
 

@@ -29,7 +29,8 @@ public sealed class RangeBindings : SettingsFollower
         c.Gun2 = UserSettings.RangeWeapon2.Read(s);
         c.Gun3 = UserSettings.RangeWeapon3.Read(s);
         c.Gun4 = UserSettings.RangeWeapon4.Read(s);
-        c.Sprint = Key.LeftShift;
+        c.Sprint = UserSettings.RangeSprint.Read(s);
+        c.Inspect = UserSettings.RangeInspect.Read(s);
         c.MouseSensitivity = baseSensitivity * UserSettings.AimSensitivity.Read(s);
     }
 }

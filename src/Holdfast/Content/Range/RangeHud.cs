@@ -12,6 +12,9 @@ public sealed class RangeHud : SettingsFollower
 {
     public FpsControllerScript? controller;
     public RangeShooter? shooter;
+    public RangeMagazine? magazine;
+    /// <summary>Rounds left over the magazine, or that it is reloading.</summary>
+    public UiText? roundsLabel;
     public UiText? weaponLabel;
     public UiText? scoreLabel;
     public UiText? keysLabel;
@@ -20,6 +23,9 @@ public sealed class RangeHud : SettingsFollower
     private int _gun = -1;
     private int _shots = -1;
     private int _hits = -1;
+    private int _rounds = -1;
+    private int _roundsGun = -1;
+
     protected override void OnAfterFrame()
     {
         var c = controller;
@@ -36,6 +42,18 @@ public sealed class RangeHud : SettingsFollower
             _hits = shooter.Hits;
             scoreLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Hits {_hits} / {_shots}");
         }
+        if (magazine != null && roundsLabel != null)
+        {
+            // Reloading reads as -2, so the label changes as the reload starts and ends.
+            var rounds = magazine.Reloading ? -2 : magazine.Left;
+            if (rounds != _rounds || _roundsGun != c.CurrentGun)
+            {
+                _rounds = rounds;
+                _roundsGun = c.CurrentGun;
+                roundsLabel.Text = magazine.Reloading ? "Reloading…"
+                    : string.Create(CultureInfo.InvariantCulture, $"{rounds} / {magazine.Weapon?.Magazine ?? 0}");
+            }
+        }
         crosshair?.SetActive(!c.Sighted);
     }
 
@@ -43,8 +61,8 @@ public sealed class RangeHud : SettingsFollower
     public static string KeysText(StoredSettings s)
     {
         string K(KeySetting k) => k.Describe(s);
-        return $"{K(UserSettings.RangeForward)} {K(UserSettings.RangeLeft)} {K(UserSettings.RangeBackward)} {K(UserSettings.RangeRight)}  move    Left Shift  sprint\n" +
-               $"{K(UserSettings.RangeFire)}  fire    {K(UserSettings.RangeSights)}  sights    {K(UserSettings.RangeReload)}  reload    Q  inspect\n" +
+        return $"{K(UserSettings.RangeForward)} {K(UserSettings.RangeLeft)} {K(UserSettings.RangeBackward)} {K(UserSettings.RangeRight)}  move    {K(UserSettings.RangeSprint)}  sprint\n" +
+               $"{K(UserSettings.RangeFire)}  fire    {K(UserSettings.RangeSights)}  sights    {K(UserSettings.RangeReload)}  reload    {K(UserSettings.RangeInspect)}  inspect\n" +
                $"{K(UserSettings.RangeWeapon1)} {K(UserSettings.RangeWeapon2)} {K(UserSettings.RangeWeapon3)} {K(UserSettings.RangeWeapon4)}  weapons    {K(UserSettings.PauseKey)}  pause";
     }
 

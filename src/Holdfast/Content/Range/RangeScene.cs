@@ -57,7 +57,7 @@ public static class RangeScene
         var muzzles = new Transform[slots.Length];
         for (var i = 0; i < slots.Length; i++)
         {
-            var (shape, kick) = tuning.Weapons[i];
+            var (shape, kick) = (tuning.Weapons[i].Shape, tuning.Weapons[i].Kick);
             var model = WeaponModel.Build(cam.Transform, shape, WeaponParts.None);
             model.Root.Transform.LocalScale = new Vector3(tuning.WeaponScale);
             model.Root.AddComponent<Animator>().Controller = RangeAnimations.Weapon(shape, tuning.WeaponScale, kick);
@@ -76,12 +76,14 @@ public static class RangeScene
         {
             muzzleFlash = flash, HandRig = hands, GunSlots = slots, FpsCam = cam.Transform,
             MoveSpeed = tuning.MoveSpeed, SprintSpeed = tuning.SprintSpeed, HeadBob = true,
+            AnimatesFireAndReloadKeys = false,
         });
+        var magazine = body.AddComponent(new RangeMagazine { controller = fps, weapons = tuning.Weapons });
         body.AddComponent(new RangeBindings { controller = fps });
         body.AddComponent(new RangeMuzzle { controller = fps, muzzles = muzzles });
         var shooter = body.AddComponent(new RangeShooter
         {
-            controller = fps, sparks = sparks, crosshair = crosshair, hitSound = body.AddComponent<AudioSource>(),
+            controller = fps, magazine = magazine, sparks = sparks, crosshair = crosshair, hitSound = body.AddComponent<AudioSource>(),
             layerMask = Layers.DefaultRaycastMask,
         });
         runtime.Add(body);
@@ -95,11 +97,12 @@ public static class RangeScene
         Text(root, "Title", "Shooting range", TopLeft, new Vector2(28, -22), new Vector2(420, 44), t.HudFont, TextAlign.Left, t.Text);
         var score = Text(root, "Score", "", TopRight, new Vector2(-28, -22), new Vector2(320, 44), t.HudFont, TextAlign.Right, t.Coins);
         var weapon = Text(root, "Weapon", "", BottomRight, new Vector2(-28, 26), new Vector2(360, 56), t.AmmoFont, TextAlign.Right, t.Text);
+        var rounds = Text(root, "Rounds", "", BottomRight, new Vector2(-28, 86), new Vector2(360, 44), t.HudFont, TextAlign.Right, t.Coins);
         var card = Image(root, "KeysCard", BottomLeft, new Vector2(20, 20), new Vector2(600, 104), t.Backdrop, "rounded");
         var keys = Text(card.Transform, "Keys", "", Center, Vector2.Zero, new Vector2(570, 92), 19f, TextAlign.Left, t.Text);
         hud.GameObject.AddComponent(new RangeHud
         {
-            controller = fps, shooter = shooter, weaponLabel = weapon, scoreLabel = score, keysLabel = keys, crosshair = crosshair,
+            controller = fps, shooter = shooter, magazine = shooter.magazine, roundsLabel = rounds, weaponLabel = weapon, scoreLabel = score, keysLabel = keys, crosshair = crosshair,
         });
     }
 }

@@ -16,10 +16,13 @@ public sealed record RangeTuning
     public float SprintSpeed { get; init; } = 390f;
     public float WeaponScale { get; init; } = 0.8f;
 
-    /// <summary>The four weapons in slot order, with how hard each one kicks.</summary>
-    public (WeaponShape Shape, float Kick)[] Weapons { get; init; } =
+    /// <summary>The four weapons in slot order.</summary>
+    public RangeWeapon[] Weapons { get; init; } =
     {
-        (WeaponShape.Rifle with { Sight = WeaponSight.Reflex }, 1f), (WeaponShape.Carbine with { Sight = WeaponSight.Reflex }, 0.8f), (WeaponShape.Marksman, 1.6f), (WeaponShape.Smg, 0.6f),
+        new(WeaponShape.Rifle with { Sight = WeaponSight.Reflex }, 1f, 30),
+        new(WeaponShape.Carbine with { Sight = WeaponSight.Reflex }, 0.8f, 30),
+        new(WeaponShape.Marksman, 1.6f, 10),
+        new(WeaponShape.Smg, 0.6f, 32, Automatic: true),
     };
 
     /// <summary>Targets' feet, downrange along −z.</summary>
@@ -28,3 +31,9 @@ public sealed record RangeTuning
         new(-8f, 0f, -10f), new(-2.5f, 0f, -15f), new(3.5f, 0f, -21f), new(9f, 0f, -29f), new(-5f, 0f, -38f), new(5.5f, 0f, -47f),
     };
 }
+
+/// <summary>
+/// One of the range's weapons: its look, how hard it kicks, its magazine, and whether it fires on
+/// while the fire key is held (one shot every <paramref name="Interval"/> seconds) or once a press.
+/// </summary>
+public sealed record RangeWeapon(WeaponShape Shape, float Kick, int Magazine, bool Automatic = false, float Interval = 0.075f);

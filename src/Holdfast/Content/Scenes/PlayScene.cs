@@ -41,8 +41,10 @@ public static class PlayScene
         var spawner = Spawner(runtime, layout);
         var hud = HudBuilder.Build(runtime);
         FlashBuilder.Build(runtime);
-        PauseMenuBuilder.Build(runtime);
+        var pause = PauseMenuBuilder.Build(runtime);
         var shop = ShopPanelBuilder.Build(runtime);
+        // The shop's button sits on a canvas under the pause panel's: it would show through its dimming.
+        pause.hiddenWhilePaused = new[] { shop.Open.GameObject };
         FrameRateBuilder.Build(runtime);
         SceneMusic.Add(runtime, layout.Music);
 

@@ -23,7 +23,8 @@ public static class Roadside
     private static readonly Material White = Paints.Plain("Post", new Color(0.92f, 0.92f, 0.9f));
     private static readonly Material Amber = Paints.Glow("Reflector", new Color(2f, 1.1f, 0.2f));
     private static readonly Material ConePaint = Paints.Plain("Cone", new Color(0.95f, 0.36f, 0.05f), 0.4f);
-    private static readonly Material Burnt = Paints.Plain("Burnt", new Color(0.13f, 0.12f, 0.11f), 0.05f);
+    // Scorched and rusted rather than black, so a wreck still shows its shape in the sun.
+    private static readonly Material Burnt = Paints.Textured("Burnt", new Color(0.34f, 0.24f, 0.18f), "metal", 0.1f);
     private static readonly Material Drum = Paints.Textured("Drum", new Color(0.2f, 0.38f, 0.62f), "metal", 0.45f);
     private static readonly Material Hay = Paints.Textured("Hay", new Color(0.82f, 0.7f, 0.42f), "wood", 0.05f);
     private static readonly Material SignFace = Paints.Plain("Sign", new Color(0.1f, 0.45f, 0.25f), 0.5f);
@@ -120,6 +121,12 @@ public static class Roadside
                 Props.Shape(PrimitiveType.Box, "Leg", new Vector3(side * 2.2f, 2f, 0), new Vector3(0.2f, 4f, 0.2f), Paints.Wood, root);
             Props.Shape(PrimitiveType.Box, "Board", new Vector3(0, 4.6f, 0), new Vector3(6f, 2.6f, 0.15f), CarPaint[1], root);
             Props.Shape(PrimitiveType.Box, "Poster", new Vector3(0, 4.6f, 0.09f), new Vector3(5.4f, 2.1f, 0.02f), ConePaint, root);
+            // The poster's picture: a pale band of lettering under a sun over hills, blocks a driver reads in a glance.
+            Props.Shape(PrimitiveType.Box, "Band", new Vector3(0, 3.95f, 0.11f), new Vector3(4.8f, 0.45f, 0.02f), White, root);
+            for (var i = 0; i < 5; i++)
+                Props.Shape(PrimitiveType.Box, "Letter", new Vector3(-1.8f + i * 0.9f, 3.95f, 0.125f), new Vector3(0.55f, 0.28f, 0.02f), SignFace, root);
+            Props.Shape(PrimitiveType.Sphere, "Sun", new Vector3(1.4f, 5.1f, 0.11f), new Vector3(0.9f, 0.9f, 0.02f), Amber, root);
+            Props.Shape(PrimitiveType.Box, "Hills", new Vector3(-0.8f, 4.6f, 0.115f), new Vector3(2.6f, 0.5f, 0.02f), SignFace, root);
         }),
         Drop("Hay bales", root =>
         {

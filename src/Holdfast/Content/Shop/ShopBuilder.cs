@@ -37,8 +37,9 @@ public static class ShopBuilder
         name.Shadow = true;
         var level = wide
             ? Text(face, "Level", "", BottomLeft, new Vector2(pad, 8), new Vector2(size.X * 0.6f, size.Y * 0.38f), 20f, TextAlign.Left, t.Detail)
-            : Text(face, "Level", "", TopCenter, new Vector2(0, -46), new Vector2(size.X - pad, 26), 20f, TextAlign.Center, t.Detail);
-        if (!wide) Text(face, "Effect", track.Effect, TopCenter, new Vector2(0, -72), new Vector2(size.X - pad, 22), 16f, TextAlign.Center, t.Detail);
+            : Text(face, "Level", "", TopCenter, new Vector2(0, -46), new Vector2(size.X - pad, 26), 22f, TextAlign.Center, t.Title);
+        // White over a shadow: the cards' own colours are strong, and a pale grey drowns on them.
+        if (!wide) Text(face, "Effect", track.Effect, TopCenter, new Vector2(0, -74), new Vector2(size.X - pad, 24), 20f, TextAlign.Center, t.Title);
 
         var tagSize = new Vector2(wide ? 110 : size.X - 2 * pad, 40);
         var tag = wide

@@ -1,0 +1,14 @@
+namespace Holdfast.UI;
+
+/// <summary>The window shapes and sizes the game's screens are laid out for.</summary>
+public static class ScreenShapes
+{
+    /// <summary>
+    /// The narrowest shape, width over height, our screens are laid out for: the menu's panel and
+    /// its corner buttons side by side. A narrower window shrinks the screens to this shape's width.
+    /// </summary>
+    public const float NarrowestAspect = 1.2f;
+
+    /// <summary>The smallest window the game lets itself be made: the screens stay readable down to it.</summary>
+    public static readonly (int Width, int Height) SmallestWindow = (640, 480);
+}
