@@ -1,4 +1,7 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Holdfast.Benchmarks;
 
 if (args.Length > 0 && args[0] == "fight")
@@ -37,4 +40,13 @@ if (args.Length > 0 && args[0] == "draw-passes")
     DrawPasses.Run(args[1..]);
     return;
 }
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "native")
+{
+    var levels = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : Enumerable.Range(1, 19).ToArray();
+    NativeRuns.Print(args.Length > 1 ? int.Parse(args[1]) : 5, levels);
+    return;
+}
+// Every benchmark runs in this process unless it says otherwise, so it runs with the game's
+// runtime settings (this project imports them); a separately generated project would not have them.
+var inThisProcess = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).AsDefault());
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, inThisProcess);

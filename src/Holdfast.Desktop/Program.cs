@@ -22,6 +22,15 @@ public static class Program
             console.Error($"Could not use the data folder '{options.DataDir}': {e.Message}");
             return 1;
         }
+        // Two copies on one folder would each write their own totals over the other's. A replay
+        // plays on settings of its own and may run beside the game.
+        FolderLock? folder = null;
+        if (options.Replay == null && !FolderLock.TryTake(options.DataDir, out folder))
+        {
+            console.Error($"Another copy of Holdfast is using the data folder '{options.DataDir}'. Close that one first, or give this one a folder of its own with --data-dir.");
+            return 1;
+        }
+        using var heldFolder = folder;
         // The game's own lines, its debug lines for every hit ("Player Take 8 Damage") among them,
         // fill the log file; the terminal shows its warnings and errors, and everything with --verbose.
         using var logFile = new LogFile(options.DataDir, console) { Minimum = LogLevel.Debug };

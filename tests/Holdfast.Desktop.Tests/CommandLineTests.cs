@@ -83,11 +83,26 @@ public class CommandLineTests
         Assert.Contains($"'{LevelFile()}' is a file, not a folder", errors);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(DesktopCommandLine.ErrorsShown, DesktopCommandLine.ErrorsShown)]
+    [InlineData(200, DesktopCommandLine.ErrorsShown + 1)]
+    public void A_command_line_of_many_unknown_words_names_a_few_and_counts_the_rest(int words, int expectedLines)
+    {
+        var (o, code, _, errors) = Parse(Enumerable.Range(1, words).Select(i => $"word{i}").ToArray());
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageError, code);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expectedLines + 1, lines.Length); // and the pointer to --help
+        Assert.Contains("word1", lines[0]);
+        if (words > DesktopCommandLine.ErrorsShown) Assert.Contains($"{words - DesktopCommandLine.ErrorsShown} more", lines[^2]);
+    }
+
     /// <summary>A level file that exists, for the options that check for one.</summary>
     private static string LevelFile()
     {
         var path = Path.Combine(Path.GetTempPath(), "holdfast-command-line-level.json");
-        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [] }");
+        if (!File.Exists(path)) File.WriteAllText(path, "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [], \"spawnDelay\": 0, \"timeToNext\": 3600 } ] }");
         return path;
     }
 

@@ -13,6 +13,9 @@ public sealed class DesktopCommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>The most problems with one command line that are printed; the rest are counted.</summary>
+    public const int ErrorsShown = 5;
+
     private readonly Option<string> _dataDir = new("--data-dir") { Description = "Folder for settings, analytics, the log and screenshots (default: $XDG_DATA_HOME/holdfast or ~/.local/share/holdfast)." };
     private readonly Option<int> _width = Whole("--width", "Window width in pixels.", 1, 16384, 1280);
     private readonly Option<int> _height = Whole("--height", "Window height in pixels.", 1, 16384, 720);
@@ -134,7 +137,9 @@ public sealed class DesktopCommandLine
         if (result.Errors.Count > 0)
         {
             errors ??= Console.Error;
-            foreach (var e in result.Errors) errors.WriteLine(e.Message);
+            // A pasted paragraph makes one error a word: a few of them say what is wrong as well as all would.
+            foreach (var e in result.Errors.Take(ErrorsShown)) errors.WriteLine(e.Message);
+            if (result.Errors.Count > ErrorsShown) errors.WriteLine($"…and {result.Errors.Count - ErrorsShown} more problems with the command line.");
             errors.WriteLine("Run with --help to see the options.");
             exitCode = UsageError;
             return null;

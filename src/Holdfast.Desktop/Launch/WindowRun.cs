@@ -52,6 +52,12 @@ public static class WindowRun
 
         FrameRenderer? frame = null;
         WindowGame? game = null;
+        DisplayLoss.Watch(() =>
+        {
+            // Progress is written at the end of every frame that changed it; this frame's too.
+            game?.Runtime.Settings.Save();
+            log.Warning("The window was closed from outside, so the game ended; its progress is stored.");
+        });
         try
         {
             // What draws needs the window; it is made while the build may still be going on.

@@ -18,6 +18,9 @@ internal static class PairTable
 
     private static readonly FieldInfo? SlotsField = TableField?.FieldType.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
 
+    /// <summary>Whether this build of the library still has the table where we look for it; an upgrade that moved it would quietly cost every step.</summary>
+    public static bool Reachable => SlotsField?.FieldType.GetElementType() != null;
+
     /// <summary>Slots in the table of a fresh world; a power of two, at least twice the pairs held.</summary>
     public static int Size(World world) => world.DynamicTree.HashSetInfo.TotalSize;
 

@@ -33,6 +33,9 @@ public sealed class SceneManager
     /// <summary>Name of the scene that was built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Scenes built so far: when it changes, the scene is a new one, even if it has the old one's name.</summary>
+    public int BuiltCount { get; private set; }
+
     /// <summary>Frames a background load takes before the scene is swapped in.</summary>
     public int BackgroundLoadFrames { get; set; } = 2;
 
@@ -113,6 +116,7 @@ public sealed class SceneManager
         // A locked cursor belonged to the scene that locked it; each scene starts with it free.
         _runtime.Input.CursorLocked = false;
         ActiveSceneName = name;
+        BuiltCount++;
         _builders[name](_runtime);
         SceneLoaded.Raise(name);
     }

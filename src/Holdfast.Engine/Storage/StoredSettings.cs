@@ -68,9 +68,11 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _pinned.ContainsKey(key ?? "") || _values.ContainsKey(key ?? "");
 
+    /// <summary>Stores a value; under a declared key it stops at the ends of its range, so the next start accepts whatever was written.</summary>
     public void SetInt(string key, int value)
     {
         key ??= "";
+        value = InRange(key, value);
         if (_pinned.TryGetValue(key, out var was))
         {
             _pinned[key] = value;
@@ -108,13 +110,27 @@ public sealed class StoredSettings
         if (_others.TryGetValue(key, out var raw)) bad = raw;
         else if (_values.TryGetValue(key, out var v) && (v < min || v > max)) bad = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (bad == null) return;
+        var shown = bad.Length > 40 ? bad[..40] + "…" : bad;
+        SetAside(key, $"the value {shown} under \"{key}\" is not one the game can use ({min} to {max})");
+    }
+
+    /// <summary>
+    /// Gives up the value stored under a key, keeping it in a file beside the settings where it
+    /// can still be looked at, with a message naming the file, the key and <paramref name="why"/>;
+    /// the key reads as absent from then on, and the other keys are not touched.
+    /// </summary>
+    public void SetAside(string key, string why)
+    {
+        string raw;
+        if (_others.TryGetValue(key, out var other)) raw = other;
+        else if (_values.TryGetValue(key, out var v)) raw = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else return;
         _others.Remove(key);
         _values.Remove(key);
         MarkChanged();
         Changed?.Invoke(key);
-        var aside = SetAsideValue(key, bad);
-        var shown = bad.Length > 40 ? bad[..40] + "…" : bad;
-        _log.Error($"Settings file {FilePath ?? "(in memory)"}: the value {shown} under \"{key}\" is not one the game can use ({min} to {max}); " +
+        var aside = SetAsideValue(key, raw);
+        _log.Error($"Settings file {FilePath ?? "(in memory)"}: {why}; " +
                    (aside != null ? $"it was kept in {aside} and " : "") + "the key starts afresh. The other settings keep their values.");
     }
 
@@ -126,8 +142,10 @@ public sealed class StoredSettings
     public void PinForRun(string key, int value)
     {
         key ??= "";
-        _pinned[key] = value;
+        _pinned[key] = InRange(key, value);
     }
+
+    private int InRange(string key, int value) => _ranges.TryGetValue(key, out var r) ? Math.Clamp(value, r.Min, r.Max) : value;
 
     /// <summary>Ends a key's run value: reads see the file's value again, which a pinned run never lowered.</summary>
     public void Unpin(string key) => _pinned.Remove(key ?? "");

@@ -32,7 +32,7 @@ public abstract class UserSetting
     /// <summary>Why the stored value is not one this setting takes, or null when it is fine (or missing).</summary>
     public string? Problem(StoredSettings settings) =>
         settings.TryGetInt(Key, out var stored) && !Accepts(stored)
-            ? $"The setting \"{Key}\" holds {stored.ToString(CultureInfo.InvariantCulture)}, which it does not take; {Describe(settings)} is used instead."
+            ? $"the value {stored.ToString(CultureInfo.InvariantCulture)} under \"{Key}\" is not one the setting takes (it reads as {Describe(settings)})"
             : null;
 
     protected abstract bool Accepts(int stored);

@@ -7,8 +7,9 @@ namespace Holdfast;
 
 /// <summary>
 /// The one check every level file passes when it is loaded: it must be JSON of the level format
-/// with nothing unknown, missing or twice, every pause a finite number of seconds the game can
-/// wait, and a level type whose scene the game has. A file that fails is refused with a message
+/// with nothing unknown, missing or twice, at least one wave and no wave of more enemies than the
+/// game can send, every pause a finite number of seconds the game can wait, and a level type
+/// whose scene the game has. A file that fails is refused with a message
 /// naming the file, the wave and the field, quoting at most a short excerpt of what it holds.
 /// </summary>
 public static class LevelFile
@@ -18,6 +19,9 @@ public static class LevelFile
 
     /// <summary>The longest pause a wave may ask for, in seconds.</summary>
     public const float LongestPause = 3600f;
+
+    /// <summary>The most enemies one wave may send: far more than any level needs, few enough that a typing slip cannot freeze the game.</summary>
+    public const int MostEnemiesInAWave = 1000;
 
     /// <summary>The most characters of the input a message quotes.</summary>
     public const int ExcerptLength = 40;
@@ -55,10 +59,14 @@ public static class LevelFile
     {
         if (scenes != null) CheckScene(level, file, scenes);
         if (level.spawnDatas == null) throw new ResourceException(file, "spawnDatas: expected a list of waves, found null");
+        // Without a wave the level would be won at once, with nothing fought.
+        if (level.spawnDatas.Length == 0) throw new ResourceException(file, "spawnDatas: a level needs at least one wave, and this list is empty");
         for (var i = 0; i < level.spawnDatas.Length; i++)
         {
             var wave = level.spawnDatas[i];
             if (wave.enemyType == null) throw new ResourceException(file, $"wave {i + 1}, enemyType: expected a list of enemy names, found null");
+            if (wave.enemyType.Length > MostEnemiesInAWave)
+                throw new ResourceException(file, $"wave {i + 1}, enemyType: {wave.enemyType.Length} enemies are more than a wave may send (at most {MostEnemiesInAWave})");
             Pause(wave.spawnDelay, file, i, "spawnDelay");
             Pause(wave.timeToNext, file, i, "timeToNext");
         }

@@ -10,8 +10,9 @@ namespace Holdfast;
 public static class SettingsApplier
 {
     /// <summary>
-    /// Declares what each setting may store (a value outside that is set aside), reports stored
-    /// values it still does not take, applies the stored values now and follows every change.
+    /// Declares what each setting may store and sets aside, with a message, any stored value a
+    /// setting does not take and any binding of a key another action has already; then applies
+    /// the stored values and follows every change.
     /// </summary>
     public static void Attach(Runtime runtime)
     {
@@ -19,10 +20,40 @@ public static class SettingsApplier
         foreach (var setting in UserSettings.All)
         {
             setting.DeclareIn(settings);
-            if (setting.Problem(settings) is { } problem) runtime.Log.Warning(problem);
+            if (setting.Problem(settings) is { } problem) settings.SetAside(setting.Key, problem);
         }
+        SetAsideSharedKeys(settings);
         Apply(runtime);
         settings.Changed += _ => Apply(runtime);
+    }
+
+    /// <summary>
+    /// A key sets off one action only. Of two actions a file binds to one key, the later in the
+    /// panel's order gives its binding up (the earlier one, when only it was stored); the action
+    /// that gave way has its default key again, which is checked in its turn.
+    /// </summary>
+    private static void SetAsideSharedKeys(StoredSettings settings)
+    {
+        var holders = new Dictionary<Key, KeySetting>();
+        for (var clash = true; clash;)
+        {
+            clash = false;
+            holders.Clear();
+            // Esc pauses whatever the pause key is.
+            holders[Key.Escape] = UserSettings.PauseKey;
+            foreach (var binding in UserSettings.KeyBindings)
+            {
+                var key = binding.Read(settings);
+                if (holders.TryAdd(key, binding) || holders[key] == binding) continue;
+                var first = holders[key];
+                var (gives, keeps) = settings.HasKey(binding.Key) ? (binding, first) : (first, binding);
+                // Defaults never share a key, so one of the two was stored; were neither, nothing could change.
+                if (!settings.HasKey(gives.Key)) return;
+                settings.SetAside(gives.Key, $"\"{gives.Key}\" binds {KeyNames.Of(key)}, which {keeps.Label} has already (a key sets off one action only)");
+                clash = true;
+                break;
+            }
+        }
     }
 
     private static void Apply(Runtime runtime)

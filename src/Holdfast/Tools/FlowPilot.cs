@@ -15,6 +15,7 @@ public sealed class FlowPilot : IFrameHook
     private readonly List<UpgradeButton> _buttons = new();
     private int _wait;
     private UpgradeUI? _done;
+    private int _doneInScene = -1;
     private UpgradeUI? _boughtFor;
     private (UpgradeButton Button, int Level, int Coins)? _pending;
 
@@ -54,7 +55,11 @@ public sealed class FlowPilot : IFrameHook
     // Every step is checked on the next visit and pressed again if it did not take.
     private void Shop(Runtime runtime)
     {
+        // Once done with a scene's shop, the scene is not searched for it again: that search, every
+        // frame of every fight, once took nearly half of a headless campaign's time.
+        if (runtime.Scenes.BuiltCount == _doneInScene) return;
         var panel = runtime.FindFirst<UpgradeUI>();
+        if (panel != null && panel == _done) _doneInScene = runtime.Scenes.BuiltCount;
         if (panel == null || panel == _done) return;
         var close = Named(runtime, ShopPanelBuilder.CloseButtonName);
         if (close == null || !close.IsActiveAndEnabled)

@@ -32,14 +32,14 @@ internal sealed partial class RecordingJson : JsonSerializerContext;
 public static class Recording
 {
     /// <summary>
-    /// The build: the game's and engine's code and the physics library, and the shipped levels. A
+    /// The build: the game's code, the engine's build, and the shipped levels. A
     /// recording made with another build would not play the same and is refused.
     /// </summary>
     public static string BuildId(Resources resources)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        foreach (var type in new[] { typeof(GameRun), typeof(Runtime), typeof(Jitter2.World) })
-            sha.AppendData(type.Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        foreach (var module in EngineBuild.ModuleIds.Prepend(typeof(GameRun).Assembly.ManifestModule.ModuleVersionId))
+            sha.AppendData(module.ToByteArray());
         for (var n = 1; resources.Exists(LevelData.PathOf(n)); n++)
             sha.AppendData(resources.ReadBytes(LevelData.PathOf(n)));
         return Convert.ToHexString(sha.GetHashAndReset())[..16].ToLowerInvariant();

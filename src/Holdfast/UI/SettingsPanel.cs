@@ -19,8 +19,12 @@ public sealed class SettingsPanel : Component
     public UiToggle? hapticsToggle;
     /// <summary>The page whose defaults include the haptics switch.</summary>
     public int hapticsPage;
+    /// <summary>The line under the keys that says how to bind one, or why a key was not taken.</summary>
+    public UiText? keysHint;
     public Color tabColor;
     public Color shownTabColor;
+
+    public const string KeysHint = "Choose an action, then press its new key. Esc keeps the old one.";
 
     private readonly List<Action> _tabHandlers = new();
 
@@ -56,6 +60,7 @@ public sealed class SettingsPanel : Component
     {
         if (panel == null) return;
         panel.SetActive(true);
+        if (keysHint != null) keysHint.Text = KeysHint;
         ShowPage(Page);
         Refresh();
     }
@@ -93,20 +98,31 @@ public sealed class SettingsPanel : Component
 
     /// <summary>
     /// Gives an action its key. An action that had that key already takes the old key of this one,
-    /// so no key ever sets off two actions and none is left without a key.
+    /// so no key ever sets off two actions and none is left without a key. When it cannot (a
+    /// keyboard-only action is offered a mouse button, or Esc is asked for), nothing changes and
+    /// the hint says why.
     /// </summary>
     public void Bind(KeySetting action, Key key)
     {
         var settings = Runtime.Settings;
         var old = action.Read(settings);
-        if (old == key) return;
-        foreach (var other in UserSettings.KeyBindings)
+        if (old == key || (action.KeyboardOnly && KeyNames.IsMouse(key))) return;
+        var holder = UserSettings.KeyBindings.FirstOrDefault(other => other != action && other.Read(settings) == key);
+        // Esc pauses whatever the pause key is, so it can be no other action's.
+        if (key == Key.Escape && action != UserSettings.PauseKey) holder ??= UserSettings.PauseKey;
+        if (holder is { KeyboardOnly: true } && (KeyNames.IsMouse(old) || key == Key.Escape))
         {
-            if (other == action || other.Read(settings) != key) continue;
-            // A keyboard-only action cannot take a mouse button: it goes back to its own default.
-            other.Write(settings, other.KeyboardOnly && KeyNames.IsMouse(old) ? other.Default : old);
+            var why = key == Key.Escape
+                ? $"Esc stays with {holder.Label}: it always pauses and goes back."
+                : $"{KeyNames.Of(key)} stays with {holder.Label}: it takes no mouse button, so it cannot have {KeyNames.Of(old)} in exchange.";
+            if (keysHint != null) keysHint.Text = why;
+            Runtime.Log.Info(why);
+            Refresh();
+            return;
         }
+        holder?.Write(settings, old);
         action.Write(settings, key);
+        if (keysHint != null) keysHint.Text = KeysHint;
         Refresh();
     }
 }

@@ -6,6 +6,12 @@ namespace Holdfast.Engine.Tests.Physics;
 public class PairTableTests
 {
     [Fact]
+    public void The_physics_library_still_keeps_its_table_of_pairs_in_the_field_we_resize()
+    {
+        Assert.True(PairTable.Reachable, "the physics library no longer has DynamicTree.potentialPairs with a Slots array");
+    }
+
+    [Fact]
     public void A_new_world_walks_a_small_table_of_pairs()
     {
         // Falling back silently to the library's own size would cost every step of every level.

@@ -150,6 +150,25 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 11, 10)]
+    [InlineData(false, -4, 0)]
+    [InlineData(true, 11, 10)]
+    public void A_value_written_under_a_declared_key_stops_at_the_ends_of_its_range(bool pinned, int written, int kept)
+    {
+        var settings = StoredSettings.Open(_folder, new RecordingLog());
+        settings.Declare("Level", 0, 10);
+        if (pinned) settings.PinForRun("Level", 10);
+        settings.SetInt("Level", written);
+        Assert.Equal(kept, settings.GetInt("Level"));
+        settings.Save();
+
+        var log = new RecordingLog();
+        var next = StoredSettings.Open(_folder, log);
+        next.Declare("Level", 0, 10);
+        Assert.Equal((kept, 0), (next.GetInt("Level"), log.Lines.Count));
+    }
+
+    [Theory]
     [InlineData("-1")]
     [InlineData("2147483647")]
     [InlineData("\"lots\"")]

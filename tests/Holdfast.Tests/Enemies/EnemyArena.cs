@@ -5,20 +5,20 @@ namespace Holdfast.Tests.Enemies;
 
 /// <summary>
 /// A small level for enemy tests: a game manager, a spawner with follow, danger and air points
-/// and a boss position that never spawns by itself (its level has no waves and play is not
+/// and a boss position that never spawns by itself (its level has no enemies and play is not
 /// started), the "ExplosionFx" pool and a main camera. Enemies are added by hand as the spawner
 /// would add them.
 /// </summary>
 public sealed class EnemyArena
 {
-    public const string NoWaves = """{ "levelType": "Main", "spawnDatas": [] }""";
+    public const string NoEnemies = """{ "levelType": "Main", "spawnDatas": [ { "enemyType": [], "spawnDelay": 0, "timeToNext": 0 } ] }""";
 
     public static readonly Vector3 BossSpot = new(0f, 0f, -20f);
 
     public EnemyArena(GameFixture fixture, int followPoints = 4, int dangerPoints = 2, int explosions = 4, int airSpots = 3)
     {
         Fixture = fixture;
-        fixture.UseLevel(1, NoWaves);
+        fixture.UseLevel(1, NoEnemies);
         fixture.PlayLevel(1);
         Manager = fixture.Add<GameManager>("GameManager");
 

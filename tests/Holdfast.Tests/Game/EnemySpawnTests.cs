@@ -158,12 +158,14 @@ public sealed class EnemySpawnTests : IDisposable
     [InlineData("Main", true)]
     [InlineData("Boss", true)]
     [InlineData("Convoy", false)]
-    public void A_level_without_waves_ends_on_the_first_physics_step_of_play(string type, bool won)
+    public void A_level_whose_one_wave_sends_nobody_ends_once_its_pause_is_over(string type, bool won)
     {
         _game.Add<ConvoyBarLife>();
-        var scene = Start(Level(type));
-        Assert.True(scene.Spawn.EndSpawn);
+        var scene = Start(Level(type, Wave(0f, 0f)));
+        Assert.False(scene.Spawn.EndSpawn);
         _game.Frame();
+        Assert.True(scene.Spawn.EndSpawn);
+        _game.RunFrames(3);
         Assert.Equal(won, scene.Manager.complete);
         Assert.Equal(!won, scene.Manager.endGame);
         Assert.False(scene.Spawn.GameObject.ActiveSelf);

@@ -58,9 +58,9 @@ internal sealed class FlowScene
         return list;
     }
 
-    /// <summary>A level of one type with the given waves (each a JSON object text).</summary>
+    /// <summary>A level of one type with the given waves (each a JSON object text); without any, one wave that sends nobody for an hour.</summary>
     public static string Level(string type, params string[] waves) =>
-        "{ \"levelType\": \"" + type + "\", \"spawnDatas\": [" + string.Join(",", waves) + "] }";
+        "{ \"levelType\": \"" + type + "\", \"spawnDatas\": [" + string.Join(",", waves.Length > 0 ? waves : [Wave(0f, 3600f)]) + "] }";
 
     public static string Wave(float spawnDelay, float timeToNext, params string[] types) =>
         "{ \"enemyType\": [" + string.Join(",", types.Select(t => "\"" + t + "\"")) + "], \"spawnDelay\": " +

@@ -36,7 +36,7 @@ public sealed class BossSceneTests : IDisposable
     [Fact]
     public void The_boss_arena_holds_its_points_minion_room_and_a_hidden_life_bar()
     {
-        _game.UseLevel(1, """{ "levelType": "Boss", "spawnDatas": [] }""");
+        _game.UseLevel(1, """{ "levelType": "Boss", "spawnDatas": [ { "enemyType": [], "spawnDelay": 0, "timeToNext": 3600 } ] }""");
         _game.PlayLevel(1);
         _game.LoadScene(BossScene.Name);
         _game.Frame();

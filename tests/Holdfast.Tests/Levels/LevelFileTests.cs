@@ -51,6 +51,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": null }", "spawnDatas", "null")]
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": null } ] }", "wave 1, enemyType", "")]
     [InlineData("{ \"levelType\": \"Arena\", \"spawnDatas\": [] }", "levelType", "unknown LevelType \"Arena\"")]
+    [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [] }", "spawnDatas", "at least one wave")]
     [InlineData("[ 1, 2 ]", "expected a level", "")]
     [InlineData("null", "null, not a level", "")]
     [InlineData("{ \"levelType\": \"Main\", \"spawnDatas\": [ [[[[[[[[[[[[[[[[[[[[ ]]]]]]]]]]]]]]]]]]]] ] }", "wave 1", "expected")]
@@ -86,6 +87,25 @@ public sealed class LevelFileTests : IDisposable
         _game.Runtime.Resources.Override(LevelData.PathOf(8), "/dev/zero");
         var e = Assert.Throws<ResourceException>(() => LevelData.Load(_game.Runtime.Resources, 8));
         Assert.Contains("larger than 1024 KB", e.Message);
+    }
+
+    [Theory]
+    [InlineData(LevelFile.MostEnemiesInAWave, true)]
+    [InlineData(LevelFile.MostEnemiesInAWave + 1, false)]
+    [InlineData(100_000, false)]
+    public void A_wave_may_send_up_to_a_thousand_enemies(int enemies, bool accepted)
+    {
+        var json = "{ \"levelType\": \"Main\", \"spawnDatas\": [ { \"enemyType\": [\"Robot\"], \"spawnDelay\": 0 }, { \"enemyType\": ["
+                   + string.Join(",", Enumerable.Repeat("\"Robot\"", enemies)) + "], \"spawnDelay\": 0 } ] }";
+        if (accepted)
+        {
+            _game.UseLevel(7, json);
+            Assert.Equal(enemies, LevelData.Load(_game.Runtime.Resources, 7).spawnDatas[1].enemyType.Length);
+            return;
+        }
+        var message = Refusal(json);
+        Assert.Contains($"wave 2, enemyType: {enemies} enemies", message);
+        Assert.Contains($"at most {LevelFile.MostEnemiesInAWave}", message);
     }
 
     [Fact]

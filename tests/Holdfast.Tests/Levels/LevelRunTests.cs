@@ -260,6 +260,27 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(30, Stored().GetInt("Coin"));
     }
 
+    [Theory]
+    [InlineData(StoredKeys.MaxLevel, null)]
+    [InlineData(0, StoredKeys.MaxLevel + 1)]
+    public void A_win_at_the_last_level_the_counter_holds_stores_a_counter_the_next_start_keeps(int stored, int? level)
+    {
+        var saved = Stored();
+        saved.SetInt(GameManager.levelKey, stored);
+        saved.Save();
+        var file = Path.Combine(_dataFolder, "two robots.json");
+        File.WriteAllText(file, """{ "levelType": "Main", "spawnDatas": [ { "enemyType": ["RobotWeak", "RobotWeak"], "spawnDelay": 1, "timeToNext": 0 } ] }""");
+
+        var report = Play(new RunOptions { Level = level, LevelFile = file, Autoplay = true });
+
+        Assert.Equal("won", report.result);
+        var log = new RecordingLog();
+        var next = StoredSettings.Open(_dataFolder, log);
+        StoredKeys.Declare(next);
+        Assert.Empty(log.Lines);
+        Assert.Equal(StoredKeys.MaxLevel, next.GetInt(GameManager.levelKey));
+    }
+
     [Fact]
     public void The_bot_wins_every_level_in_order_buys_upgrades_on_the_way_and_the_coins_add_up()
     {

@@ -14,7 +14,7 @@ public sealed class MainSceneTests : IDisposable
     {
         Assert.Equal("Menu", GameSetup.Register(_game.Runtime));
         Assert.Equal("Main", GameSetup.Register(_game.Runtime, 1, null));
-        _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [ { \"enemyType\": [], \"spawnDelay\": 0, \"timeToNext\": 3600 } ] }");
         _game.PlayLevel(2);
         Assert.Equal("Convoy", GameSetup.FirstScene(_game.Runtime));
         // In a game without the scene of a level's type, the level is refused before anything opens.

@@ -107,18 +107,49 @@ public sealed class UserSettingsTests : IDisposable
 
     [Theory]
     // a volume above 100%, and a key number no key has (inside the range of key numbers)
-    [InlineData("user.masterVolume", 250, LogLevel.Error, "100%")]
-    [InlineData("user.key.reload", 121, LogLevel.Warning, "R")]
-    public void A_stored_value_no_setting_takes_is_reported_once_at_start_and_the_default_holds(string key, int stored, LogLevel level, string described)
+    [InlineData("user.masterVolume", 250, "100%")]
+    [InlineData("user.key.reload", 121, "R")]
+    public void A_stored_value_no_setting_takes_is_set_aside_once_with_a_message_and_the_default_holds(string key, int stored, string described)
     {
         var s = StoredSettings.Open(_folder, new RecordingLog());
         s.SetInt(key, stored);
         s.Save();
+        var setting = UserSettings.All.Single(u => u.Key == key);
+        for (var start = 1; start <= 2; start++)
+        {
+            var log = new RecordingLog();
+            using var game = new GameFixture(settings: StoredSettings.Open(_folder, log));
+            var lines = log.Lines.Concat(game.Log.Lines).Where(l => l.Message.Contains(key)).ToList();
+            if (start == 1) Assert.Equal(LogLevel.Error, Assert.Single(lines).Level);
+            else Assert.Empty(lines);
+            Assert.Equal(described, setting.Describe(game.Settings));
+            game.Frame();
+        }
+        Assert.Single(Directory.GetFiles(_folder, "settings.json.set-aside-*"));
+    }
+
+    [Theory]
+    // the later of two stored bindings of one key gives way; so does a stored one that takes another action's default
+    [InlineData("user.key.reload", Key.W, "user.key.reload", "Range: forward")]
+    [InlineData("user.key.fire", Key.F12, "user.key.fire", "Screenshot")]
+    [InlineData("user.key.forward", Key.R, "user.key.forward", "Range: reload")]
+    // Esc pauses whatever the pause key is
+    [InlineData("user.key.reload", Key.Escape, "user.key.reload", "Pause", true)]
+    public void A_file_that_binds_one_key_to_two_actions_has_one_binding_set_aside_with_a_message(string key, Key bound, string givesWay, string keeps, bool pauseOnP = false)
+    {
+        var s = StoredSettings.Open(_folder, new RecordingLog());
+        if (pauseOnP) UserSettings.PauseKey.Write(s, Key.P);
+        s.SetInt(key, (int)bound);
+        s.Save();
         var log = new RecordingLog();
         using var game = new GameFixture(settings: StoredSettings.Open(_folder, log));
-        var setting = UserSettings.All.Single(u => u.Key == key);
-        Assert.Single(log.Lines.Concat(game.Log.Lines), l => l.Level == level && l.Message.Contains(key));
-        Assert.Equal(described, setting.Describe(game.Settings));
+
+        var line = Assert.Single(log.Lines.Concat(game.Log.Lines), l => l.Level == LogLevel.Error);
+        Assert.Contains(givesWay, line.Message);
+        Assert.Contains(keeps, line.Message);
+        Assert.False(game.Settings.HasKey(givesWay));
+        var keys = UserSettings.KeyBindings.Select(b => b.Read(game.Settings)).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
     }
 
     [Fact]

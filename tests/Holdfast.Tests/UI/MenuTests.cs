@@ -107,7 +107,7 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void Play_after_the_last_level_starts_again_from_level_one_in_its_own_scene()
     {
-        _game.UseLevel(1, "{ \"levelType\": \"Boss\", \"spawnDatas\": [] }");
+        _game.UseLevel(1, "{ \"levelType\": \"Boss\", \"spawnDatas\": [ { \"enemyType\": [], \"spawnDelay\": 0, \"timeToNext\": 3600 } ] }");
         var loaded = new List<string>();
         _game.Runtime.Scenes.Register("Boss", r => loaded.Add("Boss"));
         OpenMenu(19);

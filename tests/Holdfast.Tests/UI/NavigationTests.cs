@@ -31,7 +31,7 @@ public sealed class NavigationTests : IDisposable
     [InlineData(false, "Main", 0)]
     public void The_end_panel_plays_on_in_the_scene_of_the_level_that_comes_next(bool won, string scene, int counter)
     {
-        _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        _game.UseLevel(2, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [ { \"enemyType\": [], \"spawnDelay\": 0, \"timeToNext\": 3600 } ] }");
         _game.Runtime.Scenes.Register("Convoy", _ => { });
         PlayLevelOne();
         if (won) GameManager.instance!.WinGame();

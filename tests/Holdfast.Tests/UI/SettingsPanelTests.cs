@@ -123,6 +123,33 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(Key.Escape, UserSettings.PauseKey.Read(_game.Settings));
     }
 
+    [Theory]
+    [InlineData("user.key.fire", Key.Escape, "Pause", false)]
+    [InlineData("user.key.fire", Key.F11, "Fullscreen", false)]
+    [InlineData("user.key.fire", Key.F12, "Screenshot", false)]
+    [InlineData("user.key.sights", Key.Escape, "Pause", false)]
+    [InlineData("user.key.sights", Key.F11, "Fullscreen", false)]
+    [InlineData("user.key.sights", Key.F12, "Screenshot", false)]
+    // Esc pauses whatever the pause key is, so no other action takes it, even from the keyboard
+    [InlineData("user.key.reload", Key.Escape, "Pause", false)]
+    [InlineData("user.key.reload", Key.Escape, "Pause", true)]
+    public void A_key_that_cannot_change_hands_stays_where_it_is_and_the_panel_says_why(string action, Key key, string keeps, bool pauseOnP)
+    {
+        if (pauseOnP) UserSettings.PauseKey.Write(_game.Settings, Key.P);
+        var menu = PlayAndPause();
+        var settings = menu.settings!;
+        settings.Open();
+        var binding = UserSettings.KeyBindings.Single(b => b.Key == action);
+        var before = UserSettings.KeyBindings.Select(b => b.Read(_game.Settings)).ToList();
+
+        settings.Bind(binding, key);
+
+        Assert.Equal(before, UserSettings.KeyBindings.Select(b => b.Read(_game.Settings)));
+        Assert.Equal(before.Count, before.Distinct().Count());
+        Assert.Equal(binding.Read(_game.Settings), Row<UiKeyBinding>(settings, binding).Key);
+        Assert.Contains(keeps, settings.keysHint!.Text);
+    }
+
     [Fact]
     public void Every_declared_setting_has_a_row_on_its_page_and_defaults_restore_only_the_shown_page()
     {

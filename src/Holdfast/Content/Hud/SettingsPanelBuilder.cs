@@ -57,7 +57,7 @@ public static class SettingsPanelBuilder
                 settings.hapticsPage = i;
             }
             if (pages[i] == UserSettings.Keys)
-                Text(page.Transform, "Hint", "Choose an action, then press its new key. Esc keeps the old one.", TopCenter,
+                settings.keysHint = Text(page.Transform, "Hint", SettingsPanel.KeysHint, TopCenter,
                     new Vector2(0, FirstRow - KeysPerColumn * KeyStep - 6f), new Vector2(780, 28), 19f, TextAlign.Center, t.Text.WithAlpha(0.7f));
         }
 
