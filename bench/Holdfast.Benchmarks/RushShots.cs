@@ -1,0 +1,34 @@
+using Holdfast.Desktop;
+using Raylib_cs;
+
+namespace Holdfast.Benchmarks;
+
+/// <summary>
+/// `-- rush FOLDER`: opens a window on the fight arena with 160 runners and no shots fired, and
+/// saves pictures of the crowd as it closes on the player, to judge how the crowd spreads and
+/// gives way. Needs a display (xvfb-run where there is none).
+/// </summary>
+public static class RushShots
+{
+    private static readonly float[] Moments = { 1f, 2.5f, 4f, 6f, 9f };
+
+    public static void Take(string folder)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "rush");
+        var fight = Fight.Start(160);
+        var host = fight.Host;
+        var frame = new FrameRenderer();
+        host.Runtime.Draw = frame.Draw;
+        var t = 0f;
+        foreach (var moment in Moments)
+        {
+            while (t + host.FrameDuration < moment) { host.Frame(); t += host.FrameDuration; }
+            frame.CaptureTo = Path.Combine(folder, $"rush-{moment:0.0}s.png");
+            host.Frame();
+            t += host.FrameDuration;
+        }
+        frame.Dispose();
+        Raylib.CloseWindow();
+    }
+}
