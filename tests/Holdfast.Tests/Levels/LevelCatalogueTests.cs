@@ -13,7 +13,7 @@ public sealed class LevelCatalogueTests : IDisposable
     [Fact]
     public void A_level_is_read_once_and_again_only_when_another_file_stands_in_for_it()
     {
-        _game.UseLevel(7, "{ \"levelType\": \"Boss\", \"spawnDatas\": [] }");
+        _game.UseLevel(7, "{ \"levelType\": \"Boss\", \"spawnDatas\": [ { \"enemyType\": [], \"timeToNext\": 1 } ] }");
         var levels = _game.Runtime.Levels;
         var first = levels.Data(7);
         // The file changing under a running game does not change the level being played.
@@ -22,7 +22,7 @@ public sealed class LevelCatalogueTests : IDisposable
         Assert.Equal(LevelType.Boss, levels.Type(7));
         Assert.Equal("Boss", levels.Scene(7));
 
-        _game.UseLevel(7, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [] }");
+        _game.UseLevel(7, "{ \"levelType\": \"Convoy\", \"spawnDatas\": [ { \"enemyType\": [], \"timeToNext\": 1 } ] }");
         Assert.Equal("Convoy", levels.Scene(7));
         Assert.Same(levels, _game.Runtime.Levels);
     }
