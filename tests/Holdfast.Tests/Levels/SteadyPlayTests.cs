@@ -32,6 +32,21 @@ public sealed class SteadyPlayTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_played_a_third_time_reports_no_bytes_a_frame_from_its_first_fight_to_its_end(int level)
+    {
+        // The fallen land in heaps of limbs the simulation has not seen before in this play; the
+        // room it needs for them is made with the world, not as they land.
+        var session = new LevelSession(level);
+        session.Play();
+        session.Play();
+        session.Play();
+
+        Assert.Equal(0, session.Report.allocatedBytesPerFrame);
+    }
+
+    [Theory]
     [InlineData(11)]
     [InlineData(18)]
     public void A_level_played_again_keeps_the_simulation_s_small_table_of_pairs(int level)
