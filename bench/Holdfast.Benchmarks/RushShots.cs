@@ -17,17 +17,9 @@ public static class RushShots
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "rush");
         var fight = Fight.Start(160);
-        var host = fight.Host;
         var frame = new FrameRenderer();
-        host.Runtime.Draw = frame.Draw;
-        var t = 0f;
-        foreach (var moment in Moments)
-        {
-            while (t + host.FrameDuration < moment) { host.Frame(); t += host.FrameDuration; }
-            frame.CaptureTo = Path.Combine(folder, $"rush-{moment:0.0}s.png");
-            host.Frame();
-            t += host.FrameDuration;
-        }
+        fight.Runtime.Draw = frame.Draw;
+        Snapshots.At(fight.Host, frame, Moments, moment => Path.Combine(folder, $"rush-{moment:0.0}s.png"));
         frame.Dispose();
         Raylib.CloseWindow();
     }
