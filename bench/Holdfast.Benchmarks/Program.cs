@@ -30,6 +30,11 @@ if (args.Length > 0 && args[0] == "ragdolls")
     RagdollShots.Take(args.Length > 1 ? args[1] : ".");
     return;
 }
+if (args.Length > 0 && args[0] == "rush")
+{
+    RushShots.Take(args.Length > 1 ? args[1] : ".");
+    return;
+}
 if (args.Length > 0 && args[0] == "draw-ratio")
 {
     DrawRatio.Run(args[1..]);

@@ -42,14 +42,7 @@ public static class RagdollShots
             }
             host.RunFrames(30);
             foreach (var r in runners) r.TakeDamage(10_000);
-            var t = 0f;
-            foreach (var moment in Moments)
-            {
-                while (t + host.FrameDuration < moment) { host.Frame(); t += host.FrameDuration; }
-                frame.CaptureTo = Path.Combine(folder, $"ragdoll-life{life}-{moment:0.00}s.png");
-                host.Frame();
-                t += host.FrameDuration;
-            }
+            Snapshots.At(host, frame, Moments, moment => Path.Combine(folder, $"ragdoll-life{life}-{moment:0.00}s.png"));
             // The fallen are gone 3 s after their push; then their clones wait to be handed out again.
             host.RunSeconds(4f);
         }

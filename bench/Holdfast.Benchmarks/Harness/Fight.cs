@@ -89,8 +89,11 @@ public sealed class Fight
         }
     }
 
-    /// <summary>The first fill stands in rows behind the spawn line, so it does not start in one heap.</summary>
-    private static Vector3 BackRow(int i) => new(-24f + i % 17 * 3f, 0f, -40f - i / 17 * 1.2f);
+    /// <summary>
+    /// The first fill stands in rows a body's width apart from the arena's back wall forward, so it
+    /// does not start in one heap nor off the walkable ground, however large the fight.
+    /// </summary>
+    private static Vector3 BackRow(int i) => new(-27.6f + i % 47 * 1.2f, 0f, -51f + i / 47 * 1.2f);
 
     /// <summary>Points spread over the arena's middle, enough for every runner of the fight.</summary>
     private static void AddFollowPoints(EnemySpawn spawn, int count)

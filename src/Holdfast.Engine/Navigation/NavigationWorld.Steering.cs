@@ -20,15 +20,16 @@ public sealed partial class NavigationWorld
         SurfaceVersion++;
     }
 
-    private void Steer(NavAgent a, float dt)
+    private void Steer(int index, float dt)
     {
+        var a = _agents[index];
         var pos = a.Transform.Position;
         if (a.NeedsPath || (a.HasPath && a.PathVersion != SurfaceVersion)) Repath(a, pos);
         var desired = Vector3.Zero;
         if (!a.IsStopped && a.HasPath) desired = DesiredVelocity(a, pos);
         a.StepStart = pos;
         a.WantedSpeed = desired.Length();
-        if (desired != Vector3.Zero) desired = AvoidOthers(a, pos, desired);
+        if (desired != Vector3.Zero) desired = AvoidOthers(index, pos, desired);
         var dv = desired - a.Velocity;
         var maxChange = a.Acceleration * dt;
         a.Velocity = dv.Length() <= maxChange ? desired : a.Velocity + Vector3.Normalize(dv) * maxChange;
@@ -86,17 +87,18 @@ public sealed partial class NavigationWorld
     /// <summary>
     /// Bends the desired velocity away from agents this one gives way to: every agent with a
     /// lower priority number, and, between equals, each of the pair. An agent never bends for
-    /// agents it takes precedence over, so it holds its line.
+    /// agents it takes precedence over, so it holds its line. Only the nearest few count, as a
+    /// walker in a crowd minds those beside it and not the whole crowd.
     /// </summary>
-    private Vector3 AvoidOthers(NavAgent a, Vector3 pos, Vector3 desired)
+    private Vector3 AvoidOthers(int index, Vector3 pos, Vector3 desired)
     {
+        var a = _agents[index];
         var speed = desired.Length();
         var push = Vector3.Zero;
-        _crowd.Near(pos, a.Radius + _largestRadius + 0.1f + AvoidanceRange, _near);
+        _crowd.Nearest(pos, a.Radius + _largestRadius + 0.1f + AvoidanceRange, index, a.AvoidancePriority, AvoidanceNeighbours, _near);
         for (var k = 0; k < _near.Count; k++)
         {
             var b = _agents[_near[k]];
-            if (b == a || b.AvoidancePriority > a.AvoidancePriority) continue;
             var rel = Flat(b.Transform.Position - pos);
             var relV = desired - b.Velocity;
             var reach = a.Radius + b.Radius + 0.1f;

@@ -17,6 +17,8 @@ public sealed partial class NavigationWorld
     private const float StallSeconds = 0.5f;
     /// <summary>Agents farther apart than this, plus their radii, do not steer for each other yet.</summary>
     private const float AvoidanceRange = 4f;
+    /// <summary>How many of the nearest agents in range an agent steers for at most.</summary>
+    private const int AvoidanceNeighbours = 10;
 
     private readonly Runtime _runtime;
     private readonly List<NavAgent> _agents = new();
@@ -132,7 +134,7 @@ public sealed partial class NavigationWorld
         _largestRadius = 0f;
         for (var i = 0; i < _agents.Count; i++) _largestRadius = MathF.Max(_largestRadius, _agents[i].Radius);
         _crowd.Build(_agents, CrowdCell);
-        for (var i = 0; i < _agents.Count; i++) Steer(_agents[i], dt);
+        for (var i = 0; i < _agents.Count; i++) Steer(i, dt);
         for (var i = 0; i < _agents.Count; i++) Move(_agents[i], dt);
         // Each pass pushes apart the pairs it finds; once a pass finds none, the crowd is settled.
         for (var pass = 0; pass < SeparationPasses && Separate(); pass++) { }

@@ -37,12 +37,19 @@ public sealed partial class PhysicsWorld
         _structureChanged = true;
     }
 
+    private RigidBody NewBody()
+    {
+        var body = _world.CreateRigidBody();
+        SimulationPools.Reserve(body);
+        return body;
+    }
+
     internal void AddBody(Rigidbody b)
     {
         if (b.World == this) return;
         b.World = this;
         // The body it had before comes back with it, so the joints made for it can be used again.
-        var body = b.Parked is { IsValid: true } parked && parked.World == _world ? parked : _world.CreateRigidBody();
+        var body = b.Parked is { IsValid: true } parked && parked.World == _world ? parked : NewBody();
         b.Parked = null;
         body.Tag = b;
         body.Position = JitterMath.ToJ(b.Transform.Position);

@@ -91,10 +91,14 @@ public sealed partial class PhysicsWorld
         // Limbs on the floor, the most common contact, are worked out directly rather than searched for.
         _world.BroadPhaseFilter = new FaceContactFilter(_world);
         PairTable.StartWith(_world, PairSlots);
+        SimulationPools.Reserve(_world);
     }
 
     /// <summary>Slots in the simulation's table of pairs that may touch (it grows when it fills).</summary>
     internal int PairTableSize => PairTable.Size(_world);
+
+    /// <summary>Groups of bodies the simulation keeps ready, and the fewest bodies one holds before growing.</summary>
+    internal (int Count, int LeastRoom) IslandPool => SimulationPools.Pool(_world);
 
     public Vector3 Gravity
     {

@@ -5,7 +5,8 @@ namespace Holdfast.Run;
 
 /// <summary>
 /// Watches a run from outside the scene: which level is played, how it ends, and what a frame of
-/// steady play costs in wall time and allocated memory. Each new level scene starts a new count.
+/// steady play costs in wall time and allocated memory (from a few seconds after play begins to
+/// the frame before the level ends). Each new level scene starts a new count.
 /// </summary>
 public sealed class RunMonitor : IFrameHook
 {
@@ -57,12 +58,14 @@ public sealed class RunMonitor : IFrameHook
 
     public void AfterFrame()
     {
-        if (_measuring)
+        var frameBytes = _measuring ? GC.GetAllocatedBytesForCurrentThread() - _bytesAtFrameStart : 0;
+        var manager = GameManager.instance;
+        // The frame that ends the level fills in its end panel, a one-off like the load, not play.
+        if (_measuring && !(manager is { complete: true } or { endGame: true }))
         {
-            _measureBytes += GC.GetAllocatedBytesForCurrentThread() - _bytesAtFrameStart;
+            _measureBytes += frameBytes;
             _measureFrames++;
         }
-        var manager = GameManager.instance;
         if (manager == null || manager.GameObject.Runtime != _runtime) return;
         if (manager != _manager) StartLevel(manager);
         if (!_playing && EnemySpawn.instance is { } spawn && spawn.enemySpawned > 0)

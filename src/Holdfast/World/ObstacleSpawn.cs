@@ -9,6 +9,13 @@ public sealed class ObstacleSpawn : Component
     public float timeToSpawn;
     public float timeToDestroy;
 
+    /// <summary>Builds, while the scene loads, as many clones of each obstacle as can be on the road at once.</summary>
+    protected override void OnCreate()
+    {
+        var atOnce = timeToSpawn > 0f ? (int)MathF.Ceiling(timeToDestroy / timeToSpawn) + 1 : 1;
+        foreach (var obstacle in obstacles) Runtime.Prewarm(obstacle, atOnce);
+    }
+
     protected override void OnFirstFrame() => ScheduleRepeating(nameof(Spawn), Spawn, 0f, timeToSpawn);
 
     public void Spawn()

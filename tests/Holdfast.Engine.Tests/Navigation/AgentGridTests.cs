@@ -47,4 +47,44 @@ public class AgentGridTests
                 }
         }
     }
+
+    [Theory]
+    [InlineData(1f, 640, 5.1f, 30f, 10)] // ring by ring, a loose crowd
+    [InlineData(1f, 640, 5.1f, 4f, 10)] // a heap: many agents a cell
+    [InlineData(0.5f, 300, 2f, 10f, 3)]
+    [InlineData(1f, 40, 5.1f, 10f, 10)] // fewer agents than cells: the whole list is read
+    [InlineData(1f, 8, 5.1f, 2f, 10)] // fewer agents than asked for
+    public void Nearest_keeps_the_nearest_of_those_near_finds_that_the_agent_gives_way_to(float cell, int count, float range, float spread, int wanted)
+    {
+        var random = new GameRandom(count + (int)spread);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject("agent");
+            go.Transform.Position = new Vector3(random.Range(-spread, spread), 0f, random.Range(-spread, spread));
+            var agent = go.AddComponent<NavAgent>();
+            agent.AvoidancePriority = 40 + random.Range(0, 3) * 10;
+            agents.Add(agent);
+        }
+        var grid = new AgentGrid();
+        grid.Build(agents, cell);
+        var near = new List<int>();
+        var found = new List<int>();
+
+        for (var self = 0; self < count; self += Math.Max(1, count / 60))
+        {
+            var p = agents[self].Transform.Position;
+            var priority = agents[self].AvoidancePriority;
+            grid.Nearest(p, range, self, priority, wanted, found);
+            grid.Near(p, range, near);
+            var expected = near
+                .Where(i => i != self && agents[i].AvoidancePriority <= priority)
+                .OrderBy(i => Vector3.DistanceSquared(agents[i].Transform.Position with { Y = 0f }, p with { Y = 0f }))
+                .ThenBy(i => i)
+                .Take(wanted)
+                .Order();
+
+            Assert.Equal(expected, found);
+        }
+    }
 }

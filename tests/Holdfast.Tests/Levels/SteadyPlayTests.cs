@@ -33,6 +33,27 @@ public sealed class SteadyPlayTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_played_again_reports_no_bytes_a_frame_from_its_first_fight_to_its_end(int level)
+    {
+        // The fallen land in heaps of limbs the simulation has not seen before in this play; the
+        // room it needs for them is made with the world, not as they land.
+        var session = new LevelSession(level);
+        session.Play();
+        session.Play();
+        // The least of three plays, so a hot method compiled again while one runs does not count.
+        var least = double.MaxValue;
+        for (var play = 0; play < 3; play++)
+        {
+            session.Play();
+            least = Math.Min(least, session.Report.AllocatedBytesPerFrame);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Theory]
     [InlineData(11)]
     [InlineData(18)]
     public void A_level_played_again_keeps_the_simulation_s_small_table_of_pairs(int level)
