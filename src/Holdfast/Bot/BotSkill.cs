@@ -21,8 +21,8 @@ public sealed record BotSkill
 
     /// <summary>
     /// The pointing law: a move over an angle D onto a target of angular width W lasts
-    /// <see cref="PointingBase"/> + <see cref="SecondsPerBit"/> · log2(D / W + 1). Measured mouse
-    /// pointing runs at about 4–5 bits a second (0.2–0.25 s a bit); practised players are quicker.
+    /// <see cref="PointingBase"/> + <see cref="SecondsPerBit"/> · log2(D / W + 1). Fits to mouse
+    /// movements give 0.1–0.23 s a bit; practised players are at the quick end.
     /// </summary>
     public float PointingBase { get; init; }
     public float SecondsPerBit { get; init; }
@@ -55,34 +55,49 @@ public sealed record BotSkill
     /// <summary>The chance that a missile crossing the screen is noticed at all.</summary>
     public float NoticesMissiles { get; init; }
 
+    // The three presets, from published measurements of people:
+    // - Reaction: a simple visual reaction of young adults takes about 0.19–0.25 s, a little more
+    //   when the eye must choose among several things; people practised at fast action games
+    //   answer about a tenth quicker than others, no less accurately. A first-time player, still
+    //   looking for what matters on screen, is nearer 0.3 s.
+    // - Pointing: fits of the pointing law to mouse movements give 0.1–0.23 s a bit (throughputs of
+    //   about 4–5 bits a second in the studies gathered under the desktop pointing standard); the
+    //   practised player sits at the quick end, the first-time player at the slow one, as turning a
+    //   view is harder than moving a pointer across a still screen.
+    // - Held aim: a still hand trembles by a few tenths of a millimetre; with a mouse at the
+    //   sensitivity a practised player uses (about 30 cm a turn) that is a quarter of a degree,
+    //   with the faster sensitivity of a casual player about twice as much. Following a moving
+    //   target, a hand lags by a few hundredths of the target's speed.
+    // - Missiles: a practised player watches the sky for them; a first-time player sees fewer than half.
+
     public static readonly BotSkill Novice = new()
     {
         Name = "novice",
-        ReactionSeconds = 0.33f, ReactionSpread = 0.06f, ReactionAtLeast = 0.22f,
-        PointingBase = 0.10f, SecondsPerBit = 0.25f, MaxTurnDegreesPerSecond = 220f,
-        Overshoot = 0.08f, EndSpread = 0.16f, CorrectionSeconds = 0.20f,
-        TrackingRate = 5f, AimWobble = 0.9f, WobblePerMetre = 0.02f, WobblePerDegreePerSecond = 0.07f,
-        NoticesMissiles = 0.35f,
+        ReactionSeconds = 0.30f, ReactionSpread = 0.055f, ReactionAtLeast = 0.21f,
+        PointingBase = 0.09f, SecondsPerBit = 0.16f, MaxTurnDegreesPerSecond = 300f,
+        Overshoot = 0.08f, EndSpread = 0.14f, CorrectionSeconds = 0.19f,
+        TrackingRate = 7f, AimWobble = 0.5f, WobblePerMetre = 0.016f, WobblePerDegreePerSecond = 0.055f,
+        NoticesMissiles = 0.4f,
     };
 
     public static readonly BotSkill Average = new()
     {
         Name = "average",
-        ReactionSeconds = 0.27f, ReactionSpread = 0.045f, ReactionAtLeast = 0.19f,
-        PointingBase = 0.08f, SecondsPerBit = 0.18f, MaxTurnDegreesPerSecond = 400f,
-        Overshoot = 0.05f, EndSpread = 0.10f, CorrectionSeconds = 0.16f,
-        TrackingRate = 9f, AimWobble = 0.45f, WobblePerMetre = 0.012f, WobblePerDegreePerSecond = 0.04f,
-        NoticesMissiles = 0.6f,
+        ReactionSeconds = 0.25f, ReactionSpread = 0.04f, ReactionAtLeast = 0.18f,
+        PointingBase = 0.07f, SecondsPerBit = 0.13f, MaxTurnDegreesPerSecond = 500f,
+        Overshoot = 0.05f, EndSpread = 0.09f, CorrectionSeconds = 0.15f,
+        TrackingRate = 10f, AimWobble = 0.35f, WobblePerMetre = 0.010f, WobblePerDegreePerSecond = 0.035f,
+        NoticesMissiles = 0.65f,
     };
 
     public static readonly BotSkill Expert = new()
     {
         Name = "expert",
-        ReactionSeconds = 0.22f, ReactionSpread = 0.03f, ReactionAtLeast = 0.16f,
-        PointingBase = 0.05f, SecondsPerBit = 0.12f, MaxTurnDegreesPerSecond = 800f,
-        Overshoot = 0.03f, EndSpread = 0.06f, CorrectionSeconds = 0.12f,
-        TrackingRate = 12f, AimWobble = 0.3f, WobblePerMetre = 0.008f, WobblePerDegreePerSecond = 0.025f,
-        NoticesMissiles = 0.85f,
+        ReactionSeconds = 0.20f, ReactionSpread = 0.025f, ReactionAtLeast = 0.15f,
+        PointingBase = 0.05f, SecondsPerBit = 0.10f, MaxTurnDegreesPerSecond = 900f,
+        Overshoot = 0.03f, EndSpread = 0.05f, CorrectionSeconds = 0.11f,
+        TrackingRate = 12f, AimWobble = 0.25f, WobblePerMetre = 0.006f, WobblePerDegreePerSecond = 0.02f,
+        NoticesMissiles = 0.9f,
     };
 
     public static readonly IReadOnlyList<BotSkill> All = new[] { Novice, Average, Expert };

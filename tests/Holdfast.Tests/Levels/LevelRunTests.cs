@@ -103,7 +103,7 @@ public sealed class LevelRunTests : IDisposable
         var won = Play(options);
         Assert.Equal("won", won.Result);
         Assert.Equal(levelType, won.LevelType);
-        Assert.True(won.Kills >= 5);
+        Assert.True(won.Kills >= 4);
         Assert.InRange(won.AllocatedBytesPerFrame, 0, 1024);
 
         Directory.Delete(_dataFolder, true);

@@ -13,9 +13,9 @@ public static class Boss1Template
 
     public static readonly BossTuning Tuning = new()
     {
-        Health = 4000,
-        TimeToShoot = 4.5f,
-        TimeToSpawnMinion = 7f,
+        Health = 1800,
+        TimeToShoot = 6.75f,
+        TimeToSpawnMinion = 10.5f,
         TimeToDrop = 4f,
         BaseSpeed = 1.3f,
         SpeedMultiplier = 0.06f,

@@ -13,9 +13,9 @@ public static class Boss2Template
 
     public static readonly BossTuning Tuning = new()
     {
-        Health = 6000,
-        TimeToShoot = 3.6f,
-        TimeToSpawnMinion = 6f,
+        Health = 2000,
+        TimeToShoot = 5.4f,
+        TimeToSpawnMinion = 9f,
         TimeToDrop = 3.6f,
         BaseSpeed = 1.2f,
         SpeedMultiplier = 0.055f,

@@ -13,9 +13,9 @@ public static class Boss3Template
 
     public static readonly BossTuning Tuning = new()
     {
-        Health = 8000,
-        TimeToShoot = 3f,
-        TimeToSpawnMinion = 5f,
+        Health = 2100,
+        TimeToShoot = 5.2f,
+        TimeToSpawnMinion = 8.8f,
         TimeToDrop = 3.2f,
         BaseSpeed = 1.5f,
         SpeedMultiplier = 0.06f,
