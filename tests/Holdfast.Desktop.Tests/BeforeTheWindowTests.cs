@@ -19,7 +19,7 @@ public class BeforeTheWindowTests
         Assert.False(display.VSync);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        Raylib.InitWindow(320, 240, "display before the window");
+        TestWindow.Open(320, 240, "display before the window");
         try
         {
             Assert.False(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
@@ -42,7 +42,7 @@ public class BeforeTheWindowTests
         using var input = new DesktopInput(_ => false, new KeyTaps(), windowOpen: false);
         input.CursorLocked = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 240, "input before the window");
+        TestWindow.Open(320, 240, "input before the window");
         try
         {
             Assert.False(Raylib.IsCursorHidden());

@@ -11,7 +11,7 @@ public class DisplayTests
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        Raylib.InitWindow(320, 240, "display");
+        TestWindow.Open(320, 240, "display");
         try
         {
             var display = new RaylibDisplay();

@@ -18,7 +18,7 @@ public class KillDuringSaveTests(ITestOutputHelper output)
     {
         var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var kills = 0;
-        var reached = new System.Collections.Concurrent.ConcurrentBag<(int Level, int Coin)>();
+        var reached = new System.Collections.Concurrent.ConcurrentBag<(int Level, int Coin, int Moves)>();
         var threads = Enumerable.Range(0, Runs).Select(run => new Thread(() =>
         {
             try { Interlocked.Add(ref kills, KillRepeatedly(run, failures, reached)); }
@@ -26,18 +26,20 @@ public class KillDuringSaveTests(ITestOutputHelper output)
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
-        output.WriteLine($"{kills} kills, {failures.Count} torn files or losses; stored at the end: " + string.Join(", ", reached.Select(r => $"level {r.Level} with {r.Coin} coins")));
+        output.WriteLine($"{kills} kills, {failures.Count} torn files or losses; stored at the end: " + string.Join(", ", reached.Select(r => $"level {r.Level} with {r.Coin} coins after {r.Moves} kills that found progress stored")));
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
         Assert.Equal(Runs * KillsPerRun, kills);
-        Assert.True(reached.Sum(r => r.Level) >= Runs, "too few levels ended between the kills to put the saves to the test");
+        // The level counter starts again after the last level, so what shows that saves were made
+        // between the kills is the coins each won level pays.
+        Assert.True(reached.Sum(r => r.Moves) >= Runs, "too few levels ended between the kills to put the saves to the test");
     }
 
-    private static int KillRepeatedly(int run, System.Collections.Concurrent.ConcurrentQueue<string> failures, System.Collections.Concurrent.ConcurrentBag<(int, int)> reached)
+    private static int KillRepeatedly(int run, System.Collections.Concurrent.ConcurrentQueue<string> failures, System.Collections.Concurrent.ConcurrentBag<(int, int, int)> reached)
     {
         var random = new Random(7000 + run);
         var dir = ProgramRunner.TempFolder();
         var file = Path.Combine(dir, Engine.DataFolders.ProgressFile);
-        int coin = 0, level = 0, kills = 0;
+        int coin = 0, level = 0, kills = 0, moves = 0;
         for (var i = 0; i < KillsPerRun; i++)
         {
             using (var p = ProgramRunner.Launch(false, "--headless", "--data-dir", dir, "--levels", "1000", "--autoplay", "--seed", (run * 100 + i).ToString()))
@@ -61,10 +63,11 @@ public class KillDuringSaveTests(ITestOutputHelper output)
             var wrapped = nowLevel < level && nowCoin > coin;
             if (nowCoin < coin || (nowLevel < level && !wrapped) || (nowLevel > level && nowCoin == coin))
                 failures.Enqueue($"run {run}, kill {i + 1}: coins {coin} -> {nowCoin}, level {level} -> {nowLevel}");
+            if (nowCoin > coin) moves++;
             coin = nowCoin;
             level = nowLevel;
         }
-        reached.Add((level, coin));
+        reached.Add((level, coin, moves));
         return kills;
     }
 }

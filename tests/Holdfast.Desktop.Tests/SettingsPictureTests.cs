@@ -15,7 +15,7 @@ public class SettingsPictureTests(ITestOutputHelper output)
         var shot = Path.Combine(dir, "settings.png");
         var keysShot = Path.Combine(dir, "settings-keys.png");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "settings picture");
+        TestWindow.Open(1280, 720, "settings picture");
         try
         {
             var host = new HeadlessHost();

@@ -13,7 +13,7 @@ public class ShortInputTests
         using var fake = new FakeInput();
         Assert.True(fake.Available, "no connection to the display");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(320, 240, "short input");
+        TestWindow.Open(320, 240, "short input");
         // Frames of a sixtieth of a second, as in play, so each event has a frame to land in.
         Raylib.SetTargetFPS(60);
         try
