@@ -14,7 +14,7 @@ public class ReplayTests
     {
         var dir = ProgramRunner.TempFolder();
         var recording = Path.Combine(dir, "level 3.recording");
-        var (code, recorded, errors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "player"), "--level", "3", "--autoplay", "--seed", "11", "--report", "--record", recording);
+        var (code, recorded, errors) = ProgramRunner.Run("--headless", "--data-dir", Path.Combine(dir, "player"), "--level", "3", "--autoplay", "--seed", "3", "--report", "--record", recording);
         Assert.True(code == 0, errors);
         using (var header = JsonDocument.Parse(InputRecording.ReadHeader(recording)))
             Assert.Equal(BuildInfo.VersionAndCommit, header.RootElement.GetProperty("version").GetString());

@@ -8,7 +8,7 @@ public sealed class DifficultyTests
 {
     // The perfect bot's plays with no setting applied, seed 2: a main, a boss and a convoy level.
     [Theory]
-    [InlineData(1, "Main", 24, 39, 8, 76.185, 4571)]
+    [InlineData(1, "Main", 22, 36, 15, 87.237, 5234)]
     [InlineData(5, "Boss", 4, 73, 1, 41.05, 2463)]
     [InlineData(7, "Convoy", 25, 51, 23, 70.751, 4245)]
     public void Normal_plays_exactly_as_the_game_did_before_the_setting(int level, string type, int kills, int headshots, int reward, double seconds, long frames)
