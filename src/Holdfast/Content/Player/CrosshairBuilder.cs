@@ -43,6 +43,10 @@ internal static class CrosshairBuilder
             Tick("Dot", st, Vector2.Zero, new Vector2(3f, 3f)),
         };
 
+        // A ring round the aim point over an enemy, shown only where a colour vision is chosen.
+        aimUI.aimMark = RigParts.Image("AimMark", st, Vector2.Zero, new Vector2(12f, 12f), AimColor, "ring");
+        aimUI.aimMark.GameObject.SetActive(false);
+
         // The hit marker starts transparent, so it shows only while it flashes.
         var marker = RigParts.Node("HitMarker", root.Transform);
         marker.AddComponent<UiElement>().SizeDelta = new Vector2(64f, 64f);
@@ -68,6 +72,7 @@ internal static class CrosshairBuilder
             ColorKeys = new[] { new ColorKey(Color.White, 0f), new ColorKey(new Color(1f, 0.3f, 0.2f), 1f) },
             AlphaKeys = new[] { new AlphaKey(0f, 0f), new AlphaKey(1f, 0.3f), new AlphaKey(1f, 1f) },
         };
+        root.AddComponent<CrosshairColours>().ui = aimUI;
         return aimUI;
     }
 

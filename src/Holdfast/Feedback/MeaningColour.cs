@@ -1,0 +1,31 @@
+using Holdfast.Engine;
+
+namespace Holdfast.Feedback;
+
+/// <summary>Gives one HUD image the colour of its meaning under the chosen colour vision, and its built colour back under standard vision.</summary>
+public sealed class MeaningColour : SettingsFollower
+{
+    public UiImage? image;
+    public Meaning meaning;
+
+    /// <summary>
+    /// Lets an image follow the colour vision setting for its meaning; the follower sits on
+    /// <paramref name="on"/>, which stays active while the image itself may be hidden.
+    /// </summary>
+    public static void Paint(GameObject on, UiImage image, Meaning meaning) =>
+        on.AddComponent(new MeaningColour { image = image, meaning = meaning });
+
+    private Color _built;
+    private bool _remembered;
+
+    protected override void ApplySettings()
+    {
+        if (image == null) return;
+        if (!_remembered)
+        {
+            _built = image.Color;
+            _remembered = true;
+        }
+        image.Color = MeaningColours.For(UserSettings.ColourVision.Read(Runtime.Settings), meaning, _built);
+    }
+}
