@@ -2,10 +2,11 @@ using Holdfast.Engine;
 
 namespace Holdfast.Feedback;
 
-/// <summary>Gives one HUD image the colour of its meaning under the chosen colour vision, and its built colour back under standard vision.</summary>
+/// <summary>Gives one image or line the colour of its meaning under the chosen colour vision, and its built colour back under standard vision.</summary>
 public sealed class MeaningColour : SettingsFollower
 {
     public UiImage? image;
+    public LineRenderer? line;
     public Meaning meaning;
 
     /// <summary>
@@ -20,12 +21,13 @@ public sealed class MeaningColour : SettingsFollower
 
     protected override void ApplySettings()
     {
-        if (image == null) return;
         if (!_remembered)
         {
-            _built = image.Color;
+            _built = image?.Color ?? line?.StartColor ?? Color.White;
             _remembered = true;
         }
-        image.Color = MeaningColours.For(UserSettings.ColourVision.Read(Runtime.Settings), meaning, _built);
+        var colour = MeaningColours.For(UserSettings.ColourVision.Read(Runtime.Settings), meaning, _built);
+        if (image != null) image.Color = colour;
+        if (line != null) line.StartColor = line.EndColor = colour;
     }
 }

@@ -10,6 +10,10 @@ public enum Meaning
     LifeBar,
     BossBar,
     ConvoyBar,
+    MapDone,
+    MapNext,
+    MapLocked,
+    MapLine,
 }
 
 /// <summary>
@@ -24,6 +28,7 @@ public static class MeaningColours
     private static readonly Color Pale = new(0.92f, 0.92f, 0.92f);
     private static readonly Color Red = new(1f, 0.15f, 0.25f);
     private static readonly Color Cyan = new(0.2f, 1f, 1f);
+    private static readonly Color Grey = new(0.6f, 0.62f, 0.66f, 0.85f);
     private static readonly Color Green = new(0.35f, 0.95f, 0.45f);
 
     /// <summary>The colour for a meaning under a kind of vision; <paramref name="built"/> under standard vision.</summary>
@@ -34,7 +39,9 @@ public static class MeaningColours
             Meaning.CrosshairAim => Blue,
             Meaning.HitMarker => Amber,
             Meaning.LifeBar => Blue,
-            Meaning.BossBar => Amber,
+            Meaning.BossBar or Meaning.MapDone or Meaning.MapLine => Amber,
+            Meaning.MapNext => Blue,
+            Meaning.MapLocked => Grey,
             _ => Pale,
         },
         ColourVision.Tritanopia => meaning switch
@@ -42,7 +49,9 @@ public static class MeaningColours
             Meaning.CrosshairAim => Red,
             Meaning.HitMarker => Cyan,
             Meaning.LifeBar => Green,
-            Meaning.BossBar => Red,
+            Meaning.BossBar or Meaning.MapDone or Meaning.MapLine => Red,
+            Meaning.MapNext => Cyan,
+            Meaning.MapLocked => Grey,
             _ => Pale,
         },
         _ => built,
