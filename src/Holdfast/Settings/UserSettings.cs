@@ -77,6 +77,11 @@ public static class UserSettings
     /// <summary>The colours that carry meaning on the HUD, chosen for a kind of colour blindness.</summary>
     public static readonly ChoiceSetting<ColourVision> ColourVision = Declare(new ChoiceSetting<ColourVision>("user.colourVision", "Colour vision", Vision, Settings.ColourVision.Standard,
         "Standard", "Protanopia", "Deuteranopia", "Tritanopia"));
+    public static readonly ChoiceSetting<CrosshairStyle> CrosshairStyle = Declare(new ChoiceSetting<CrosshairStyle>("user.crosshairStyle", "Crosshair style", Vision, Settings.CrosshairStyle.CrossAndDot,
+        "Cross and dot", "Cross", "Dot", "Ring"));
+    public static readonly NumberSetting CrosshairSize = Declare(new NumberSetting("user.crosshairSize", "Crosshair size", Vision, 1f, 0.5f, 2f, 0.1f, NumberSetting.Percent));
+    public static readonly ChoiceSetting<CrosshairColour> CrosshairColour = Declare(new ChoiceSetting<CrosshairColour>("user.crosshairColour", "Crosshair colour", Vision, Settings.CrosshairColour.White,
+        "White", "Yellow", "Green", "Cyan", "Magenta"));
 
     private static T Declare<T>(T setting) where T : UserSetting
     {
