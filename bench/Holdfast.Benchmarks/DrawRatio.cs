@@ -16,7 +16,7 @@ internal static class DrawRatio
         var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280;
         var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720;
         using var scene = new DrawScene(width, height);
-        if (args.Length > 3) scene.Runtime.Display.Quality = Enum.Parse<Holdfast.Engine.Rendering.RenderQuality>(args[3], ignoreCase: true);
+        if (args.Length > 3) scene.Runtime.Display.Quality = Enum.Parse<RenderQuality>(args[3], ignoreCase: true);
         for (var i = 0; i < 30; i++)
         {
             scene.OurFrame();

@@ -25,7 +25,7 @@ public class ReplayTests
         Assert.Contains("came out as recorded", replayErrors);
         Assert.Matches(@"all [1-9]\d* bodies where they came to rest", replayErrors);
         // The replay played on settings of its own: the other data folder holds no progress.
-        Assert.False(File.Exists(Path.Combine(dir, "someone else", Engine.Storage.DataFolders.ProgressFile)));
+        Assert.False(File.Exists(Path.Combine(dir, "someone else", DataFolders.ProgressFile)));
     }
 
     private static string Comparable(string reportLine)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Holdfast.Engine.Rendering.Color;
 
 namespace Holdfast.Desktop.Rendering;
 
@@ -103,7 +104,7 @@ internal struct SceneLighting
     public float CloudCover;
     public Vector3 CloudColor;
 
-    public static SceneLighting From(Engine.Rendering.RenderWorld world)
+    public static SceneLighting From(RenderWorld world)
     {
         var sun = world.Sun;
         var dir = sun != null && sun.GameObject.ActiveInHierarchy ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -134,5 +135,5 @@ internal struct SceneLighting
         return f * (2f - f);
     }
 
-    public static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+    public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

@@ -54,22 +54,22 @@ internal static class PrimitiveMeshes
     public const int Levels = 4;
 
     /// <summary>A primitive at a level of detail, 0 the finest; boxes and planes have only one.</summary>
-    public static MeshData Build(Engine.Rendering.PrimitiveType type, int level = 0)
+    public static MeshData Build(PrimitiveType type, int level = 0)
     {
         var (segments, rings) = Detail[Math.Clamp(level, 0, Levels - 1)];
         return type switch
         {
-            Engine.Rendering.PrimitiveType.Box => Box(),
-            Engine.Rendering.PrimitiveType.Sphere => Capsule(0f, segments, rings),
-            Engine.Rendering.PrimitiveType.Capsule => Capsule(0.5f, segments, rings),
-            Engine.Rendering.PrimitiveType.Cylinder => Cylinder(segments),
-            Engine.Rendering.PrimitiveType.Cone => Cone(segments),
+            PrimitiveType.Box => Box(),
+            PrimitiveType.Sphere => Capsule(0f, segments, rings),
+            PrimitiveType.Capsule => Capsule(0.5f, segments, rings),
+            PrimitiveType.Cylinder => Cylinder(segments),
+            PrimitiveType.Cone => Cone(segments),
             _ => Plane(),
         };
     }
 
     /// <summary>Whether a primitive has coarser versions.</summary>
-    public static bool IsRound(Engine.Rendering.PrimitiveType type) => type is not (Engine.Rendering.PrimitiveType.Box or Engine.Rendering.PrimitiveType.Plane);
+    public static bool IsRound(PrimitiveType type) => type is not (PrimitiveType.Box or PrimitiveType.Plane);
 
     private static MeshData Box()
     {

@@ -39,5 +39,5 @@ internal struct SceneGrade
         return grade;
     }
 
-    private static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

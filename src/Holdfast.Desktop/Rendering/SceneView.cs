@@ -18,7 +18,7 @@ internal struct SceneView
 
     public readonly float Aspect => Width / (float)Math.Max(1, Height);
 
-    public static SceneView From(Engine.Rendering.Camera camera, int width, int height)
+    public static SceneView From(Camera camera, int width, int height)
     {
         var rot = camera.Transform.Rotation;
         return new SceneView
