@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Content.Hud.UiBuild;
 
 namespace Holdfast.Content.Hud;
