@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Feedback;
 
 /// <summary>Gives one image or line the colour of its meaning under the chosen colour vision, and its built colour back under standard vision.</summary>

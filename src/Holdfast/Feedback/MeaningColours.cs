@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Feedback;
 
 /// <summary>What a colour on the HUD says.</summary>

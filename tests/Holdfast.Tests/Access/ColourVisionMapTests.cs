@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Access;
 
 /// <summary>The level map's markers and line under each colour vision.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Access;
 
 /// <summary>The crosshair's style, size and colour as the player chooses them.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Access;
 
 /// <summary>Colours as a player with one of the three common kinds of colour blindness sees them, and how far apart two of them look.</summary>
