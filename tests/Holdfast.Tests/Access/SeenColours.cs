@@ -5,7 +5,7 @@ internal static class SeenColours
 {
     public static TheoryData<ColourVision> Kinds => new() { ColourVision.Protanopia, ColourVision.Deuteranopia, ColourVision.Tritanopia };
 
-    // Full-strength dichromat simulation matrices (Machado, Oliveira and Fernandes, 2009), on linear RGB.
+    // Full-strength dichromat simulation matrices from the published physiologically based model of colour vision deficiency (2009), on linear RGB.
     private static readonly Dictionary<ColourVision, float[,]> Simulation = new()
     {
         [ColourVision.Protanopia] = new[,] { { 0.152286f, 1.052583f, -0.204868f }, { 0.114503f, 0.786281f, 0.099216f }, { -0.003882f, -0.048116f, 1.051998f } },
