@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Benchmarks;
 
 /// <summary>`-- bodies [level] [frames]`: plays a level with the bot and prints a digest of every body's pose each second, to compare processes.</summary>

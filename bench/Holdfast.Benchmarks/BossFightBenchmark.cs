@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Holdfast.Engine;
 
 namespace Holdfast.Benchmarks;
 

@@ -20,14 +20,14 @@ public class DrawBenchmarks
     public void OurFrame()
     {
         _scene.OurFrame();
-        Holdfast.Desktop.GlCalls.Finish();
+        GlCalls.Finish();
     }
 
     [Benchmark(Baseline = true, Description = "40 runners, bare loop")]
     public void BareLoop()
     {
         _scene.BareFrame();
-        Holdfast.Desktop.GlCalls.Finish();
+        GlCalls.Finish();
     }
 
     [GlobalCleanup]

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Holdfast.Desktop;
 using Raylib_cs;
 
 namespace Holdfast.Benchmarks;
@@ -18,7 +17,7 @@ internal static class DrawPasses
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
         using var scene = new DrawScene();
-        if (args.Length > 1) scene.Runtime.Display.Quality = Enum.Parse<Holdfast.Engine.RenderQuality>(args[1], ignoreCase: true);
+        if (args.Length > 1) scene.Runtime.Display.Quality = Enum.Parse<RenderQuality>(args[1], ignoreCase: true);
         var times = new double[Stages.Length][];
         for (var s = 0; s < times.Length; s++) times[s] = new double[rounds];
         var world = scene.Runtime.Rendering;
@@ -33,7 +32,7 @@ internal static class DrawPasses
             scene.Frame.Post.Begin(scene.Width, scene.Height);
             scene.Frame.Scene.DrawPrepared(world, 0f);
             Lap(times[1], i, ref start);
-            scene.Frame.Post.End(SceneGrade.From(world), scene.Runtime.Display.Quality != Holdfast.Engine.RenderQuality.Low);
+            scene.Frame.Post.End(SceneGrade.From(world), scene.Runtime.Display.Quality != RenderQuality.Low);
             Lap(times[2], i, ref start);
             Raylib.EndDrawing();
             Lap(times[3], i, ref start);

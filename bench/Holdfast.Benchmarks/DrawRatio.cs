@@ -16,7 +16,7 @@ internal static class DrawRatio
         var width = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1280;
         var height = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 720;
         using var scene = new DrawScene(width, height);
-        if (args.Length > 3) scene.Runtime.Display.Quality = Enum.Parse<Holdfast.Engine.RenderQuality>(args[3], ignoreCase: true);
+        if (args.Length > 3) scene.Runtime.Display.Quality = Enum.Parse<RenderQuality>(args[3], ignoreCase: true);
         for (var i = 0; i < 30; i++)
         {
             scene.OurFrame();
@@ -51,7 +51,7 @@ internal static class DrawRatio
         var start = Stopwatch.GetTimestamp();
         frame();
         // The software renderer finishes a frame's pixels on its own threads after the calls return: wait for them, so each frame counts all its own work.
-        Holdfast.Desktop.GlCalls.Finish();
+        GlCalls.Finish();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (count) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         return ms;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Holdfast.Desktop;
-using Holdfast.Engine;
 using Raylib_cs;
 
 namespace Holdfast.Benchmarks;

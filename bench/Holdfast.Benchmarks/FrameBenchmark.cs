@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Holdfast.Engine;
 
 namespace Holdfast.Benchmarks;
 

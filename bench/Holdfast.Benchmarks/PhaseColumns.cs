@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-using Holdfast.Engine;
 
 namespace Holdfast.Benchmarks;
 

@@ -1,4 +1,3 @@
-using Holdfast.Desktop;
 using Raylib_cs;
 
 namespace Holdfast.Benchmarks;

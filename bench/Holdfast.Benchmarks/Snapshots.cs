@@ -1,6 +1,3 @@
-using Holdfast.Desktop;
-using Holdfast.Engine;
-
 namespace Holdfast.Benchmarks;
 
 /// <summary>Plays a host on frame by frame and saves a picture at each of a few moments of game time.</summary>

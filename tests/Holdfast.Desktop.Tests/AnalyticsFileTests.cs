@@ -9,7 +9,7 @@ public class AnalyticsFileTests
     {
         var dir = ProgramRunner.TempFolder();
         var time = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        var analytics = new JsonLinesAnalytics(dir, new Engine.RecordingLog(), () => time);
+        var analytics = new JsonLinesAnalytics(dir, new RecordingLog(), () => time);
         analytics.Notify("game_started", new Dictionary<string, object?> { ["level"] = "3" });
         analytics.Notify("game_finished", new Dictionary<string, object?> { ["completed"] = true, ["score"] = 120, ["ratio"] = 0.5f, ["note"] = null });
         var file = Path.Combine(dir, "analytics.jsonl");

@@ -17,7 +17,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal((1280, 720, false, false, 0, 0.0), (o!.Width, o.Height, o.Fullscreen, o.Headless, o.Frames, o.Seconds));
-        Assert.Equal(Engine.DataFolders.ForThisSystem(), o.Folders);
+        Assert.Equal(DataFolders.ForThisSystem(), o.Folders);
         Assert.Null(o.Screenshot);
     }
 
@@ -30,7 +30,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(new DesktopOptions
         {
-            Folders = Engine.DataFolders.InOne("/tmp/x"), Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
+            Folders = DataFolders.InOne("/tmp/x"), Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, Seed = 7, Frames = 10, Seconds = 2.5, Screenshot = "a.png", Headless = true,
             Level = 3, LevelFile = LevelFile(), Levels = 4, Scene = "Range", Autoplay = true, Report = true, Verbose = true,
         }, o);
     }

@@ -1,4 +1,3 @@
-using Holdfast.Engine;
 using Raylib_cs;
 
 namespace Holdfast.Desktop.Tests;

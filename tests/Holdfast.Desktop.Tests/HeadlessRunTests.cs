@@ -30,7 +30,7 @@ public class HeadlessRunTests
         foreach (var name in new[] { "kills", "headshots", "reward", "coins", "simulatedSeconds", "wallSeconds", "frames", "allocatedBytesPerFrame" })
             Assert.True(r.TryGetProperty(name, out _), $"the report has no {name}");
 
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, Engine.DataFolders.ProgressFile)));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, DataFolders.ProgressFile)));
         Assert.Equal(1, settings.RootElement.GetProperty("Level").GetInt32());
         Assert.Equal(r.GetProperty("coins").GetInt32(), settings.RootElement.GetProperty("Coin").GetInt32());
     }
@@ -134,7 +134,7 @@ public class HeadlessRunTests
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {await errors}");
         Assert.True(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length < 3, "the run went on after the signal");
         using var report = JsonDocument.Parse(first!);
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, Engine.DataFolders.ProgressFile)));
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, DataFolders.ProgressFile)));
         Assert.True(settings.RootElement.GetProperty("Level").GetInt32() >= 1);
         Assert.True(settings.RootElement.GetProperty("Coin").GetInt32() >= report.RootElement.GetProperty("coins").GetInt32());
     }

@@ -38,7 +38,7 @@ public class KillDuringSaveTests(ITestOutputHelper output)
     {
         var random = new Random(7000 + run);
         var dir = ProgramRunner.TempFolder();
-        var file = Path.Combine(dir, Engine.DataFolders.ProgressFile);
+        var file = Path.Combine(dir, DataFolders.ProgressFile);
         int coin = 0, level = 0, kills = 0, moves = 0;
         for (var i = 0; i < KillsPerRun; i++)
         {

@@ -70,7 +70,7 @@ public class OneCopyPerFolderTests(ITestOutputHelper output)
                     earned += r.RootElement.GetProperty("reward").GetInt32();
                 }
             }
-            using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, Engine.DataFolders.ProgressFile)));
+            using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, DataFolders.ProgressFile)));
             var stored = settings.RootElement.GetProperty("Coin").GetInt32();
             output.WriteLine($"pair {pair}: second copy {delay} ms later; {earned} coins earned, {stored} stored");
             lost += Math.Abs(earned - stored);

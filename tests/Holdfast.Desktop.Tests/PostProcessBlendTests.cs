@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 
 namespace Holdfast.Desktop.Tests;
 
@@ -34,7 +33,7 @@ public class PostProcessBlendTests
         Assert.Equal((Vector3.One, 0f, 0.5f, 1.2f), (tint, vignette, saturation, contrast), new Near());
 
         // A second volume at full weight takes over what it sets, and pulls the rest back toward its own values.
-        Volume(runtime, 1f, new PostProcessProfile { Tint = new Engine.Color(1f, 0f, 0f), Vignette = 0.8f });
+        Volume(runtime, 1f, new PostProcessProfile { Tint = new Color(1f, 0f, 0f), Vignette = 0.8f });
         PostProcessPass.Blend(runtime.Rendering, out tint, out vignette, out saturation, out contrast);
         Assert.Equal((new Vector3(1, 0, 0), 0.8f, 1f, 1f), (tint, vignette, saturation, contrast), new Near());
 

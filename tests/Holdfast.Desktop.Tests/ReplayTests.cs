@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Holdfast.Engine;
 
 namespace Holdfast.Desktop.Tests;
 
@@ -26,7 +25,7 @@ public class ReplayTests
         Assert.Contains("came out as recorded", replayErrors);
         Assert.Matches(@"all [1-9]\d* bodies where they came to rest", replayErrors);
         // The replay played on settings of its own: the other data folder holds no progress.
-        Assert.False(File.Exists(Path.Combine(dir, "someone else", Engine.DataFolders.ProgressFile)));
+        Assert.False(File.Exists(Path.Combine(dir, "someone else", DataFolders.ProgressFile)));
     }
 
     private static string Comparable(string reportLine)

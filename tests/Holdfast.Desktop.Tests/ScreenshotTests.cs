@@ -59,7 +59,7 @@ public class ScreenshotTests
         while (!x.CloseWindow(WindowRun.Title) && DateTime.UtcNow < deadline) Thread.Sleep(200);
         Assert.True(p.WaitForExit(30_000), "the window did not close");
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {errors.Result}");
-        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, Engine.DataFolders.ProgressFile)));
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, DataFolders.ProgressFile)));
         Assert.True(settings.RootElement.TryGetProperty("Coin", out _));
     }
 

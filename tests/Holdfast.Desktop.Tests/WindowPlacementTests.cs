@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Desktop.Tests;
 
 public class WindowPlacementTests

@@ -1,4 +1,4 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Audio;
 
 /// <summary>
 /// Mixes the music stream: the loop playing now, and the one it replaces fading out while the new

@@ -1,4 +1,4 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Audio;
 
 /// <summary>
 /// The music, composed in code and rendered at start-up like the effects: one loop per mood of a

@@ -1,9 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's sounds on the audio device. Each clip has a few voices so quick repeats

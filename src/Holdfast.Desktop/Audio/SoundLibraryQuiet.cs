@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Audio;
 
 /// <summary>
 /// Keeps the Linux sound library from writing its error messages to the console for a while:

@@ -1,4 +1,4 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, made from noise and tones at start-up so no audio files are needed.

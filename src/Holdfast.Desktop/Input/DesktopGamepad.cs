@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Holdfast.Engine;
-using GamepadButton = Holdfast.Engine.GamepadButton;
+using GamepadButton = Holdfast.Engine.Input.GamepadButton;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Input;
 
 /// <summary>
 /// The first gamepad, read once a frame: sticks with y up, triggers from 0 (let go) to 1, and the

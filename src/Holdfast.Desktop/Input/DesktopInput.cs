@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Holdfast.Engine;
-using GamepadButton = Holdfast.Engine.GamepadButton;
+using GamepadButton = Holdfast.Engine.Input.GamepadButton;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Input;
 
 /// <summary>
 /// The real devices as the engine's input. The held left mouse button is one touch and its

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Input;
 
 /// <summary>The engine's keys as the window library's keyboard keys; mouse buttons and unknown keys have none.</summary>
 internal static class DesktopKeys

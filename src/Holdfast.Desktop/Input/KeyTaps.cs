@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Input;
 
 /// <summary>
 /// The keys pressed since the last frame, short taps included. The window library answers "is the

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Input;
 
 /// <summary>
 /// Turns one pointer (the left mouse button, or the first finger on a touch screen) into the

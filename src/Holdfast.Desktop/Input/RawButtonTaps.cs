@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Input;
 
 /// <summary>
 /// Counts presses of the left mouse button as the X server sees them, on a connection of our own.

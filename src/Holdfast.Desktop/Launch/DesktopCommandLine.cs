@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// The program's command line in one place: each option is declared, validated and read into
@@ -54,7 +54,7 @@ public sealed class DesktopCommandLine
     /// <param name="levelCount">How many levels the game has; read from its level assets when not given.</param>
     public DesktopCommandLine(Func<int>? levelCount = null)
     {
-        levelCount ??= () => LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
+        levelCount ??= () => LevelData.Count(new Resources(Path.Combine(AppContext.BaseDirectory, "Assets")));
         Root = new RootCommand("Holdfast: hold your ground against waves of robots.");
         foreach (var option in new Option[] { _dataDir, _width, _height, _fullscreen, _seed, _frames, _seconds, _fixedStep, _screenshot, _headless, _level, _levelFile, _levels, _campaign, _scene, _autoplay, _report, _record, _replay, _check, _watch, _difficultyReport, _seeds, _difficulty, _verbose })
             Root.Add(option);
@@ -197,7 +197,7 @@ public sealed class DesktopCommandLine
         exitCode = 0;
         return new DesktopOptions
         {
-            Folders = result.GetValue(_dataDir) is { } dataDir ? Engine.DataFolders.InOne(dataDir) : Engine.DataFolders.ForThisSystem(),
+            Folders = result.GetValue(_dataDir) is { } dataDir ? DataFolders.InOne(dataDir) : DataFolders.ForThisSystem(),
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             SizeGiven = result.GetResult(_width) is { Implicit: false } || result.GetResult(_height) is { Implicit: false },
@@ -291,7 +291,7 @@ public sealed class DesktopCommandLine
     }
 
     /// <summary>The line `--version` prints.</summary>
-    public static string VersionLine => $"Holdfast {Engine.BuildInfo.Version} (commit {Engine.BuildInfo.Commit})";
+    public static string VersionLine => $"Holdfast {BuildInfo.Version} (commit {BuildInfo.Commit})";
 
     private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
     {

@@ -1,10 +1,10 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>Everything the command line can ask of one run of the program.</summary>
 public sealed record DesktopOptions
 {
     /// <summary>Where progress, preferences and logs are kept: the system's folders, or one folder given with --data-dir.</summary>
-    public Engine.DataFolders Folders { get; init; } = Engine.DataFolders.ForThisSystem();
+    public DataFolders Folders { get; init; } = DataFolders.ForThisSystem();
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>The width or height was given on the command line, so the window's kept size does not apply.</summary>

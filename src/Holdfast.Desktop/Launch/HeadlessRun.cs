@@ -1,6 +1,4 @@
-using Holdfast.Engine;
-
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// A run with no window, audio device or GPU: the game's run loop with fixed frames, as fast as

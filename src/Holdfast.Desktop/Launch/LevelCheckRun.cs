@@ -1,6 +1,4 @@
-using Holdfast.Engine;
-
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// <c>--check FILE…</c>: every problem of every file, one line each as "file: place: problem",

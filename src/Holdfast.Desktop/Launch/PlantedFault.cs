@@ -1,7 +1,6 @@
 using System.Globalization;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// An error on purpose, for the tests of crash reports: with the environment variable

@@ -1,7 +1,6 @@
 using System.Text;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// A recording opened for play (--replay): the run's options, the stored values it starts from

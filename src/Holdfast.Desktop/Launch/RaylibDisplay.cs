@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// The window as the game's display: borderless fullscreen on the monitor it is on, vertical sync,

@@ -1,4 +1,4 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// The JSON lines of --report. Each is flushed as it is written, so a program reading the pipe

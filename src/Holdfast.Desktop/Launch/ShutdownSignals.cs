@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// Ctrl+C and a polite kill (SIGINT, SIGTERM, SIGHUP) end a run the way closing the window does:

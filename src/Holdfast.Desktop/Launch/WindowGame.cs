@@ -1,6 +1,4 @@
-using Holdfast.Engine;
-
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// All of a window run that needs no window: the stored settings, the runtime with its devices,

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>Frame durations from the real clock; a stall counts as at most a tenth of a second, so it does not fling objects across the world.</summary>
 internal sealed class WindowClock : IFrameClock

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Launch;
 
 /// <summary>
 /// The window's size, place and maximised state, kept in the settings when a person's run ends and

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// Soft round shadows on the ground plane under characters. Renderers are grouped by the root of

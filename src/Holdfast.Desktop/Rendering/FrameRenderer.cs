@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// One picture per engine frame: the 3D scene finished by the colour pass (the scene's grade

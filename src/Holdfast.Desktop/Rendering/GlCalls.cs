@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls the drawing library has no wrapper for, taken from the system's OpenGL

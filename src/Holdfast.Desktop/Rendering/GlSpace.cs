@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the engine's world meets OpenGL's. The engine's z points forward into

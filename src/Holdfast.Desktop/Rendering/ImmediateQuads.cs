@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>Small helpers over the drawing library's immediate mode, in engine coordinates.</summary>
 internal static class ImmediateQuads

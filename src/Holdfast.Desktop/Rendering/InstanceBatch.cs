@@ -1,8 +1,7 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Raylib_cs;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// One frame's renderers turned into few draws: every visible opaque object goes into a group of

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>Line renderers as flat ribbons turned toward the camera, widths and colours blended along the line.</summary>
 internal sealed class LinePass
@@ -34,8 +33,8 @@ internal sealed class LinePass
                 side = Vector3.Normalize(side);
                 var wa = Lerp(line.StartWidth, line.EndWidth, ta) * 0.5f;
                 var wb = Lerp(line.StartWidth, line.EndWidth, tb) * 0.5f;
-                var ca = Fogged(Engine.Color.Lerp(line.StartColor, line.EndColor, ta), a, view, light);
-                var cb = Fogged(Engine.Color.Lerp(line.StartColor, line.EndColor, tb), b, view, light);
+                var ca = Fogged(Color.Lerp(line.StartColor, line.EndColor, ta), a, view, light);
+                var cb = Fogged(Color.Lerp(line.StartColor, line.EndColor, tb), b, view, light);
                 Vertex(a - side * wa, ca);
                 Vertex(b - side * wb, cb);
                 Vertex(b + side * wb, cb);
@@ -51,7 +50,7 @@ internal sealed class LinePass
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    private static Vector4 Fogged(Engine.Color c, Vector3 p, in SceneView view, in SceneLighting light)
+    private static Vector4 Fogged(Color c, Vector3 p, in SceneView view, in SceneLighting light)
     {
         var f = light.FogAt(Vector3.Distance(p, view.Position));
         return new Vector4(

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Holdfast.Engine.Rendering.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The lighting shader and the places of its settings, looked up once: one made to read the sun's
@@ -103,7 +104,7 @@ internal struct SceneLighting
     public float CloudCover;
     public Vector3 CloudColor;
 
-    public static SceneLighting From(Engine.RenderWorld world)
+    public static SceneLighting From(RenderWorld world)
     {
         var sun = world.Sun;
         var dir = sun != null && sun.GameObject.ActiveInHierarchy ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -134,5 +135,5 @@ internal struct SceneLighting
         return f * (2f - f);
     }
 
-    public static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

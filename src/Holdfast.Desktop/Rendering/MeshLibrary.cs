@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Holdfast.Engine.Mesh;
+using Mesh = Raylib_cs.Mesh;
+using EngineMesh = Holdfast.Engine.Rendering.Mesh;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's meshes, made on first use and kept: primitives once per level of

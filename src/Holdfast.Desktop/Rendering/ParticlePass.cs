@@ -1,7 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// Particles: clouds of smoke and dust that hide what is behind them and take the sun's light,

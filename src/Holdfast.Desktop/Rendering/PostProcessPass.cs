@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The picture's finish. The scene is drawn into an off-screen picture that keeps light brighter

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>Vertex data of one mesh, in engine coordinates, ready for upload.</summary>
 internal sealed class MeshData
@@ -54,22 +54,22 @@ internal static class PrimitiveMeshes
     public const int Levels = 4;
 
     /// <summary>A primitive at a level of detail, 0 the finest; boxes and planes have only one.</summary>
-    public static MeshData Build(Engine.PrimitiveType type, int level = 0)
+    public static MeshData Build(PrimitiveType type, int level = 0)
     {
         var (segments, rings) = Detail[Math.Clamp(level, 0, Levels - 1)];
         return type switch
         {
-            Engine.PrimitiveType.Box => Box(),
-            Engine.PrimitiveType.Sphere => Capsule(0f, segments, rings),
-            Engine.PrimitiveType.Capsule => Capsule(0.5f, segments, rings),
-            Engine.PrimitiveType.Cylinder => Cylinder(segments),
-            Engine.PrimitiveType.Cone => Cone(segments),
+            PrimitiveType.Box => Box(),
+            PrimitiveType.Sphere => Capsule(0f, segments, rings),
+            PrimitiveType.Capsule => Capsule(0.5f, segments, rings),
+            PrimitiveType.Cylinder => Cylinder(segments),
+            PrimitiveType.Cone => Cone(segments),
             _ => Plane(),
         };
     }
 
     /// <summary>Whether a primitive has coarser versions.</summary>
-    public static bool IsRound(Engine.PrimitiveType type) => type is not (Engine.PrimitiveType.Box or Engine.PrimitiveType.Plane);
+    public static bool IsRound(PrimitiveType type) => type is not (PrimitiveType.Box or PrimitiveType.Plane);
 
     private static MeshData Box()
     {

@@ -1,4 +1,4 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// How the scene's light is stored before the finishing pass: at half its value, so a ten-bit

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>The finishing pass's settings for one frame: the scene's grade with the enabled volumes blended over it.</summary>
 internal struct SceneGrade
@@ -40,5 +39,5 @@ internal struct SceneGrade
         return grade;
     }
 
-    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

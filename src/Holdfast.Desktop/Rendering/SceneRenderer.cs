@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Holdfast.Engine;
 using Color = Raylib_cs.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's render model from its main camera: the sun's shadow map, every enabled
@@ -115,7 +114,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private LitShader Lit => _sunShadows ? _lit ??= new LitShader(sunShadows: true) : _litWithoutShadows ??= new LitShader(sunShadows: false);
 
-    public static Color ToColor(Engine.Color c) => new(
+    public static Color ToColor(Engine.Rendering.Color c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>Where the main camera is and what it sees, for one frame, in engine coordinates.</summary>
 internal struct SceneView
@@ -18,7 +18,7 @@ internal struct SceneView
 
     public readonly float Aspect => Width / (float)Math.Max(1, Height);
 
-    public static SceneView From(Engine.Camera camera, int width, int height)
+    public static SceneView From(Camera camera, int width, int height)
     {
         var rot = camera.Transform.Rotation;
         return new SceneView

@@ -1,4 +1,4 @@
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// GLSL of the shaders that draw the scene's objects. Every object's pose, colours and surface

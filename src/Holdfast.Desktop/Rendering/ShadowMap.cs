@@ -1,8 +1,7 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Raylib_cs;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The sun's shadows: the depth of every shadow caster as the sun sees it, over the scene's

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The sky: a dome round the camera coloured from the horizon up, with the sun's glow, a layer of

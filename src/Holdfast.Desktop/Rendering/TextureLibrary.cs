@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// The procedural textures a material can name, painted once at start-up: "ground", "concrete",

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// Paints the procedural textures pixel by pixel into a buffer of grey levels: tiling noise,

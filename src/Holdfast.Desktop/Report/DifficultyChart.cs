@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Report;
 
 /// <summary>
 /// The report's chart, drawn into a picture in memory and written as PNG, with no window: win rate

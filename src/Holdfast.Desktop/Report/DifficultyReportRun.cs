@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Report;
 
 /// <summary>
 /// <c>--difficulty-report OUT</c>: every chosen level played for each seed by the three skilled
@@ -20,7 +20,7 @@ public static class DifficultyReportRun
     public static int Run(DesktopOptions options, TextWriter output, TextWriter errors)
     {
         var folder = options.DifficultyReport!;
-        var (first, last) = options.LevelRange ?? (1, LevelData.Count(new Engine.Resources(Path.Combine(AppContext.BaseDirectory, "Assets"))));
+        var (first, last) = options.LevelRange ?? (1, LevelData.Count(new Resources(Path.Combine(AppContext.BaseDirectory, "Assets"))));
         var jobs = Jobs(first, last, options.Seeds).ToList();
         try
         {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Report;
 
 /// <summary>One play of the difficulty report: a level at a skill and a difficulty, for one seed.</summary>
 public readonly record struct DifficultyPlay(int Level, string LevelType, string Skill, string Difficulty, bool Won, double LifeLeft, double Seconds, int Shots, int Kills);

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Services;
 
 /// <summary>Haptic pulses as gamepad rumble; with no gamepad connected they do nothing.</summary>
 internal sealed class GamepadHaptics : IHaptics

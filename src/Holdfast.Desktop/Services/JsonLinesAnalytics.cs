@@ -1,8 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Services;
 
 /// <summary>
 /// Appends each analytics notification to a file as one JSON line: the time (UTC, ISO 8601),

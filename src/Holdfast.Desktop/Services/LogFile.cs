@@ -1,7 +1,6 @@
 using System.Text;
-using Holdfast.Engine;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Services;
 
 /// <summary>
 /// The game's log, kept as "holdfast.log" in the data folder, one time-stamped line per entry. The

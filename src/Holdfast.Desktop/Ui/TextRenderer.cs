@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Ui;
 
 /// <summary>
 /// Text in the shipped sans-serif font. Each face is rasterised at a few sizes and the nearest

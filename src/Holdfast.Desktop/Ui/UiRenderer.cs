@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Holdfast.Engine;
 using Color = Raylib_cs.Color;
 
-namespace Holdfast.Desktop;
+namespace Holdfast.Desktop.Ui;
 
 /// <summary>The states a button is drawn in.</summary>
 internal enum ButtonLook { Normal, Hovered, Pressed, NotClickable }
@@ -82,7 +81,7 @@ internal sealed class UiRenderer : IDisposable
         var boxWidth = MathF.Min(rect.Width * 0.45f, 180f * scale);
         DrawLabel(k.Label, rect, rect.Width - boxWidth - 8f * scale, scale);
         var box = new Rectangle(rect.X + rect.Width - boxWidth, rect.Y + 4f * scale, boxWidth, rect.Height - 8f * scale);
-        var c = k.Listening ? new Engine.Color(0.95f, 0.75f, 0.2f) : k.Color;
+        var c = k.Listening ? new Engine.Rendering.Color(0.95f, 0.75f, 0.2f) : k.Color;
         if (!k.Listening && LookOf(k) == ButtonLook.Hovered) c = Shade(c, 1.18f);
         Raylib.DrawRectangleRounded(box, 0.35f, 8, SceneRenderer.ToColor(c));
         var text = k.Listening ? "Press a key…" : KeyNames.Of(k.Key);
@@ -130,7 +129,7 @@ internal sealed class UiRenderer : IDisposable
         _text.Draw(text, new Vector2(x, y), size, colour, bold);
     }
 
-    private void DrawImage(UiImage img, Rectangle rect, Engine.Color tint, FillMethod fill, float amount)
+    private void DrawImage(UiImage img, Rectangle rect, Engine.Rendering.Color tint, FillMethod fill, float amount)
     {
         var colour = SceneRenderer.ToColor(tint);
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -249,7 +248,7 @@ internal sealed class UiRenderer : IDisposable
         var track = new Rectangle(rect.X + rect.Width - trackWidth, rect.Y + (rect.Height - trackHeight) / 2f, trackWidth, trackHeight);
         if (!string.IsNullOrEmpty(t.Label)) DrawLabel(t.Label, rect, rect.Width - trackWidth - 10f * scale, scale);
         else track.X = rect.X + (rect.Width - trackWidth) / 2f;
-        var on = t.IsOn ? t.Color : new Engine.Color(0.45f, 0.47f, 0.5f, t.Color.A);
+        var on = t.IsOn ? t.Color : new Engine.Rendering.Color(0.45f, 0.47f, 0.5f, t.Color.A);
         if (!t.Interactable) on = Grey(on, 0.6f);
         if (Over(track) && t.Interactable) on = Shade(on, 1.12f);
         Raylib.DrawRectangleRounded(track, 1f, 12, SceneRenderer.ToColor(on));
@@ -300,14 +299,14 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static Engine.Color Lighten(Engine.Color c, float k) => new(c.R + (1f - c.R) * k, c.G + (1f - c.G) * k, c.B + (1f - c.B) * k, c.A);
+    private static Engine.Rendering.Color Lighten(Engine.Rendering.Color c, float k) => new(c.R + (1f - c.R) * k, c.G + (1f - c.G) * k, c.B + (1f - c.B) * k, c.A);
 
-    private static Engine.Color Shade(Engine.Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
+    private static Engine.Rendering.Color Shade(Engine.Rendering.Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
-    private static Engine.Color Grey(Engine.Color c, float k)
+    private static Engine.Rendering.Color Grey(Engine.Rendering.Color c, float k)
     {
         var g = (c.R * 0.299f + c.G * 0.587f + c.B * 0.114f) * k;
-        return new Engine.Color(g, g, g, c.A);
+        return new Engine.Rendering.Color(g, g, g, c.A);
     }
 
     /// <summary>Four strokes on the diagonals round an open middle, like the arms of an X.</summary>

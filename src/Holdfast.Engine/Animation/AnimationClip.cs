@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>Which value of a child transform a clip curve drives.</summary>
 public enum AnimatedProperty

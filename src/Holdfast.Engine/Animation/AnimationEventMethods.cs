@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>
 /// Finds the parameterless method that an animation event names on a component type. The

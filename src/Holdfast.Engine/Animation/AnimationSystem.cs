@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>Evaluates every enabled animator once per frame, after the after-frame updates.</summary>
 public sealed class AnimationSystem

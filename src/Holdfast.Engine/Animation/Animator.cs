@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorController"/> on this object's transform tree. A disabled animator

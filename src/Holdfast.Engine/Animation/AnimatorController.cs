@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 public enum AnimatorParameterType { Trigger, Bool, Float, Int }
 public enum LayerBlending { Override, Additive }

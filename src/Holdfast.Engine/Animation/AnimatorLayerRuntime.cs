@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>A transition with its parameters and destination resolved to indices.</summary>
 internal sealed class CompiledTransition

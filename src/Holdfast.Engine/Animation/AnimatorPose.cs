@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>
 /// The transform values one animator's clips drive: the compiled controller numbers the slots

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 /// <summary>
 /// A controller with its names resolved to indices, made once and shared by every animator that

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Animation;
 
 public readonly record struct ColorKey(Color Color, float Time);
 public readonly record struct AlphaKey(float Alpha, float Time);

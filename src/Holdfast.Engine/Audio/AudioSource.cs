@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Audio;
 
 /// <summary>
 /// Plays a sound by clip name ("shot", "explosion", …) through the runtime's audio: from where

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>
 /// Components registered for one callback. Safe against changes while it is being walked:

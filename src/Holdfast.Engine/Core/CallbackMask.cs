@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 [Flags]
 internal enum CallbackMask

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>
 /// A behaviour on a scene object. Override only the callbacks you need: the runtime registers a

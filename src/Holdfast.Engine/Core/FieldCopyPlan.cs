@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>
 /// Chosen fields of one class as places in its objects: the slots that hold references, moved one

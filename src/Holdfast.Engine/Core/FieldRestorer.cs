@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>
 /// Copies every field of a component from a saved copy back into the live one, so a reused clone

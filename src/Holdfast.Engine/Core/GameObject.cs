@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>
 /// An object of a scene: a name, a tag, a physics layer, an active flag, a transform and its

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>
 /// Marks a field whose value a reused clone keeps from its last life instead of getting back the

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>Lists kept in order as items arrive one by one: short lists, where a shift beats a sort.</summary>
 internal static class OrderedList

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Core;
 
 /// <summary>Everything a runtime needs from the outside world.</summary>
 public sealed class RuntimeOptions

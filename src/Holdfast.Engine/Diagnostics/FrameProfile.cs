@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Diagnostics;
 
 /// <summary>The parts of a frame that a profile tells apart.</summary>
 public enum FramePhase

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Events;
 
 /// <summary>
 /// An ordered list of handlers raised synchronously. A raise walks the list as it stood when the

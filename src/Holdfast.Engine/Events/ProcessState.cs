@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Events;
 
 /// <summary>
 /// The process-wide values of a game: static instances, counters and static events that outlive

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>The release version and the commit that the build was made from, stamped into every assembly.</summary>
 public static class BuildInfo

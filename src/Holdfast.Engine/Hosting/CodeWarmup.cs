@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// Compiles the methods of the engine, the libraries under it and the assemblies a host names on a

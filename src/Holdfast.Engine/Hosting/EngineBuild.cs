@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// Which build of the engine runs: the engine's own code and every library it simulates with.

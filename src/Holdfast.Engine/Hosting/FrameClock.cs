@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// Where a run's frame durations come from: a fixed step when headless, the real clock in a

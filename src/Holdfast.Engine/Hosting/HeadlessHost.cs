@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// Runs a runtime without a window: fixed frame durations, scripted input and recorded

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// A piece plugged into every frame of a run: input devices, a bot, a recorder, a monitor, a

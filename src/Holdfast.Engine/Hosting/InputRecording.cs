@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Text;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// The file of a recorded run: a header the host writes (what the run needs to be played again),

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// The one loop that drives a runtime, whatever the host: each frame takes its duration from the

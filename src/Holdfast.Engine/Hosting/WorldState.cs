@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Hosting;
 
 /// <summary>
 /// Where everything in a running scene is, to the bit: a hash of every object's place, turn and

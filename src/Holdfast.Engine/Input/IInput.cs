@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Input;
 
 /// <summary>
 /// Everything one frame's input told the game, read through <see cref="IInput"/> from whatever

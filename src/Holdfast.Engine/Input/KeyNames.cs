@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Input;
 
 /// <summary>Short names of keys as a player reads them on a keyboard ("Esc", "Left mouse", "1").</summary>
 public static class KeyNames

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Input;
 
 /// <summary>The input of a recorded run, frame by frame: the game reads back exactly what it read then.</summary>
 public sealed class ReplayInput : IInput

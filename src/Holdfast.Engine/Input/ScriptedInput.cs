@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Input;
 
 /// <summary>
 /// Input set by code: tests and the autoplay bot drive it. Values set for a frame stay until

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Maths;
 
 /// <summary>An axis-aligned box.</summary>
 public struct Bounds

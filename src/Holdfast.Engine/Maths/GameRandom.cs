@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Maths;
 
 /// <summary>
 /// Seedable random source, one per runtime so runs repeat exactly. Integer ranges exclude their

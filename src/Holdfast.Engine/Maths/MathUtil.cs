@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Maths;
 
 /// <summary>
 /// Rotation helpers on System.Numerics. Euler angles (x, y, z) in degrees compose as roll about

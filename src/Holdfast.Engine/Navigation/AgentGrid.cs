@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 /// <summary>
 /// The agents of a step sorted into square cells on the ground, so that finding the agents near

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 /// <summary>
 /// Walks the scene's navigation surface toward a destination at a speed, avoiding other agents;

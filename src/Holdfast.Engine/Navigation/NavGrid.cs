@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 /// <summary>
 /// A flat walkable grid on the xz plane with A* search and line-of-sight smoothing. Static

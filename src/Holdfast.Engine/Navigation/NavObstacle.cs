@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 /// <summary>A box that agents steer around while it is enabled.</summary>
 public sealed class NavObstacle : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 // How agents move: kept on the walkable surface, pushed apart where they crowd, stopped on arrival, and watched for stalling.
 public sealed partial class NavigationWorld

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 // Where each agent wants to go: its path, the obstacles it steers round and the agents it gives way to.
 public sealed partial class NavigationWorld

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Navigation;
 
 /// <summary>
 /// The walkable surface of a scene and the agents and obstacles on it. Until a scene bakes a

@@ -2,7 +2,7 @@ using System.Numerics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JShape = Jitter2.Collision.Shapes.RigidBodyShape;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// A shape in the physics world. Without a body (or on a kinematic body) it follows its

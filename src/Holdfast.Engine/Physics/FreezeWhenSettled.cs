@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// Turns each of a set of free bodies kinematic once it has lain nearly still for a moment, and

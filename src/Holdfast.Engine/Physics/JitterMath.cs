@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>Conversions between our maths types and the simulation's.</summary>
 internal static class JitterMath

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>The 32 physics layers, by number and name, and masks over them.</summary>
 public static class Layers

@@ -2,7 +2,7 @@ using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// Sizes the simulation's table of shape pairs that may touch. The simulation walks that table

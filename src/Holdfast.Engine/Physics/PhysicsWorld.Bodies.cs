@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 // Colliders and bodies coming and going, their shapes in the simulation, and their poses carried to it and back each step.
 public sealed partial class PhysicsWorld

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 // Trigger contacts told to both objects, and the pairs of shapes that never touch.
 public sealed partial class PhysicsWorld

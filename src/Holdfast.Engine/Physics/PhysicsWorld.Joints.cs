@@ -3,7 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 // The joints of ragdolls: constraints made once, suspended and set up again as bodies come and go.
 public sealed partial class PhysicsWorld

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 // Ray casts and overlaps, answered against the colliders as their transforms place them now.
 public sealed partial class PhysicsWorld

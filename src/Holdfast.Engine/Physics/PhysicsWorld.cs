@@ -3,7 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// The physics world of a runtime: bodies, colliders, queries and trigger contacts. Ray casts

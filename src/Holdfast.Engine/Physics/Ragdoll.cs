@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// A figure made of limb bodies (this object and its descendants) joined by ragdoll joints.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// Joins the body on this limb to its parent limb's body with a ball socket at the limb's pivot

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>What a ray cast met.</summary>
 public struct RaycastHit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// Ray and overlap tests against placed shapes. A ray that starts inside a shape does not hit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 internal enum ShapeKind { Box, Sphere, Capsule }
 

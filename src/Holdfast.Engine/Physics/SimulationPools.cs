@@ -3,7 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// Gives the simulation's inner collections their room before play, so that no step of a level

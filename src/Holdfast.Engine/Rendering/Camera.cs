@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>A perspective camera looking along its transform's forward.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>An RGBA colour of four floats, 0–1 for ordinary colours (above 1 for emission).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

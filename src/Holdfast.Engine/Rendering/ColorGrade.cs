@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>
 /// The finishing look of a scene's picture: exposure before the highlights are rolled off, then

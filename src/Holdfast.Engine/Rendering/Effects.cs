@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>A polyline drawn with a width and colour.</summary>
 public sealed class LineRenderer : Component

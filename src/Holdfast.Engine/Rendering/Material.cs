@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>Surface look of a renderer. Renderers copy their shared material on first write.</summary>
 public sealed class Material

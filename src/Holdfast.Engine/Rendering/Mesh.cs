@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 public enum PrimitiveType { Box, Sphere, Cylinder, Capsule, Cone, Plane }
 

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>
 /// A light that shines from a point and fades out by <see cref="Range"/>: a muzzle flash, an

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>
 /// How much the picture may cost to draw. Low draws soft blobs under characters instead of the

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>Everything the desktop draws for a scene, plus the scene's light and atmosphere.</summary>
 public sealed class RenderWorld

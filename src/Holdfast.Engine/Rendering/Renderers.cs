@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Rendering;
 
 /// <summary>Holds the mesh a renderer draws; the mesh can be swapped at any time.</summary>
 public sealed class MeshFilter : Component

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Scenes;
 
 /// <summary>A background scene load; done on a later frame.</summary>
 public sealed class SceneLoad

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Services;
 
 /// <summary>How much a line matters; debug lines are the game's running commentary, kept only when asked for.</summary>
 public enum LogLevel { Debug, Info, Warning, Error }

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Storage;
 
 /// <summary>The kinds of system the game knows the folder conventions of.</summary>
 public enum HostSystem { Linux, Windows, MacOS }

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Storage;
 
 /// <summary>
 /// Keeps a folder to one process at a time. Stored settings are held in memory and written whole,

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Storage;
 
 /// <summary>A resource that could not be loaded; the message names the file and the problem.</summary>
 public sealed class ResourceException : Exception

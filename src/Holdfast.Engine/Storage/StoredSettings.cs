@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Storage;
 
 /// <summary>
 /// Integers by key, kept in a JSON file. Writes are atomic (temporary file, flush, rename), so a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Storage;
 
 /// <summary>
 /// A choice the player makes once and keeps: declared once with its stored key, its label, the
@@ -214,7 +214,7 @@ public sealed class KeySetting(string key, string label, string group, Key defau
     protected override int ToStored(Key value) => (int)value;
 
     protected override bool Accepts(int stored) =>
-        stored != (int)Engine.Key.None && Enum.IsDefined((Key)stored) && !(KeyboardOnly && KeyNames.IsMouse((Key)stored));
+        stored != (int)Input.Key.None && Enum.IsDefined((Key)stored) && !(KeyboardOnly && KeyNames.IsMouse((Key)stored));
 
     public override (int Min, int Max) StoredRange => (1, (int)KeyNames.Bindable.Max());
 }

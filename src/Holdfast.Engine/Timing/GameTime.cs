@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Timing;
 
 /// <summary>The runtime's clocks. Game time is scaled; unscaled time is not.</summary>
 public sealed class GameTime

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Timing;
 
 /// <summary>
 /// A timed routine written as a class instead of an iterator, for routines started again and

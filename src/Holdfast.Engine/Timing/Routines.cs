@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Timing;
 
 /// <summary>Handle of a started routine, for asking whether it still runs and for stopping it.</summary>
 public readonly struct Routine

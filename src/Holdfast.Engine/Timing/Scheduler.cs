@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Timing;
 
 /// <summary>
 /// Delayed and repeating calls by name. Calls run on game time, so a time scale of 0 holds them;

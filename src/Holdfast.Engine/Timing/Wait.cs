@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Timing;
 
 /// <summary>What a routine waits for between its steps. A struct, so yielding allocates nothing.</summary>
 public readonly struct Wait

@@ -1,4 +1,4 @@
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Tweening;
 
 /// <summary>
 /// Tweens placed on one timeline: appended ones play after everything before them, joined ones

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.Tweening;
 
 /// <summary>Creates and advances tweens on game time; a time scale of 0 holds them.</summary>
 public sealed class TweenRunner

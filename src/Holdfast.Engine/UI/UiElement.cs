@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.UI;
 
 /// <summary>A screen rectangle in pixels, origin bottom-left, y up.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

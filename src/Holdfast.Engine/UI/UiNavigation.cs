@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.UI;
 
 /// <summary>
 /// Works the UI without a pointer. The arrow keys, the gamepad's pad and left stick move the focus

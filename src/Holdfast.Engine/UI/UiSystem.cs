@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.UI;
 
 /// <summary>
 /// Lays out UI elements for the current screen size and routes pointer clicks to them.

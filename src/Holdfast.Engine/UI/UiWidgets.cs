@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdfast.Engine;
+namespace Holdfast.Engine.UI;
 
 public enum TextAlign { Left, Center, Right }
 

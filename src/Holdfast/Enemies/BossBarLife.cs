@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Enemies;
 
 /// <summary>The boss's life bar at the top of the screen: hidden until a boss registers, then its health as a share of the start, until it falls.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Enemies;
 
 /// <summary>On each of a boss's weapons: the shoot animation calls <see cref="Shoot"/> at its firing frame.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Enemies;
 
 /// <summary>A hit box: a collider's object that knows which enemy it belongs to. A head carries the tag "EnemyAI_Head".</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Enemies;
 
 /// <summary>A trigger that notes in the log every missile that reaches it.</summary>

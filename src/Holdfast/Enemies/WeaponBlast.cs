@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Enemies;
 
 /// <summary>The flash and smoke at a boss gun's muzzle; its shoot clip calls <see cref="Blast"/> at the firing frame.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Feedback;
 
 /// <summary>A short tune as a level ends: bright when it was won, falling when it was lost.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Game;
 
 /// <summary>The convoy goal: the weight of convoy enemies still to destroy, and a bar of the progress.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Holdfast.Engine;
 
 namespace Holdfast.Game;
 

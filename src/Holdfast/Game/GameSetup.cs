@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Game;
 
 /// <summary>How a host brings the game into a runtime and takes it out again.</summary>

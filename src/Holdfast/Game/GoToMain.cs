@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Game;
 
 /// <summary>A marker with no behaviour of its own.</summary>

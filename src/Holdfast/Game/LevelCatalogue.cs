@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Holdfast.Engine;
 
 namespace Holdfast.Game;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Holdfast.Engine;
 
 namespace Holdfast.Game;
 

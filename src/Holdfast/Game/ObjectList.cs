@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Game;
 
 /// <summary>The enemy templates, one per <see cref="EnemyType"/> value, by index; kinds not built yet stay empty.</summary>

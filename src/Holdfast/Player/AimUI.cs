@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 
 namespace Holdfast.Players;
 
@@ -22,6 +21,10 @@ public sealed class AimUI : Component
     /// pulses on every shot, so above 0 the aim point stays readable through a whole burst.
     /// </summary>
     public float pulseFloor;
+    /// <summary>A shape shown round the aim point over an enemy when <see cref="markAim"/> is on, so the state is told by more than colour.</summary>
+    public UiImage? aimMark;
+    public bool markAim;
+    private bool _isAim;
 
     public static AimUI? instance;
     private static readonly bool Resets = ProcessState.OnReset(static () => instance = null);
@@ -30,9 +33,18 @@ public sealed class AimUI : Component
 
     public void SetAim(bool isAim)
     {
+        _isAim = isAim;
         var color = isAim ? aimColor : normalColor;
         for (var i = 0; i < aim.Length; i++) aim[i].Color = color;
+        if (aimMark != null)
+        {
+            aimMark.Color = aimColor;
+            aimMark.GameObject.SetActive(isAim && markAim);
+        }
     }
+
+    /// <summary>Whether the crosshair shows an enemy under it now.</summary>
+    public bool IsAim => _isAim;
 
     public void CallShootAnim()
     {

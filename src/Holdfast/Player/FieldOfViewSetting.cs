@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Players;
 
 /// <summary>Keeps the camera on its object at the field of view the player chose.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Players;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 
 namespace Holdfast.Players;
 
@@ -10,6 +9,9 @@ namespace Holdfast.Players;
 /// </summary>
 public sealed class UiScaleFromTransform : Component
 {
+    /// <summary>The player's chosen size, on top of the transform's scale.</summary>
+    public float size = 1f;
+
     private UiElement[] _elements = Array.Empty<UiElement>();
     private Vector2[] _sizes = Array.Empty<Vector2>();
     private Vector2[] _positions = Array.Empty<Vector2>();
@@ -33,7 +35,7 @@ public sealed class UiScaleFromTransform : Component
 
     private void Apply()
     {
-        var s = Transform.LocalScale.X;
+        var s = Transform.LocalScale.X * size;
         if (s == _applied) return;
         _applied = s;
         for (var i = 0; i < _elements.Length; i++)

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Players;
 
 /// <summary>Shows the vehicle's movement effects only while a level is being played.</summary>

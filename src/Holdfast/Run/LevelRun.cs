@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Run;
 
 /// <summary>Plays levels on a headless host as fast as the machine allows, and reports how they went.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Holdfast.Engine;
 
 namespace Holdfast.Run;
 

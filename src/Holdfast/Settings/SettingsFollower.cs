@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Settings;
 
 /// <summary>A component that shows or uses settings: it applies them when enabled and again whenever one changes.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Holdfast.Engine;
 
 namespace Holdfast.Settings;
 
@@ -15,9 +14,10 @@ public static class UserSettings
     public const string Display = "Display";
     public const string Keys = "Keys";
     public const string Access = "Access";
+    public const string Vision = "Vision";
 
     /// <summary>The panel's pages, in the order of their tabs.</summary>
-    public static readonly string[] Pages = { Controls, Sound, Display, Keys, Access };
+    public static readonly string[] Pages = { Controls, Sound, Display, Keys, Access, Vision };
 
     private static readonly List<UserSetting> Declared = new();
 
@@ -72,6 +72,15 @@ public static class UserSettings
     public static readonly BoolSetting TargetRing = Declare(new BoolSetting("user.targetRing", "Target ring on the crosshair", Access, false));
     /// <summary>While on, the next level shows how to play; once they have been shown the game turns it off.</summary>
     public static readonly BoolSetting HowToPlay = Declare(new BoolSetting("user.howToPlay", "How-to-play hints", Access, true));
+
+    /// <summary>The colours that carry meaning on the HUD, chosen for a kind of colour blindness.</summary>
+    public static readonly ChoiceSetting<ColourVision> ColourVision = Declare(new ChoiceSetting<ColourVision>("user.colourVision", "Colour vision", Vision, Settings.ColourVision.Standard,
+        "Standard", "Protanopia", "Deuteranopia", "Tritanopia"));
+    public static readonly ChoiceSetting<CrosshairStyle> CrosshairStyle = Declare(new ChoiceSetting<CrosshairStyle>("user.crosshairStyle", "Crosshair style", Vision, Settings.CrosshairStyle.CrossAndDot,
+        "Cross and dot", "Cross", "Dot", "Ring"));
+    public static readonly NumberSetting CrosshairSize = Declare(new NumberSetting("user.crosshairSize", "Crosshair size", Vision, 1f, 0.5f, 2f, 0.1f, NumberSetting.Percent));
+    public static readonly ChoiceSetting<CrosshairColour> CrosshairColour = Declare(new ChoiceSetting<CrosshairColour>("user.crosshairColour", "Crosshair colour", Vision, Settings.CrosshairColour.White,
+        "White", "Yellow", "Green", "Cyan", "Magenta"));
 
     private static T Declare<T>(T setting) where T : UserSetting
     {

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Shows the shots left over the magazine size, as "12 / 30".</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>An ending effect: fades a post-processing volume in over eight real seconds while time slows to a near stop.</summary>

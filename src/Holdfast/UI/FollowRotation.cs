@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Turns its object to the heading of another each frame, keeping its own tilt and roll.</summary>

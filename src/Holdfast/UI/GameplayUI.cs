@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Reveals the play-time widgets (its first child) when play begins.</summary>

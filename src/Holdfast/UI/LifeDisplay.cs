@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Shows life left over the maximum, as "100 / 100".</summary>

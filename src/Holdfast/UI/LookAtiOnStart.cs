@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Turns its object to face the player once, on its first frame, and leaves it so.</summary>

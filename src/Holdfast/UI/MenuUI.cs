@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Shows the menu background of the player's progress: a new one every five levels, and one after the last.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>A life bar that glides toward the player's life at a limited speed once play has begun.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Sets the music loop of its scene when the scene starts; the audio fades over from the last scene's loop.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Gives the scene its sky, fog and ambient light while the object it sits on is switched on.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Binds an on/off switch on the same object to the haptics setting.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>Haptic pulses and the stored switch that turns them off (0 under "Hapitics" means on).</summary>

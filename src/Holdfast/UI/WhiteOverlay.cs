@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.UI;
 
 /// <summary>The full-screen white flash; the first live one of a scene is the one used.</summary>

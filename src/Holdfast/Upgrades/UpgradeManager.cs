@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Upgrades;
 
 /// <summary>Holds play while the shop is open and has the weapon take up what was bought.</summary>

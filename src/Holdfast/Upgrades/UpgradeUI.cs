@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Upgrades;
 
 /// <summary>Hides the shop panel it sits on once play begins.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.World;
 
 /// <summary>Drops a random obstacle clone at its own spot at a fixed interval; each clone lives a fixed time.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.World;
 
 /// <summary>The one scroll speed of a scene: zero until play begins, then the cruising speed set in the scene.</summary>

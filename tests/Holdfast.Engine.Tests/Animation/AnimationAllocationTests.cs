@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Engine.Tests.Animation;
 
 public class AnimationAllocationTests

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Holdfast.Engine;
 
 namespace Holdfast.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Engine.Tests.Maths;
 
 public class GameRandomTests

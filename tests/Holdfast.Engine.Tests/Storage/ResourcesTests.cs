@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Engine.Tests.Storage;
 
 public sealed class ResourcesTests : IDisposable

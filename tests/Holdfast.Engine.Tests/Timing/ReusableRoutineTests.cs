@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Engine.Tests.Timing;
 
 /// <summary>Routines started again and again: their bodies and handles are used again once they end.</summary>

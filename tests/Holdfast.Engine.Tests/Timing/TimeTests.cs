@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Engine.Tests.Timing;
 
 public class TimeTests

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Access;
 
 /// <summary>The game speed assist: every scaled clock slows by the same factor, and a fight plays out the same.</summary>

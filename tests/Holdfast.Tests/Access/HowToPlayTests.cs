@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Access;
 
 /// <summary>The goal line at each level's start and the how-to-play hints: shown once, again on request, never in the way.</summary>

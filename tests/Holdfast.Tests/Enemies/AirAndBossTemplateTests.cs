@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Enemies;
 
 /// <summary>The air enemy, the bosses, their minion and the missiles as the template list builds them.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
-using Holdfast.Engine;
 
 namespace Holdfast.Tests.Enemies;
 

@@ -13,7 +13,7 @@ public sealed class ConvoyBarLifeTests : IDisposable
     {
         var bar = _game.Add<ConvoyBarLife>();
         bar.goalPercentage = goalPercentage;
-        bar.image = _game.Add<Holdfast.Engine.UiImage>("Fill");
+        bar.image = _game.Add<UiImage>("Fill");
         bar.grafics = _game.AddObject("Graphics");
         bar.grafics.SetActive(false);
         var scene = new FlowScene(_game, level);

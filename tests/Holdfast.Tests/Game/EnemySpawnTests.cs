@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Tests.Game.FlowScene;
 
 namespace Holdfast.Tests.Game;

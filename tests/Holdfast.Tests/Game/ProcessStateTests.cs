@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Game;
 
 /// <summary>A second game in one process starts as a program start would, whatever the first left behind.</summary>

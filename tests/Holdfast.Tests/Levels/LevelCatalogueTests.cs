@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Levels;
 
 /// <summary>The runtime's levels, each file read and checked once, and the rules of each type of level.</summary>

@@ -1,4 +1,3 @@
-using Holdfast.Engine;
 using static Holdfast.Tests.Game.FlowScene;
 
 namespace Holdfast.Tests.Levels;

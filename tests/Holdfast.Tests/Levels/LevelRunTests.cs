@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Levels;
 
 /// <summary>Whole levels played headless from a fresh data folder, with and without the bot.</summary>

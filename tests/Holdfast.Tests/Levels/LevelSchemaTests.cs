@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Holdfast.Engine;
 using Holdfast.Tests.Torture;
 using Json.Schema;
 

@@ -1,5 +1,4 @@
 using Holdfast.Benchmarks;
-using Holdfast.Engine;
 using Holdfast.Engine.Tests;
 
 namespace Holdfast.Tests.Levels;

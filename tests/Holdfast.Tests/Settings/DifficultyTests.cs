@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Settings;
 
 /// <summary>The Difficulty setting: Normal is the game as it always played; Easy and Hard move what the enemies deal and the pauses between waves.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Holdfast.Tests.Enemies;
 
 namespace Holdfast.Tests.Tools;

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Tools;
 
 /// <summary>A level file watched while it plays: a good save starts the level again in the same view, a bad one is shown and changes nothing.</summary>

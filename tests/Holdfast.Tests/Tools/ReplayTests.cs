@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Tools;
 
 /// <summary>A run recorded and played back in this process: it comes out the same, and a run that goes another way is caught.</summary>

@@ -1,4 +1,3 @@
-using Holdfast.Engine;
 using Xunit.Abstractions;
 
 namespace Holdfast.Tests.Torture;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Xunit.Abstractions;
 
 namespace Holdfast.Tests.Torture;

@@ -1,5 +1,4 @@
 using System.Text;
-using Holdfast.Engine;
 
 namespace Holdfast.Tests.UI;
 

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.UI;
 
 /// <summary>The menu's ways into the settings and to the shooting range, and the way back.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.UI;
 
 /// <summary>Leaving a level: the end panel's buttons and the pause panel's way back to the menu.</summary>

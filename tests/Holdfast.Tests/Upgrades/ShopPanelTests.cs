@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Tests.Upgrades;
 
 /// <summary>The shop of a play scene, before play begins, used through its buttons.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Enemies;
 
 /// <summary>The physics layers of enemies: live hit boxes, and the bones of the fallen.</summary>

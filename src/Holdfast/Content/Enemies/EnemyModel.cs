@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 
 namespace Holdfast.Content.Enemies;
 
@@ -13,7 +12,7 @@ internal static class EnemyModel
         go.Transform.LocalPosition = position;
         go.Transform.LocalEulerAngles = euler;
         go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().Mesh = Engine.Mesh.Get(mesh);
+        go.AddComponent<MeshFilter>().Mesh = Engine.Rendering.Mesh.Get(mesh);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         return renderer;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Content.Hud.UiBuild;
 
 namespace Holdfast.Content.Hud;
@@ -12,6 +11,7 @@ public static class BossBarBuilder
         var t = tuning ?? HudTuning.Default;
         var (bar, graphics, fill) = Bar(hud.Transform, "BossBar", TopCenter, new Vector2(0, -62), new Vector2(560, 24), t.LifeBack, t.BossFill);
         Text(graphics.Transform, "BossLabel", "BOSS", TopCenter, new Vector2(0, 40), new Vector2(300, 36), t.HudFont * 0.8f, TextAlign.Center, t.BossLabel);
+        MeaningColour.Paint(bar.GameObject, fill, Meaning.BossBar);
         graphics.SetActive(false);
         return bar.GameObject.AddComponent(new BossBarLife { grafics = graphics, image = fill });
     }

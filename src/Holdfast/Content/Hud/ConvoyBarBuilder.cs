@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Content.Hud.UiBuild;
 
 namespace Holdfast.Content.Hud;
@@ -15,6 +14,7 @@ public static class ConvoyBarBuilder
         var bar = Bar(hud.Transform, "ConvoyBar", TopCenter, new Vector2(0, -64), new Vector2(480, 24), t.LifeBack, t.ConvoyFill);
         Text(bar.Graphics.Transform, "ConvoyLabel", Label, TopCenter, new Vector2(0, 40), new Vector2(480, 36), t.HudFont * 0.8f, TextAlign.Center, t.Text);
         bar.Fill.FillAmount = 0f;
+        MeaningColour.Paint(bar.Bar.GameObject, bar.Fill, Meaning.ConvoyBar);
         bar.Graphics.SetActive(false);
         var life = new ConvoyBarLife { grafics = bar.Graphics, image = bar.Fill, goalPercentage = goalPercentage };
         bar.Bar.GameObject.AddComponent(life);

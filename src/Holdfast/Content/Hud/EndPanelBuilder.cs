@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Content.Hud.UiBuild;
 
 namespace Holdfast.Content.Hud;

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Hud;
 
 /// <summary>The full-screen white flash of a missile hit.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Content.Hud.UiBuild;
 
 namespace Holdfast.Content.Hud;
@@ -25,6 +24,7 @@ public static class HudBuilder
         var (bar, barGraphics, fill) = Bar(root, "LifeBar", BottomLeft, new Vector2(28, 26), new Vector2(300, 22), t.LifeBack, t.LifeFill);
         barGraphics.SetActive(false);
         HudDisplays.AddLifeBar(bar.GameObject, fill, t.LifeBarSpeed);
+        MeaningColour.Paint(bar.GameObject, fill, Meaning.LifeBar);
 
         var ammo = Text(root, "Ammunition", "", BottomRight, new Vector2(-28, 26), new Vector2(300, 56), t.AmmoFont, TextAlign.Right, t.Text);
         HudDisplays.AddAmmunition(ammo.GameObject);

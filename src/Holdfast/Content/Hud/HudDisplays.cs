@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Hud;
 
 /// <summary>Puts the displays that follow the player and the weapon on their labels.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Hud;
 
 /// <summary>Colours and sizes of the in-game screens.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Hud;
 
 /// <summary>The scene loader with the overlay, and its "Loading…" line, that covers the screen while a scene changes.</summary>

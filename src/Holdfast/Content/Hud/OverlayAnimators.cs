@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Hud;
 
 /// <summary>The small state machines behind the screen overlays: the loader's cover, the white flash and the end panel.</summary>

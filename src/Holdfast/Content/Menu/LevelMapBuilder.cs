@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 using static Holdfast.Content.Hud.UiBuild;
 
 namespace Holdfast.Content.Menu;
@@ -48,6 +47,7 @@ public static class LevelMapBuilder
         var line = lineObject.AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = t.LineWidth;
         line.StartColor = line.EndColor = t.Line;
+        lineObject.AddComponent(new MeaningColour { line = line, meaning = Meaning.MapLine });
         var path = lineObject.AddComponent<LineMenu>();
         path.levels = transforms;
 
@@ -76,7 +76,7 @@ public static class LevelMapBuilder
         var go = disc.GameObject;
         go.AddComponent(new LevelButton { level = level, text = number, connect = spot });
         go.AddComponent<LevelReplay>().level = level;
-        var menu = go.AddComponent(new LevelMenu { level = level, levelColor = t.Next, nextColor = t.Locked, iconImage = ring, text = number });
+        var menu = go.AddComponent(new LevelMenu { level = level, levelColor = t.Next, nextColor = t.Locked, iconImage = ring, halo = halo, text = number });
         return (spot.Transform, menu);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 
 namespace Holdfast.Content.Players;
 
@@ -28,7 +27,7 @@ internal static class CrosshairBuilder
         var scale = RigParts.Node("AimScale", root.Transform);
         var scaleElement = scale.AddComponent<UiElement>();
         scaleElement.SizeDelta = new Vector2(64f, 64f);
-        scale.AddComponent<UiScaleFromTransform>();
+        var scaled = scale.AddComponent<UiScaleFromTransform>();
 
         // Four ticks around a gap, and a dot in the middle.
         const float gap = 9f, length = 10f, width = 3f;
@@ -41,11 +40,17 @@ internal static class CrosshairBuilder
             Tick("Left", st, new Vector2(-offset, 0f), new Vector2(length, width)),
             Tick("Right", st, new Vector2(offset, 0f), new Vector2(length, width)),
             Tick("Dot", st, Vector2.Zero, new Vector2(3f, 3f)),
+            RingTick(st),
         };
+
+        // A ring round the aim point over an enemy, shown only where a colour vision is chosen.
+        aimUI.aimMark = RigParts.Image("AimMark", st, Vector2.Zero, new Vector2(12f, 12f), AimColor, "ring");
+        aimUI.aimMark.GameObject.SetActive(false);
 
         // The hit marker starts transparent, so it shows only while it flashes.
         var marker = RigParts.Node("HitMarker", root.Transform);
         marker.AddComponent<UiElement>().SizeDelta = new Vector2(64f, 64f);
+        var markerScaled = marker.AddComponent<UiScaleFromTransform>();
         var hidden = new Color(1f, 1f, 1f, 0f);
         const float d = 13f;
         aimUI.hit = new[]
@@ -68,7 +73,28 @@ internal static class CrosshairBuilder
             ColorKeys = new[] { new ColorKey(Color.White, 0f), new ColorKey(new Color(1f, 0.3f, 0.2f), 1f) },
             AlphaKeys = new[] { new AlphaKey(0f, 0f), new AlphaKey(1f, 0.3f), new AlphaKey(1f, 1f) },
         };
+        GameObject[] Parts(params string[] names) =>
+            names.SelectMany(n => new[] { n, n + "Rim" }).Select(n => st.Find(n)!.GameObject).ToArray();
+        root.AddComponent(new CrosshairLook
+        {
+            ui = aimUI,
+            ticks = Parts("Top", "Bottom", "Left", "Right"),
+            dot = Parts("Dot"),
+            ring = Parts("Ring"),
+            scaled = new[] { scaled, markerScaled },
+        });
         return aimUI;
+    }
+
+    /// <summary>The ring the ring style draws round the dot, over its rim; hidden in the other styles.</summary>
+    private static UiImage RingTick(Transform parent)
+    {
+        const float size = 22f;
+        var rim = RigParts.Image("RingRim", parent, Vector2.Zero, new Vector2(size + 2f * RimWidth), RimColor, "ring");
+        var ring = RigParts.Image("Ring", parent, Vector2.Zero, new Vector2(size - RimWidth), NormalColor, "ring");
+        rim.GameObject.SetActive(false);
+        ring.GameObject.SetActive(false);
+        return ring;
     }
 
     /// <summary>One tick of the crosshair over its rim; the rim comes first so it is drawn behind.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Range;
 
 /// <summary>Keeps the one muzzle flash on the muzzle of the weapon in hand, so it moves with that weapon's animation.</summary>

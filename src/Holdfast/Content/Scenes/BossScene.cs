@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Scenes;
 
 /// <summary>The "Boss" scene: the shared play pieces around the wide dusk arena, and the boss's life bar on the HUD.</summary>

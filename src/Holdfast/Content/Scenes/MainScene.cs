@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Content.Scenes;
 
 /// <summary>The "Main" scene: the shared play pieces around the open arena.</summary>
