@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
         _world.BroadPhaseFilter = new FaceContactFilter(_world);
         PairTable.StartWith(_world, PairSlots);
         SimulationPools.Reserve(_world);
+        SimulationPools.ReserveDeepContactSearch();
     }
 
     /// <summary>Slots in the simulation's table of pairs that may touch (it grows when it fills).</summary>

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Holdfast.Engine.Physics;
 
@@ -59,6 +61,19 @@ internal static class SimulationPools
         var size = new object[] { ContactsPerPart };
         foreach (var part in parts) ensure.Invoke(part, size);
         return true;
+    }
+
+    private static readonly BoxShape DeepA = new(1f), DeepB = new(1f);
+
+    /// <summary>
+    /// Has the thread that is about to step a world search once for how deep two shapes overlap.
+    /// The library keeps that search's working memory per thread and makes it (some 35 KB) the first
+    /// time two shapes sink far into each other, which is whenever a level first piles up fallen
+    /// limbs; searched for here, it is made while the world is, and reused by every step after.
+    /// </summary>
+    public static void ReserveDeepContactSearch()
+    {
+        NarrowPhase.MprEpa(DeepA, DeepB, JQuaternion.Identity, new JVector(0.1f, 0.2f, 0.3f), out _, out _, out _, out _, epaThreshold: 0f);
     }
 
     /// <summary>Gives a new body's own lists their room.</summary>
