@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
 
     private RigidBody NewBody()
     {
+        if (_spareBodies.Count > 0) return _spareBodies.Pop();
         var body = _world.CreateRigidBody();
         SimulationPools.Reserve(body);
         return body;
@@ -103,11 +104,19 @@ public sealed partial class PhysicsWorld
         _jointsChanged = true;
     }
 
-    /// <summary>A body component gone for good takes its kept simulation body with it.</summary>
+    /// <summary>
+    /// A body component gone for good gives up its kept simulation body: one no joint holds waits,
+    /// still and without shapes, for the next body component, so a scene loaded again makes none
+    /// for objects that first appear during play (a road's obstacles, say).
+    /// </summary>
     internal void ReleaseBody(Rigidbody b)
     {
         RemoveBody(b);
-        if (b.Parked is { IsValid: true } parked && parked.World == _world) _world.Remove(parked);
+        if (b.Parked is { IsValid: true } parked && parked.World == _world)
+        {
+            if (parked.Constraints.Count == 0) _spareBodies.Push(parked);
+            else _world.Remove(parked);
+        }
         b.Parked = null;
     }
 

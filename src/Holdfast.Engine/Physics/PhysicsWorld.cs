@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider, Collider)> _pairScratch = new();
     /// <summary>Static bodies given up by colliders, kept to carry the next collider that needs one.</summary>
     private readonly Stack<JRigidBody> _spareStatics = new();
+    /// <summary>Free bodies given up by body components gone for good, kept for the next one.</summary>
+    private readonly Stack<JRigidBody> _spareBodies = new();
     private bool _structureChanged;
     private bool _jointsChanged;
     private float _lastSubStep = -1f;
