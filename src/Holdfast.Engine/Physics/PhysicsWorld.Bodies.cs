@@ -37,12 +37,28 @@ public sealed partial class PhysicsWorld
         _structureChanged = true;
     }
 
-    private RigidBody NewBody()
+    private RigidBody NewBody() => _spareBodies.Count > 0 ? _spareBodies.Dequeue() : MadeBody();
+
+    private RigidBody MadeBody()
     {
-        if (_spareBodies.Count > 0) return _spareBodies.Pop();
         var body = _world.CreateRigidBody();
         SimulationPools.Reserve(body);
         return body;
+    }
+
+    /// <summary>
+    /// Makes bodies ahead, still and without shapes, for the body components that come later: a
+    /// fallen figure's limbs each take one the first time it falls, in the middle of a fight.
+    /// They are handed out in the order they were made, as freshly made ones would be.
+    /// </summary>
+    private void StockBodies(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var body = MadeBody();
+            body.MotionType = MotionType.Static;
+            _spareBodies.Enqueue(body);
+        }
     }
 
     internal void AddBody(Rigidbody b)
@@ -114,7 +130,7 @@ public sealed partial class PhysicsWorld
         RemoveBody(b);
         if (b.Parked is { IsValid: true } parked && parked.World == _world)
         {
-            if (parked.Constraints.Count == 0) _spareBodies.Push(parked);
+            if (parked.Constraints.Count == 0) _spareBodies.Enqueue(parked);
             else _world.Remove(parked);
         }
         b.Parked = null;

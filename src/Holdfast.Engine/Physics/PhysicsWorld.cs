@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal const int PairSlots = 512;
 
+    /// <summary>Free bodies made with the world: about the most a level's figures, their limbs and its props hold at once.</summary>
+    internal const int StockedBodies = 256;
+
     /// <summary>Solver and relaxation passes per step: jointed limbs hold together at these.</summary>
     private const int SolverPasses = 4, RelaxationPasses = 2;
 
@@ -49,8 +52,8 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider, Collider)> _pairScratch = new();
     /// <summary>Static bodies given up by colliders, kept to carry the next collider that needs one.</summary>
     private readonly Stack<JRigidBody> _spareStatics = new();
-    /// <summary>Free bodies given up by body components gone for good, kept for the next one.</summary>
-    private readonly Stack<JRigidBody> _spareBodies = new();
+    /// <summary>Free bodies made ahead or given up by body components gone for good, kept for the next ones.</summary>
+    private readonly Queue<JRigidBody> _spareBodies = new();
     private bool _structureChanged;
     private bool _jointsChanged;
     private float _lastSubStep = -1f;
@@ -93,6 +96,8 @@ public sealed partial class PhysicsWorld
         // Limbs on the floor, the most common contact, are worked out directly rather than searched for.
         _world.BroadPhaseFilter = new FaceContactFilter(_world);
         PairTable.StartWith(_world, PairSlots);
+        // Each body made takes a group from the pool, so the stock is made before the pool is filled.
+        StockBodies(StockedBodies);
         SimulationPools.Reserve(_world);
         SimulationPools.ReserveDeepContactSearch();
     }
