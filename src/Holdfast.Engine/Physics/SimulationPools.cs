@@ -47,6 +47,8 @@ internal static class SimulationPools
     {
         if (!Reachable) return false;
         var pool = (Stack<Island>)IslandPool!.GetValue(world)!;
+        // Groups come back to the pool as bodies merge or rest, on top of the ones kept ready.
+        pool.EnsureCapacity(2 * Islands);
         for (var i = pool.Count; i < Islands; i++)
         {
             var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
