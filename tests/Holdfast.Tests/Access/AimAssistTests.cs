@@ -13,7 +13,7 @@ public sealed class AimAssistTests
     private const float TargetDistance = 10f;
 
     /// <summary>A player's eye with its camera, looking along −z, and one hit box at a bearing from it (degrees right and up).</summary>
-    private static (GameFixture Game, PlayerController Controller) Rig(float? targetRight, float targetUp = 0f)
+    private static (GameFixture Game, PlayerController Controller) Rig(float? targetRight, float targetUp = 0f, int layer = EnemyLayers.Enemy)
     {
         var game = PlayerTestKit.NewGame();
         var controller = game.Spawn<PlayerController>(c =>
@@ -31,7 +31,7 @@ public sealed class AimAssistTests
             var pitch = targetUp * MathF.PI / 180f;
             var at = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)) * TargetDistance;
             var box = game.AddObject("Hit box", at);
-            box.Layer = EnemyLayers.Enemy;
+            box.Layer = layer;
             box.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.3f);
         }
         game.Frame();
@@ -39,9 +39,9 @@ public sealed class AimAssistTests
     }
 
     /// <summary>The view's turn (yaw right, pitch up) over one frame of the right stick held at <paramref name="stickX"/>.</summary>
-    private static Vector2 StickTurn(float? targetRight, float targetUp, float stickX, AimAssist mode)
+    private static Vector2 StickTurn(float? targetRight, float targetUp, float stickX, AimAssist mode, int layer = EnemyLayers.Enemy)
     {
-        var (game, controller) = Rig(targetRight, targetUp);
+        var (game, controller) = Rig(targetRight, targetUp, layer);
         using var _ = game;
         UserSettings.AimAssist.Write(game.Settings, mode);
         game.Input.GamepadConnected = true;
@@ -74,6 +74,15 @@ public sealed class AimAssistTests
         var turn = StickTurn(right, up, stickX, mode);
         Assert.Equal(yawShare * raw, turn.X, 3);
         Assert.Equal(pitchShare * MathF.Abs(raw), turn.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(Layers.Default)]
+    [InlineData(EnemyLayers.Ragdoll)]
+    public void Only_a_living_enemys_hit_box_counts_as_a_target(int layer)
+    {
+        var raw = StickTurn(null, 0f, 0.53f, AimAssist.Off).X;
+        Assert.Equal(raw, StickTurn(0f, 0f, 0.53f, AimAssist.SlowdownAndPull, layer).X, 4);
     }
 
     [Theory]
