@@ -34,10 +34,12 @@ public sealed class SteadyPlayTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(7)]
     public void A_level_played_again_reports_no_bytes_a_frame_from_its_first_fight_to_its_end(int level)
     {
-        // The fallen land in heaps of limbs the simulation has not seen before in this play; the
-        // room it needs for them is made with the world, not as they land.
+        // The fallen land in heaps of limbs the simulation has not seen before in this play, and a
+        // road's obstacles appear in it for the first time; the room and the bodies they need are
+        // made with the world, not as they come.
         var session = new LevelSession(level);
         session.Play();
         session.Play();
