@@ -56,6 +56,12 @@ public sealed class Canvas : UiElement
     /// instead (the reference height × this), so what sits in opposite corners never meets. 0: no limit.
     /// </summary>
     public float NarrowestAspect { get; set; }
+    /// <summary>
+    /// The smallest room, in reference pixels, the layout still fits: the player's UI scale above 1
+    /// grows the canvas until the window holds no more than this. Zero: the reference height by
+    /// the narrowest shape, so the canvas never grows past what the window gives it.
+    /// </summary>
+    public Vector2 SmallestRoom { get; set; }
     /// <summary>Width and height in metres of a canvas placed in the world; null covers the screen.</summary>
     public Vector2? WorldSize { get; set; }
     /// <summary>Draw order among canvases; higher is drawn on top.</summary>

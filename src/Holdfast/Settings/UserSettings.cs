@@ -82,6 +82,13 @@ public static class UserSettings
     public static readonly ChoiceSetting<CrosshairColour> CrosshairColour = Declare(new ChoiceSetting<CrosshairColour>("user.crosshairColour", "Crosshair colour", Vision, Settings.CrosshairColour.White,
         "White", "Yellow", "Green", "Cyan", "Magenta"));
 
+    /// <summary>
+    /// The UI and text scale. Below 100% every screen shrinks; above it each screen grows only as
+    /// far as the window still holds its layout (the HUD a long way, the full-screen panels not
+    /// past the window's own size), which the value shown says.
+    /// </summary>
+    public static readonly NumberSetting UiScale = Declare(new NumberSetting("user.uiScale", "UI scale", Vision, 1f, 0.75f, 2f, 0.05f, AsFarAsFits));
+
     private static T Declare<T>(T setting) where T : UserSetting
     {
         Declared.Add(setting);
@@ -95,5 +102,6 @@ public static class UserSettings
     public static IEnumerable<KeySetting> KeyBindings => Declared.OfType<KeySetting>();
 
     private static string Factor(float v) => v.ToString("0.00", CultureInfo.InvariantCulture) + "×";
+    private static string AsFarAsFits(float v) => NumberSetting.Percent(v) + (v > 1f ? " (as fits)" : "");
     private static string Degrees(float v) => v.ToString("0", CultureInfo.InvariantCulture) + "°";
 }
