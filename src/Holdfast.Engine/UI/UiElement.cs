@@ -24,6 +24,13 @@ public class UiElement : Component
     public Vector2 SizeDelta { get; set; } = new(100, 30);
     /// <summary>Receives pointer clicks (and blocks them from play) when true.</summary>
     public bool RaycastTarget { get; set; }
+    /// <summary>
+    /// The smallest room, in reference pixels, this element's part of a screen still fits: the
+    /// player's UI scale above 1 grows it until the window holds no more than this. Zero: its
+    /// nearest ancestor's room holds, and where none asks the canvas's reference height by its
+    /// narrowest shape, so nothing grows past what the window gives it.
+    /// </summary>
+    public Vector2 SmallestRoom { get; set; }
 
     /// <summary>Stretches over the whole parent.</summary>
     public UiElement Fill()
@@ -56,12 +63,6 @@ public sealed class Canvas : UiElement
     /// instead (the reference height × this), so what sits in opposite corners never meets. 0: no limit.
     /// </summary>
     public float NarrowestAspect { get; set; }
-    /// <summary>
-    /// The smallest room, in reference pixels, the layout still fits: the player's UI scale above 1
-    /// grows the canvas until the window holds no more than this. Zero: the reference height by
-    /// the narrowest shape, so the canvas never grows past what the window gives it.
-    /// </summary>
-    public Vector2 SmallestRoom { get; set; }
     /// <summary>Width and height in metres of a canvas placed in the world; null covers the screen.</summary>
     public Vector2? WorldSize { get; set; }
     /// <summary>Draw order among canvases; higher is drawn on top.</summary>

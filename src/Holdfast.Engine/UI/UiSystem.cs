@@ -102,7 +102,7 @@ public sealed class UiSystem
     /// <summary>
     /// The player's UI and text scale for screen canvases: 1 as built. Below 1 every screen
     /// shrinks by it; above 1 each canvas grows by it only as far as its layout still fits the
-    /// window (<see cref="Canvas.SmallestRoom"/>).
+    /// window (<see cref="UiElement.SmallestRoom"/>).
     /// </summary>
     public float Scale { get; set; } = 1f;
 
@@ -119,18 +119,32 @@ public sealed class UiSystem
         var rect = RootRect(canvas);
         var scale = rect.Height / canvas.ReferenceSize.Y;
         if (canvas.NarrowestAspect > 0f) scale = MathF.Min(scale, rect.Width / (canvas.ReferenceSize.Y * canvas.NarrowestAspect));
-        return canvas.WorldSize == null ? scale * FittedScale(canvas, rect, scale) : scale;
+        return canvas.WorldSize == null ? scale * FittedScale(element, canvas, rect, scale) : scale;
     }
 
-    /// <summary>How far a canvas takes the player's scale: all of it up to 1, above that no further than its smallest room fills the window.</summary>
-    private float FittedScale(Canvas canvas, ScreenRect rect, float fit)
+    /// <summary>
+    /// How far an element takes the player's scale: all of it up to 1; above that no further than
+    /// the smallest room asked for by it or its nearest ancestor that asks fills the window (the
+    /// canvas's own default when none asks).
+    /// </summary>
+    private float FittedScale(UiElement element, Canvas canvas, ScreenRect rect, float fit)
     {
         if (!(Scale > 1f)) return Scale;
-        var room = canvas.SmallestRoom;
-        if (!(room.Y > 0f)) room = new Vector2(canvas.ReferenceSize.Y * canvas.NarrowestAspect, canvas.ReferenceSize.Y);
+        var room = new Vector2(canvas.ReferenceSize.Y * canvas.NarrowestAspect, canvas.ReferenceSize.Y);
+        for (var e = element; e != null; e = ParentElement(e))
+        {
+            if (!(e.SmallestRoom.Y > 0f)) continue;
+            room = e.SmallestRoom;
+            break;
+        }
+        return MathF.Max(1f, MathF.Min(Scale, Fits(room, rect, fit)));
+    }
+
+    /// <summary>The scale above the window's own at which a room of reference pixels fills the window.</summary>
+    private static float Fits(Vector2 room, ScreenRect rect, float fit)
+    {
         var most = rect.Height / (fit * room.Y);
-        if (room.X > 0f) most = MathF.Min(most, rect.Width / (fit * room.X));
-        return MathF.Min(Scale, MathF.Max(1f, most));
+        return room.X > 0f ? MathF.Min(most, rect.Width / (fit * room.X)) : most;
     }
 
     private static ScreenRect Place(UiElement e, ScreenRect parent, float scale)

@@ -271,6 +271,22 @@ public class UiTests
         AssertNear(new ScreenRect(10f * expected, 10f * expected, 100f * expected, 40f * expected), host.Runtime.Ui.Layout(button));
     }
 
+    [Fact]
+    public void The_nearest_room_asked_for_decides_how_far_an_element_grows()
+    {
+        var (host, canvas) = Setup();
+        canvas.SmallestRoom = new Vector2(640, 360);
+        var part = Element<UiElement>(canvas.Transform, "part", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero).Fill();
+        part.SmallestRoom = new Vector2(1280, 480);
+        var inside = Element<UiButton>(part.Transform, "inside", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 40));
+        var beside = Element<UiButton>(canvas.Transform, "beside", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 40));
+        host.Runtime.Ui.Scale = 2f;
+        Assert.Equal(1f, host.Runtime.Ui.ScaleOf(inside), 4); // 1280 wide fills the window already
+        Assert.Equal(2f, host.Runtime.Ui.ScaleOf(beside), 4);
+        part.SmallestRoom = new Vector2(0, 480);
+        Assert.Equal(1.5f, host.Runtime.Ui.ScaleOf(inside), 4);
+    }
+
     private static void AssertNear(ScreenRect expected, ScreenRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

@@ -149,6 +149,11 @@ public sealed class LayoutTests : IDisposable
         _game.StartPlay();
         _game.RunFrames(3);
         AssertLaidOut("The level in play", Needed());
+        // The first level's goal line and how-to-play card stand among the readings too.
+        var help = _game.Runtime.FindAll<HowToPlay>().Single();
+        var hints = help.hintsPanel!.GetComponent<UiImage>()!;
+        Assert.True(hints.IsActiveAndEnabled && help.goalLabel!.IsActiveAndEnabled, "the first level shows its goal and how to play");
+        AssertLaidOut("The level in play with its hints", Needed().Append(hints).Append(help.goalLabel).ToList());
         _game.Tap(Key.Escape);
         AssertLaidOut("The pause panel", Needed());
         _game.Tap(Key.Escape);
