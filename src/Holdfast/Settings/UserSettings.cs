@@ -85,9 +85,9 @@ public static class UserSettings
     /// <summary>
     /// The UI and text scale. Below 100% every screen shrinks; above it each screen grows only as
     /// far as the window still holds its layout (the HUD a long way, the full-screen panels not
-    /// past the window's own size), which the value shown says.
+    /// past the window's own size), which its label says.
     /// </summary>
-    public static readonly NumberSetting UiScale = Declare(new NumberSetting("user.uiScale", "UI scale", Vision, 1f, 0.75f, 2f, 0.05f, AsFarAsFits));
+    public static readonly NumberSetting UiScale = Declare(new NumberSetting("user.uiScale", "UI scale (as it fits)", Vision, 1f, 0.75f, 2f, 0.05f, NumberSetting.Percent));
 
     private static T Declare<T>(T setting) where T : UserSetting
     {
@@ -102,6 +102,5 @@ public static class UserSettings
     public static IEnumerable<KeySetting> KeyBindings => Declared.OfType<KeySetting>();
 
     private static string Factor(float v) => v.ToString("0.00", CultureInfo.InvariantCulture) + "×";
-    private static string AsFarAsFits(float v) => NumberSetting.Percent(v) + (v > 1f ? " (as fits)" : "");
     private static string Degrees(float v) => v.ToString("0", CultureInfo.InvariantCulture) + "°";
 }

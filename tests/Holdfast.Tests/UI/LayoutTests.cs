@@ -202,7 +202,7 @@ public sealed class LayoutTests : IDisposable
         UserSettings.UiScale.Write(_game.Settings, 2f);
         Assert.Equal(2f, Ui.Scale);
         Assert.Equal(1280f / ScreenShapes.HudRoom.X, Ui.ScaleOf(life), 3);
-        Assert.Equal("200% (as fits)", UserSettings.UiScale.Describe(_game.Settings));
+        Assert.Equal("200%", UserSettings.UiScale.Describe(_game.Settings));
         var pause = _game.Runtime.FindAll<PauseMenu>(includeInactive: true).Single();
         Assert.Equal(1f, Ui.ScaleOf(pause.GetComponentInParent<Canvas>()!));
 
