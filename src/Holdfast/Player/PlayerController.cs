@@ -29,7 +29,7 @@ public sealed class PlayerController : Component
     {
         get
         {
-            var d = AimInput.Read(Runtime, sensi).Pixels;
+            var d = AimInput.Read(Runtime, sensi, assist: false).Pixels;
             var m = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
             return m > 0.00001f ? new Vector3(-d.X / m, -d.Y / m, 0f) : Vector3.Zero;
         }

@@ -38,6 +38,7 @@ public static class UserSettings
     public static readonly NumberSetting MasterVolume = Declare(new NumberSetting("user.masterVolume", "Master volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
     public static readonly NumberSetting EffectsVolume = Declare(new NumberSetting("user.effectsVolume", "Effects volume", Sound, 1f, 0f, 1f, 0.05f, NumberSetting.Percent));
     public static readonly NumberSetting MusicVolume = Declare(new NumberSetting("user.musicVolume", "Music volume", Sound, 0.6f, 0f, 1f, 0.05f, NumberSetting.Percent));
+    public static readonly ChoiceSetting<CueDisplay> SoundCues = Declare(new ChoiceSetting<CueDisplay>("user.soundCues", "Sound cues", Sound, CueDisplay.Off, "Off", "On screen", "With captions"));
 
     public static readonly NumberSetting FieldOfView = Declare(new NumberSetting("user.fieldOfView", "Field of view", Display, 60f, 50f, 90f, 1f, Degrees));
     public static readonly BoolSetting Fullscreen = Declare(new BoolSetting("user.fullscreen", "Fullscreen", Display, false));
@@ -68,8 +69,10 @@ public static class UserSettings
     public static readonly ChoiceSetting<GameSpeed> Speed = Declare(new ChoiceSetting<GameSpeed>("user.gameSpeed", "Game speed", Access, GameSpeed.Full, "70%", "85%", "100%"));
     public static readonly ChoiceSetting<PressMode> FireMode = Declare(new ChoiceSetting<PressMode>("user.fireMode", "Fire", Access, PressMode.Hold, "Hold", "Toggle"));
     public static readonly ChoiceSetting<PressMode> SightsMode = Declare(new ChoiceSetting<PressMode>("user.sightsMode", "Range sights", Access, PressMode.Hold, "Hold", "Toggle"));
-    public static readonly ChoiceSetting<CueDisplay> SoundCues = Declare(new ChoiceSetting<CueDisplay>("user.soundCues", "Sound cues", Access, CueDisplay.Off, "Off", "On screen", "With captions"));
-    public static readonly BoolSetting TargetRing = Declare(new BoolSetting("user.targetRing", "Target ring on the crosshair", Access, false));
+    /// <summary>The gamepad's aim assist; the mouse gets the same only when <see cref="MouseAimAssist"/> is on.</summary>
+    public static readonly ChoiceSetting<AimAssist> AimAssist = Declare(new ChoiceSetting<AimAssist>("user.aimAssist", "Aim assist", Access, Players.AimAssist.Slowdown,
+        "Off", "Slowdown", "Slowdown and pull"));
+    public static readonly BoolSetting MouseAimAssist = Declare(new BoolSetting("user.mouseAimAssist", "Aim assist with the mouse", Access, false));
     /// <summary>While on, the next level shows how to play; once they have been shown the game turns it off.</summary>
     public static readonly BoolSetting HowToPlay = Declare(new BoolSetting("user.howToPlay", "How-to-play hints", Access, true));
 
@@ -81,6 +84,7 @@ public static class UserSettings
     public static readonly NumberSetting CrosshairSize = Declare(new NumberSetting("user.crosshairSize", "Crosshair size", Vision, 1f, 0.5f, 2f, 0.1f, NumberSetting.Percent));
     public static readonly ChoiceSetting<CrosshairColour> CrosshairColour = Declare(new ChoiceSetting<CrosshairColour>("user.crosshairColour", "Crosshair colour", Vision, Settings.CrosshairColour.White,
         "White", "Yellow", "Green", "Cyan", "Magenta"));
+    public static readonly BoolSetting TargetRing = Declare(new BoolSetting("user.targetRing", "Target ring on the crosshair", Vision, false));
 
     /// <summary>
     /// The UI and text scale. Below 100% every screen shrinks; above it each screen grows only as
