@@ -24,6 +24,13 @@ public class UiElement : Component
     public Vector2 SizeDelta { get; set; } = new(100, 30);
     /// <summary>Receives pointer clicks (and blocks them from play) when true.</summary>
     public bool RaycastTarget { get; set; }
+    /// <summary>
+    /// The smallest room, in reference pixels, this element's part of a screen still fits: the
+    /// player's UI scale above 1 grows it until the window holds no more than this. Zero: its
+    /// nearest ancestor's room holds, and where none asks the canvas's reference height by its
+    /// narrowest shape, so nothing grows past what the window gives it.
+    /// </summary>
+    public Vector2 SmallestRoom { get; set; }
 
     /// <summary>Stretches over the whole parent.</summary>
     public UiElement Fill()

@@ -100,8 +100,16 @@ public sealed class UiSystem
     private static readonly ScreenRect Offscreen = new(-1f, -1f, 0f, 0f);
 
     /// <summary>
+    /// The player's UI and text scale for screen canvases: 1 as built. Below 1 every screen
+    /// shrinks by it; above 1 each canvas grows by it only as far as its layout still fits the
+    /// window (<see cref="UiElement.SmallestRoom"/>).
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>
     /// Screen pixels per reference pixel: the root canvas matches its reference height to the
-    /// screen, or on a screen narrower than its narrowest shape that shape's width.
+    /// screen, or on a screen narrower than its narrowest shape that shape's width; a screen
+    /// canvas then takes the player's scale as far as it fits.
     /// </summary>
     public float ScaleOf(UiElement element)
     {
@@ -111,7 +119,32 @@ public sealed class UiSystem
         var rect = RootRect(canvas);
         var scale = rect.Height / canvas.ReferenceSize.Y;
         if (canvas.NarrowestAspect > 0f) scale = MathF.Min(scale, rect.Width / (canvas.ReferenceSize.Y * canvas.NarrowestAspect));
-        return scale;
+        return canvas.WorldSize == null ? scale * FittedScale(element, canvas, rect, scale) : scale;
+    }
+
+    /// <summary>
+    /// How far an element takes the player's scale: all of it up to 1; above that no further than
+    /// the smallest room asked for by it or its nearest ancestor that asks fills the window (the
+    /// canvas's own default when none asks).
+    /// </summary>
+    private float FittedScale(UiElement element, Canvas canvas, ScreenRect rect, float fit)
+    {
+        if (!(Scale > 1f)) return Scale;
+        var room = new Vector2(canvas.ReferenceSize.Y * canvas.NarrowestAspect, canvas.ReferenceSize.Y);
+        for (var e = element; e != null; e = ParentElement(e))
+        {
+            if (!(e.SmallestRoom.Y > 0f)) continue;
+            room = e.SmallestRoom;
+            break;
+        }
+        return MathF.Max(1f, MathF.Min(Scale, Fits(room, rect, fit)));
+    }
+
+    /// <summary>The scale above the window's own at which a room of reference pixels fills the window.</summary>
+    private static float Fits(Vector2 room, ScreenRect rect, float fit)
+    {
+        var most = rect.Height / (fit * room.Y);
+        return room.X > 0f ? MathF.Min(most, rect.Width / (fit * room.X)) : most;
     }
 
     private static ScreenRect Place(UiElement e, ScreenRect parent, float scale)

@@ -3,7 +3,7 @@ namespace Holdfast.Settings;
 /// <summary>
 /// Puts the settings that act outside any scene into effect, at once and whenever one of them
 /// changes: the three volumes on the audio, fullscreen and vertical sync on the display, the game
-/// speed on the clock. Settings
+/// speed on the clock, the UI scale on every screen. Settings
 /// read where they act (sensitivity, field of view, frame rate, keys) need nothing here.
 /// </summary>
 public static class SettingsApplier
@@ -69,5 +69,6 @@ public static class SettingsApplier
         if (display.VSync != vsync) display.VSync = vsync;
         display.Quality = UserSettings.Quality.Read(s);
         runtime.Time.SpeedFactor = UserSettings.Speed.Read(s).Factor();
+        runtime.Ui.Scale = UserSettings.UiScale.Read(s);
     }
 }

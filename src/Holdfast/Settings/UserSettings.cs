@@ -86,6 +86,13 @@ public static class UserSettings
         "White", "Yellow", "Green", "Cyan", "Magenta"));
     public static readonly BoolSetting TargetRing = Declare(new BoolSetting("user.targetRing", "Target ring on the crosshair", Vision, false));
 
+    /// <summary>
+    /// The UI and text scale. Below 100% every screen shrinks; above it each screen grows only as
+    /// far as the window still holds its layout (the HUD a long way, the full-screen panels not
+    /// past the window's own size), which its label says.
+    /// </summary>
+    public static readonly NumberSetting UiScale = Declare(new NumberSetting("user.uiScale", "UI scale (as it fits)", Vision, 1f, 0.75f, 2f, 0.05f, NumberSetting.Percent));
+
     private static T Declare<T>(T setting) where T : UserSetting
     {
         Declared.Add(setting);

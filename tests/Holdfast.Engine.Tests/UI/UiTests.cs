@@ -230,6 +230,7 @@ public class UiTests
         canvas.WorldSize = new Vector2(2f, 1f);
         canvas.ReferenceSize = new Vector2(200, 100);
         var button = new GameObject("button", canvas.Transform).AddComponent<UiButton>().Fill();
+        ui.Scale = 2f; // the player's scale is for screens, not for labels standing in the world
 
         AssertNear(new ScreenRect(604f, 342f, 72f, 36f), ui.Layout(canvas));
         Assert.Equal(0.36f, ui.ScaleOf(button), 4);
@@ -241,6 +242,49 @@ public class UiTests
         marker.Transform.Position = new Vector3(0f, 0f, 5f);
         Assert.Equal(0f, ui.Layout(canvas).Width);
         Assert.Null(ui.HitTest(new Vector2(640, 360)));
+    }
+
+    /// <summary>
+    /// The player's scale on a screen canvas made for 1280×720 that still fits in 640×360: below 1
+    /// it shrinks everything, above 1 it grows only until the window holds that room; a canvas
+    /// without a smaller room never grows past the window's own scale, and a world canvas ignores it.
+    /// </summary>
+    [Theory]
+    // window, player's scale, smallest room (0: none) → screen pixels per reference pixel
+    [InlineData(1280, 720, 1f, 640, 360, 1f)]
+    [InlineData(1280, 720, 0.75f, 640, 360, 0.75f)]
+    [InlineData(1280, 720, 0.75f, 0, 0, 0.75f)]
+    [InlineData(1280, 720, 1.5f, 640, 360, 1.5f)]
+    [InlineData(1280, 720, 2f, 640, 360, 2f)]
+    [InlineData(1280, 720, 2f, 0, 0, 1f)]
+    [InlineData(1280, 720, 2f, 800, 360, 1.6f)]    // the room's width caps it
+    [InlineData(1024, 768, 2f, 640, 360, 1.6f)]    // so does the window's width
+    [InlineData(2560, 1440, 1.5f, 640, 360, 3f)]   // a dense screen's own scale times the player's
+    [InlineData(640, 360, 2f, 640, 360, 1f)]       // a small window: grown until the room fills it
+    public void The_player_s_scale_grows_a_screen_canvas_as_far_as_its_room_fits(int width, int height, float scale, float roomX, float roomY, float expected)
+    {
+        var (host, canvas) = Setup(width, height);
+        canvas.SmallestRoom = new Vector2(roomX, roomY);
+        var button = Element<UiButton>(canvas.Transform, "button", Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(100, 40));
+        host.Runtime.Ui.Scale = scale;
+        Assert.Equal(expected, host.Runtime.Ui.ScaleOf(button), 4);
+        AssertNear(new ScreenRect(10f * expected, 10f * expected, 100f * expected, 40f * expected), host.Runtime.Ui.Layout(button));
+    }
+
+    [Fact]
+    public void The_nearest_room_asked_for_decides_how_far_an_element_grows()
+    {
+        var (host, canvas) = Setup();
+        canvas.SmallestRoom = new Vector2(640, 360);
+        var part = Element<UiElement>(canvas.Transform, "part", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero).Fill();
+        part.SmallestRoom = new Vector2(1280, 480);
+        var inside = Element<UiButton>(part.Transform, "inside", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 40));
+        var beside = Element<UiButton>(canvas.Transform, "beside", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 40));
+        host.Runtime.Ui.Scale = 2f;
+        Assert.Equal(1f, host.Runtime.Ui.ScaleOf(inside), 4); // 1280 wide fills the window already
+        Assert.Equal(2f, host.Runtime.Ui.ScaleOf(beside), 4);
+        part.SmallestRoom = new Vector2(0, 480);
+        Assert.Equal(1.5f, host.Runtime.Ui.ScaleOf(inside), 4);
     }
 
     private static void AssertNear(ScreenRect expected, ScreenRect actual)

@@ -14,31 +14,45 @@ public sealed class LayoutTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    public static TheoryData<int, int> Windows() => new()
+    private static readonly (int Width, int Height)[] Sizes =
     {
-        { 1280, 720 },   // 16:9
-        { 1280, 800 },   // 16:10
-        { 1024, 768 },   // 4:3
-        { 2560, 1080 },  // 21:9
-        { 800, 800 },    // 1:1
-        { ScreenShapes.SmallestWindow.Width, ScreenShapes.SmallestWindow.Height },
-        { ScreenShapes.SmallestWindow.Width, 900 }, // taller than wide
+        (1280, 720),   // 16:9
+        (1280, 800),   // 16:10
+        (1024, 768),   // 4:3
+        (2560, 1080),  // 21:9
+        (800, 800),    // 1:1
+        ScreenShapes.SmallestWindow,
+        (ScreenShapes.SmallestWindow.Width, 900), // taller than wide
     };
 
-    private void Window(int width, int height)
+    /// <summary>The player's UI scales: the smallest, as built, and two above, which may be capped to what the window holds.</summary>
+    private static readonly float[] Scales = { 0.75f, 1f, 1.5f, 2f };
+
+    /// <summary>Every window size at every UI scale.</summary>
+    public static TheoryData<int, int, float> Windows()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach (var (w, h) in Sizes)
+            foreach (var scale in Scales)
+                data.Add(w, h, scale);
+        return data;
+    }
+
+    /// <summary>The window's size and the player's UI scale, stored as the settings panel stores it.</summary>
+    private void Window(int width, int height, float scale)
     {
         _game.Input.ScreenWidth = width;
         _game.Input.ScreenHeight = height;
+        UserSettings.UiScale.Write(_game.Runtime.Settings, scale);
     }
 
     /// <summary>Opens a scene in a window of the given size and lets it settle.</summary>
-    private void Open(string scene, int width, int height)
+    private void Open(string scene, int width, int height, float scale)
     {
-        Window(width, height);
+        Window(width, height, scale);
         _game.LoadScene(scene);
         _game.RunFrames(3);
     }
-
     private UiSystem Ui => _game.Runtime.Ui;
 
     /// <summary>
@@ -80,7 +94,7 @@ public sealed class LayoutTests : IDisposable
             for (var j = i + 1; j < rects.Count; j++)
                 if (Overlap(rects[i].r, rects[j].r) && !Nested(rects[i].e, rects[j].e))
                     problems.AppendLine($"{Name(rects[i].e)} at {rects[i].r} overlaps {Name(rects[j].e)} at {rects[j].r}");
-        Assert.True(problems.Length == 0, $"{screen} at {w}×{h}:\n{problems}");
+        Assert.True(problems.Length == 0, $"{screen} at {w}×{h}, UI scale {Ui.Scale}:\n{problems}");
     }
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
@@ -93,9 +107,9 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_menu_and_its_map_fit_beside_each_other(int width, int height)
+    public void The_menu_and_its_map_fit_beside_each_other(int width, int height, float scale)
     {
-        Open(MenuScene.Name, width, height);
+        Open(MenuScene.Name, width, height, scale);
         AssertLaidOut("The menu", Needed());
 
         // Each marker of the map stands clear of the panel, the coins and the corner buttons, inside the window.
@@ -112,9 +126,9 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_page_of_the_settings_fits(int width, int height)
+    public void Every_page_of_the_settings_fits(int width, int height, float scale)
     {
-        Open(MenuScene.Name, width, height);
+        Open(MenuScene.Name, width, height, scale);
         var settings = _game.Runtime.FindAll<SettingsPanel>().Single();
         settings.Open();
         for (var page = 0; page < UserSettings.Pages.Length; page++)
@@ -126,15 +140,20 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void A_level_s_shop_play_pause_and_end_fit(int width, int height)
+    public void A_level_s_shop_play_pause_and_end_fit(int width, int height, float scale)
     {
         _game.PlayLevel(1);
-        Open(MainScene.Name, width, height);
+        Open(MainScene.Name, width, height, scale);
         AssertLaidOut("The level before play", Needed());
         var shop = _game.Runtime.FindAll<UpgradeUI>(includeInactive: true).FirstOrDefault();
         _game.StartPlay();
         _game.RunFrames(3);
         AssertLaidOut("The level in play", Needed());
+        // The first level's goal line and how-to-play card stand among the readings too.
+        var help = _game.Runtime.FindAll<HowToPlay>().Single();
+        var hints = help.hintsPanel!.GetComponent<UiImage>()!;
+        Assert.True(hints.IsActiveAndEnabled && help.goalLabel!.IsActiveAndEnabled, "the first level shows its goal and how to play");
+        AssertLaidOut("The level in play with its hints", Needed().Append(hints).Append(help.goalLabel).ToList());
         _game.Tap(Key.Escape);
         AssertLaidOut("The pause panel", Needed());
         _game.Tap(Key.Escape);
@@ -146,9 +165,9 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_boss_and_convoy_bars_fit_with_the_rest_of_the_play_screen(int width, int height)
+    public void The_boss_and_convoy_bars_fit_with_the_rest_of_the_play_screen(int width, int height, float scale)
     {
-        Window(width, height);
+        Window(width, height, scale);
         foreach (var (scene, kind) in new[] { (BossScene.Name, "Boss1"), (ConvoyScene.Name, "ConvoyRobot") })
         {
             _game.UseLevel(1, $"{{ \"levelType\": \"{scene}\", \"spawnDatas\": [ {{ \"enemyType\": [\"{kind}\"] }} ] }}");
@@ -163,11 +182,32 @@ public sealed class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_range_fits(int width, int height)
+    public void The_range_fits(int width, int height, float scale)
     {
-        Open(RangeScene.Name, width, height);
+        Open(RangeScene.Name, width, height, scale);
         AssertLaidOut("The range", Needed());
         _game.Tap(Key.Escape);
         AssertLaidOut("The range's pause panel", Needed());
+    }
+
+    [Fact]
+    public void A_larger_ui_scale_grows_the_play_screen_as_far_as_it_fits_and_the_panels_not_past_the_window()
+    {
+        _game.PlayLevel(1);
+        Open(MainScene.Name, 1280, 720, 1f);
+        var life = _game.Runtime.Find("Life")!.GetComponent<UiText>()!;
+        Assert.Equal(1f, Ui.ScaleOf(life));
+        Assert.Equal("100%", UserSettings.UiScale.Describe(_game.Settings));
+
+        UserSettings.UiScale.Write(_game.Settings, 2f);
+        Assert.Equal(2f, Ui.Scale);
+        Assert.Equal(1280f / ScreenShapes.HudRoom.X, Ui.ScaleOf(life), 3);
+        Assert.Equal("200%", UserSettings.UiScale.Describe(_game.Settings));
+        var pause = _game.Runtime.FindAll<PauseMenu>(includeInactive: true).Single();
+        Assert.Equal(1f, Ui.ScaleOf(pause.GetComponentInParent<Canvas>()!));
+
+        UserSettings.UiScale.Write(_game.Settings, 0.75f);
+        Assert.Equal(0.75f, Ui.ScaleOf(life));
+        Assert.Equal(0.75f, Ui.ScaleOf(pause.GetComponentInParent<Canvas>()!));
     }
 }

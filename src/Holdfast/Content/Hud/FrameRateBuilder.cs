@@ -10,6 +10,7 @@ public static class FrameRateBuilder
     {
         var t = tuning ?? HudTuning.Default;
         var canvas = UiBuild.Canvas("FrameRateCanvas", sortOrder: 110);
+        canvas.SmallestRoom = ScreenShapes.HudRoom;
         var plate = Image(canvas.Transform, "FrameRatePlate", TopCenter, new Vector2(0, -4), new Vector2(120, 32), t.Backdrop.WithAlpha(0.75f), "rounded");
         plate.Enabled = false;
         var label = Text(canvas.Transform, "FrameRate", "", TopCenter, new Vector2(0, -6), new Vector2(160, 30), 22f, TextAlign.Center, t.FrameRate);

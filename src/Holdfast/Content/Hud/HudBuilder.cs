@@ -11,6 +11,7 @@ public static class HudBuilder
     {
         var t = tuning ?? HudTuning.Default;
         var canvas = UiBuild.Canvas("HUD", sortOrder: 0);
+        canvas.SmallestRoom = ScreenShapes.HudRoom;
         var root = canvas.Transform;
         // First, so the readings are drawn over the reddened edges.
         FeedbackBuilder.Build(canvas);
